@@ -1,0 +1,379 @@
+using System.Reflection;
+using SplineRacer.Engine.Timing;
+
+namespace SplineRacer.Engine.Core;
+
+/// <summary>
+/// Holds the live objects and drives the component lifecycle. One scene is <see cref="Active"/> at a time;
+/// new objects go into it.
+/// </summary>
+public sealed class Scene
+{
+    private static Scene? active;
+
+    /// <summary>The scene new objects join. Created on first use.</summary>
+    public static Scene Active
+    {
+        get => active ??= new Scene();
+        set => active = value;
+    }
+
+    private readonly List<GameObject> roots = new();
+    // Components in creation order; each list only holds components whose type overrides that handler.
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> physicsUpdaters = new();
+    private readonly List<Component> all = new();
+    private readonly List<Component> pendingStart = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<GameObject> destroyObjects = new();
+    private readonly List<Component> destroyComponents = new();
+    private bool listsDirty;
+
+    public CoroutineRunner Routines { get; } = new();
+
+    /// <summary>Modules (physics world, tweens, audio) the frame loop must advance alongside this scene.</summary>
+    public object? PhysicsWorld { get; set; }
+
+    public IReadOnlyList<GameObject> RootObjects => roots;
+
+    internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
+    internal void RemoveRoot(GameObject go) => roots.Remove(go);
+    internal int RootIndex(GameObject go) => roots.IndexOf(go);
+
+    internal void SetRootIndex(GameObject go, int index)
+    {
+        roots.Remove(go);
+        roots.Insert(Math.Clamp(index, 0, roots.Count), go);
+    }
+
+    internal static void MoveToScene(GameObject go, Scene? scene)
+    {
+        go.Scene = scene;
+        foreach (var c in go.transform.children) MoveToScene(c.gameObject, scene);
+    }
+
+    // ---- lifecycle ----
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.gameObject.activeInHierarchy) Activate(c);
+    }
+
+    internal void OnActiveChanged(GameObject go, bool nowActive)
+    {
+        if (nowActive) ActivateTree(go);
+        else DeactivateTree(go);
+    }
+
+    internal void OnComponentEnabledChanged(Component c)
+    {
+        if (!c.gameObject.activeInHierarchy || c.destroyed) return;
+        if (c.enabled)
+        {
+            if (!c.created) Activate(c);
+            else EnableCallback(c);
+        }
+        else if (c.enabledCallbackDone)
+        {
+            c.enabledCallbackDone = false;
+            c.OnDisable();
+        }
+    }
+
+    private void ActivateTree(GameObject go)
+    {
+        if (!go.activeSelf || go.IsDestroyed) return;
+        // Copy: a creation handler may add components or children.
+        var comps = go.components.ToArray();
+        foreach (var c in comps)
+        {
+            if (!go.activeInHierarchy) return;
+            if (c.destroyed) continue;
+            Activate(c);
+        }
+        var kids = go.transform.children.ToArray();
+        foreach (var child in kids)
+        {
+            if (!go.activeInHierarchy) return;
+            ActivateTree(child.gameObject);
+        }
+    }
+
+    private void DeactivateTree(GameObject go)
+    {
+        if (!go.activeSelf) return;
+        foreach (var c in go.components.ToArray())
+        {
+            if (c.enabledCallbackDone)
+            {
+                c.enabledCallbackDone = false;
+                c.OnDisable();
+            }
+            Routines.StopAll(c);
+        }
+        foreach (var child in go.transform.children.ToArray())
+            DeactivateTree(child.gameObject);
+    }
+
+    private void Activate(Component c)
+    {
+        if (!c.created)
+        {
+            c.created = true;
+            Register(c);
+            c.OnCreate();
+            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+        }
+        if (c.enabled) EnableCallback(c);
+    }
+
+    private void EnableCallback(Component c)
+    {
+        if (c.enabledCallbackDone) return;
+        c.enabledCallbackDone = true;
+        c.OnEnable();
+        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+    }
+
+    private void Register(Component c)
+    {
+        var info = HandlerInfo.For(c.GetType());
+        all.Add(c);
+        if (info.update) updaters.Add(c);
+        if (info.late) lateUpdaters.Add(c);
+        if (info.physics) physicsUpdaters.Add(c);
+    }
+
+    /// <summary>Runs the before-first-frame handler of every component enabled since the last call.</summary>
+    public void RunPendingStarts()
+    {
+        while (pendingStart.Count > 0)
+        {
+            startBatch.Clear();
+            startBatch.AddRange(pendingStart);
+            pendingStart.Clear();
+            foreach (var c in startBatch)
+            {
+                if (c.started || c.destroyed || !c.isActiveAndEnabled) { if (!c.started && !c.destroyed) pendingStart.Add(c); continue; }
+                c.started = true;
+                c.Start();
+            }
+            // Components that stayed disabled wait for their next enable.
+            pendingStart.RemoveAll(static c => !c.isActiveAndEnabled || c.started);
+        }
+    }
+
+    public void RunPhysicsUpdates()
+    {
+        int n = physicsUpdaters.Count;
+        for (int i = 0; i < n && i < physicsUpdaters.Count; i++)
+        {
+            var c = physicsUpdaters[i];
+            if (c.started && c.isActiveAndEnabled) c.PhysicsUpdate();
+        }
+    }
+
+    public void RunUpdates()
+    {
+        int n = updaters.Count;
+        for (int i = 0; i < n && i < updaters.Count; i++)
+        {
+            var c = updaters[i];
+            if (c.started && c.isActiveAndEnabled) c.Update();
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        int n = lateUpdaters.Count;
+        for (int i = 0; i < n && i < lateUpdaters.Count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+        }
+    }
+
+    /// <summary>Sends the pause or quit message to every live component.</summary>
+    public void BroadcastApplicationPause(bool paused)
+    {
+        foreach (var c in all.ToArray())
+            if (!c.destroyed && c.created) c.OnApplicationPause(paused);
+    }
+
+    public void BroadcastApplicationQuit()
+    {
+        foreach (var c in all.ToArray())
+            if (!c.destroyed && c.created) c.OnApplicationQuit();
+    }
+
+    // ---- destroying ----
+
+    internal void QueueDestroy(GameObject go)
+    {
+        go.MarkDestroyed();
+        destroyObjects.Add(go);
+    }
+
+    internal void QueueDestroy(Component c)
+    {
+        c.destroyed = true;
+        destroyComponents.Add(c);
+    }
+
+    /// <summary>Carries out the destroys requested this frame: disable handlers, then destroy handlers.</summary>
+    public void FlushDestroys()
+    {
+        // A destroy handler may destroy more; loop until nothing is left.
+        while (destroyObjects.Count > 0 || destroyComponents.Count > 0)
+        {
+            if (destroyComponents.Count > 0)
+            {
+                var comps = destroyComponents.ToArray();
+                destroyComponents.Clear();
+                foreach (var c in comps) FinishComponent(c, c.gameObject.activeSelf && IsParentChainActive(c.gameObject));
+                foreach (var c in comps) c.gameObject.components.Remove(c);
+            }
+            if (destroyObjects.Count > 0)
+            {
+                var objs = destroyObjects.ToArray();
+                destroyObjects.Clear();
+                foreach (var go in objs) FinishObject(go);
+            }
+        }
+        if (listsDirty) Compact();
+    }
+
+    private static bool IsParentChainActive(GameObject go)
+    {
+        for (var t = go.transform; t != null; t = t.parent)
+            if (!t.gameObject.activeSelf) return false;
+        return true;
+    }
+
+    private void FinishObject(GameObject go)
+    {
+        if (go.Scene == null) return;
+        FinishTree(go);
+        if (go.transform.parent != null) go.transform.parent.children.Remove(go.transform);
+        else RemoveRoot(go);
+        DetachTree(go);
+    }
+
+    private void FinishTree(GameObject go)
+    {
+        foreach (var c in go.components.ToArray()) FinishComponent(c, true);
+        foreach (var child in go.transform.children.ToArray()) FinishTree(child.gameObject);
+    }
+
+    private static void DetachTree(GameObject go)
+    {
+        go.Scene = null;
+        foreach (var child in go.transform.children) DetachTree(child.gameObject);
+    }
+
+    private void FinishComponent(Component c, bool _)
+    {
+        c.destroyed = true;
+        Routines.StopAll(c);
+        if (c.enabledCallbackDone)
+        {
+            c.enabledCallbackDone = false;
+            c.OnDisable();
+        }
+        if (c.created) c.OnDestroy();
+        listsDirty = true;
+    }
+
+    private void Compact()
+    {
+        listsDirty = false;
+        all.RemoveAll(static c => c.destroyed);
+        updaters.RemoveAll(static c => c.destroyed);
+        lateUpdaters.RemoveAll(static c => c.destroyed);
+        physicsUpdaters.RemoveAll(static c => c.destroyed);
+        pendingStart.RemoveAll(static c => c.destroyed);
+    }
+
+    /// <summary>Destroys every object at once (end of a run or of a test).</summary>
+    public void Clear()
+    {
+        foreach (var go in roots.ToArray()) GameObject.Destroy(go);
+        FlushDestroys();
+        Routines.Clear();
+    }
+
+    // ---- queries ----
+
+    public GameObject? Find(string name)
+    {
+        foreach (var r in roots)
+        {
+            if (r.IsDestroyed || !r.activeSelf) continue;
+            if (r.name == name) return r.activeInHierarchy ? r : null;
+            var t = FindActive(r.transform, name);
+            if (t != null) return t.gameObject;
+        }
+        return null;
+    }
+
+    private static Transform? FindActive(Transform t, string name)
+    {
+        foreach (var c in t.children)
+        {
+            if (!c.gameObject.activeSelf || c.gameObject.IsDestroyed) continue;
+            if (c.name == name) return c;
+            var d = FindActive(c, name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    /// <summary>First component of type T in hierarchy order among live objects.</summary>
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var r in roots)
+        {
+            if (r.IsDestroyed) continue;
+            var c = r.GetComponentInChildren<T>(includeInactive);
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        foreach (var r in roots)
+            if (!r.IsDestroyed) r.CollectInChildren(list, includeInactive);
+        return list.ToArray();
+    }
+
+    private sealed class HandlerInfo
+    {
+        private static readonly Dictionary<Type, HandlerInfo> cache = new();
+        public bool update, late, physics;
+
+        public static HandlerInfo For(Type t)
+        {
+            lock (cache)
+            {
+                if (cache.TryGetValue(t, out var info)) return info;
+                info = new HandlerInfo
+                {
+                    update = Overrides(t, nameof(Component.Update)),
+                    late = Overrides(t, nameof(Component.LateUpdate)),
+                    physics = Overrides(t, nameof(Component.PhysicsUpdate)),
+                };
+                cache[t] = info;
+                return info;
+            }
+        }
+
+        private static bool Overrides(Type t, string method)
+        {
+            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
+            return m != null && m.DeclaringType != typeof(Component);
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+
+namespace SplineRacer.Engine.Input;
+
+/// <summary>
+/// What the game reads: pointer (mouse or first touch) held, pressed and released this frame, keys, touches,
+/// gamepad. The host calls <see cref="BeginFrame"/> with the new device state before each frame.
+/// </summary>
+public static class Input
+{
+    private static readonly InputFrame current = new();
+    private static readonly InputFrame previous = new();
+    private static readonly HashSet<Key> pressedThisFrame = new();
+    private static readonly HashSet<Key> releasedThisFrame = new();
+    private static readonly HashSet<GamepadButton> padPressed = new();
+    private static bool pointerPressed, pointerReleased;
+
+    /// <summary>Window size in pixels (for conversions to the UI canvas).</summary>
+    public static int screenWidth { get; set; } = 540;
+    public static int screenHeight { get; set; } = 960;
+
+    public static void BeginFrame(InputFrame next)
+    {
+        previous.CopyFrom(current);
+        current.CopyFrom(next);
+        pointerPressed = (current.pointerDown && !previous.pointerDown) || (current.pointerClicked && !previous.pointerDown);
+        pointerReleased = (!current.pointerDown && previous.pointerDown) || (current.pointerClicked && !current.pointerDown);
+        pressedThisFrame.Clear();
+        releasedThisFrame.Clear();
+        foreach (var k in current.keysDown) if (!previous.keysDown.Contains(k)) pressedThisFrame.Add(k);
+        foreach (var k in previous.keysDown) if (!current.keysDown.Contains(k)) releasedThisFrame.Add(k);
+        padPressed.Clear();
+        foreach (var b in current.gamepadDown) if (!previous.gamepadDown.Contains(b)) padPressed.Add(b);
+    }
+
+    /// <summary>Forgets all state (between tests).</summary>
+    public static void Reset()
+    {
+        var empty = new InputFrame();
+        current.CopyFrom(empty);
+        previous.CopyFrom(empty);
+        pressedThisFrame.Clear();
+        releasedThisFrame.Clear();
+        padPressed.Clear();
+        pointerPressed = pointerReleased = false;
+    }
+
+    public static Vector2 pointerPosition => current.pointerPosition;
+    public static Vector2 pointerDelta => current.pointerPosition - previous.pointerPosition;
+    public static bool pointerHeld => current.pointerDown;
+    public static bool pointerPressedThisFrame => pointerPressed;
+    public static bool pointerReleasedThisFrame => pointerReleased;
+    public static float wheel => current.wheel;
+
+    public static IReadOnlyList<Touch> touches => current.touches;
+    public static int touchCount => current.touches.Count;
+
+    public static bool GetKey(Key k) => current.keysDown.Contains(k);
+    public static bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
+    public static bool GetKeyUp(Key k) => releasedThisFrame.Contains(k);
+
+    public static bool gamepadConnected => current.gamepadConnected;
+    public static Vector2 leftStick => current.leftStick;
+    public static float rightTrigger => current.rightTrigger;
+    public static bool GetGamepadButton(GamepadButton b) => current.gamepadDown.Contains(b);
+    public static bool GetGamepadButtonDown(GamepadButton b) => padPressed.Contains(b);
+}

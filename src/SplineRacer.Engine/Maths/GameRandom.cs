@@ -1,0 +1,36 @@
+namespace SplineRacer.Engine.Maths;
+
+/// <summary>The game's one random source; seeded runs repeat exactly.</summary>
+public static class GameRandom
+{
+    private static Random rng = new(Environment.TickCount);
+
+    public static int? Seed { get; private set; }
+
+    public static void SetSeed(int seed)
+    {
+        Seed = seed;
+        rng = new Random(seed);
+    }
+
+    /// <summary>Uniform float in [min, max] (both ends reachable).</summary>
+    public static float Range(float min, float max)
+    {
+        // NextDouble is [0, 1); stretching by a hair makes max reachable.
+        double t = rng.Next(0, 1 << 24) / (double)((1 << 24) - 1);
+        return (float)(min + (max - min) * t);
+    }
+
+    /// <summary>Uniform whole number from min to max, both inclusive. With max &lt; min the bounds swap.</summary>
+    public static int Range(int min, int max)
+    {
+        if (max < min) (min, max) = (max, min);
+        return rng.Next(min, max + 1);
+    }
+
+    /// <summary>Uniform index 0..count − 1 (0 when count ≤ 0).</summary>
+    public static int Index(int count) => count <= 0 ? 0 : rng.Next(count);
+
+    /// <summary>Uniform float in [0, 1].</summary>
+    public static float Value => Range(0f, 1f);
+}

@@ -1,0 +1,58 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Engine.Rendering;
+
+/// <summary>A perspective view from its object's pose. The main camera draws to the window.</summary>
+public sealed class Camera : Component
+{
+    private static Camera? main;
+
+    public float fieldOfView = 60f;
+    public float nearClip = 0.3f;
+    public float farClip = 2000f;
+    public Color backgroundColor = new(0.45f, 0.62f, 0.85f);
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public int cullingMask = ~0;
+    /// <summary>Draw into this texture instead of the window.</summary>
+    public RenderTexture? targetTexture;
+    /// <summary>Lower depth draws first.</summary>
+    public float depth;
+    public bool isMainCamera;
+
+    /// <summary>The camera marked main, else the first enabled camera without a target texture.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            if (main != null && main.isActiveAndEnabled) return main;
+            main = null;
+            foreach (var c in Scene.Active.FindObjectsOfType<Camera>())
+                if (c.isActiveAndEnabled && c.isMainCamera) return main = c;
+            foreach (var c in Scene.Active.FindObjectsOfType<Camera>())
+                if (c.isActiveAndEnabled && c.targetTexture == null) return main = c;
+            return null;
+        }
+    }
+
+    protected internal override void OnEnable()
+    {
+        if (isMainCamera) main = this;
+    }
+
+    protected internal override void OnDisable()
+    {
+        if (main == this) main = null;
+    }
+
+    /// <summary>World point to viewport (0..1 left to right, 0..1 bottom to top, z = distance along view).</summary>
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
+    {
+        var local = transform.InverseTransformPoint(world);
+        if (local.Z <= 1e-5f) return new Vector3(0.5f, 0.5f, local.Z);
+        float tanHalf = MathF.Tan(fieldOfView * 0.5f * MathF.PI / 180f);
+        float x = local.X / (local.Z * tanHalf * aspect);
+        float y = local.Y / (local.Z * tanHalf);
+        return new Vector3(0.5f + x * 0.5f, 0.5f + y * 0.5f, local.Z);
+    }
+}
