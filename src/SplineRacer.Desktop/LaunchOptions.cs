@@ -1,0 +1,24 @@
+namespace SplineRacer.Desktop;
+
+/// <summary>The parsed command line.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDir { get; init; }
+    public string? ContentDir { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public int MaxFps { get; init; } = 60;
+    public bool Headless { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Races { get; init; }
+    public int? Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public int? Level { get; init; }
+    public bool Fly { get; init; }
+    public string? Demo { get; init; }
+    public bool ValidateContent { get; init; }
+    /// <summary>Record the audio mix to this WAV file.</summary>
+    public string? Wav { get; init; }
+}

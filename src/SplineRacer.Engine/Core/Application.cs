@@ -1,0 +1,57 @@
+namespace SplineRacer.Engine.Core;
+
+/// <summary>Process-wide facts and requests the host answers: paths, frame-rate target, quit, pause.</summary>
+public static class Application
+{
+    /// <summary>Folder with the shipped content (levels, catalogue, sounds, fonts).</summary>
+    public static string contentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+
+    /// <summary>Folder for preferences, save, logs and analytics.</summary>
+    public static string persistentDataPath { get; set; } = DefaultDataDirectory();
+
+    public static bool isHeadless { get; set; }
+
+    /// <summary>Frame-rate target the game asks for; the host caps drawing to it (0 = uncapped).</summary>
+    public static int targetFrameRate { get; set; } = 60;
+
+    public static string identifier { get; set; } = "com.splineracer.game";
+    public static string version { get; set; } = "1.0.0";
+
+    public static bool QuitRequested { get; private set; }
+    public static int ExitCode { get; private set; }
+
+    /// <summary>Raised once when the game quits (after the scene's quit messages), e.g. to flush the save.</summary>
+    public static event Action? Quitting;
+
+    public static void Quit(int exitCode = 0)
+    {
+        QuitRequested = true;
+        ExitCode = exitCode;
+    }
+
+    internal static void RaiseQuitting() => Quitting?.Invoke();
+
+    /// <summary>Back to start-up state (tests).</summary>
+    public static void Reset()
+    {
+        QuitRequested = false;
+        ExitCode = 0;
+        Quitting = null;
+        targetFrameRate = 60;
+    }
+
+    public static string DefaultDataDirectory()
+    {
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg)) return Path.Combine(xdg, "SplineRacer");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", "SplineRacer");
+    }
+
+    /// <summary>Sends pause/quit to the scene and raises <see cref="Quitting"/>; the host calls it on shutdown.</summary>
+    public static void NotifyQuit(Scene scene)
+    {
+        scene.BroadcastApplicationQuit();
+        RaiseQuitting();
+    }
+}
