@@ -1,0 +1,56 @@
+namespace SplineRacer.Engine.Core;
+
+/// <summary>
+/// The 32 object layers by name. Content and code refer to layers by name; physics and cameras use the
+/// bit masks.
+/// </summary>
+public static class Layers
+{
+    public const int Default = 0;
+    private static readonly string?[] names = new string?[32];
+
+    static Layers()
+    {
+        names[0] = "Default";
+        names[1] = "TransparentFX";
+        names[2] = "Ignore Raycast";
+        names[4] = "Water";
+        names[5] = "UI";
+        names[8] = "Road";
+        names[9] = "Car";
+        names[10] = "Obstacle";
+        names[11] = "Trigger";
+        names[12] = "Preview";
+        names[13] = "Scenery";
+        names[14] = "Effects";
+    }
+
+    /// <summary>Index of the named layer, or −1 when no layer has that name.</summary>
+    public static int NameToLayer(string name)
+    {
+        for (int i = 0; i < names.Length; i++)
+            if (names[i] == name) return i;
+        return -1;
+    }
+
+    public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
+
+    /// <summary>Bit mask of the named layers (unknown names add nothing).</summary>
+    public static int GetMask(params string[] layerNames)
+    {
+        int mask = 0;
+        foreach (var n in layerNames)
+        {
+            int i = NameToLayer(n);
+            if (i >= 0) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>Gives a free layer index a name (content may add its own layers).</summary>
+    public static void Define(int layer, string name)
+    {
+        if (layer is < 0 or >= 32) throw new ArgumentOutOfRangeException(nameof(layer), $"layer {layer} is outside 0..31");
+        names[layer] = name;
+    }
+}
