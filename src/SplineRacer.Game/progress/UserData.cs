@@ -1,0 +1,95 @@
+using System.Globalization;
+
+namespace SplineRacer.Game.Progress;
+
+/// <summary>The player's whole persistent progress; the one live record is <see cref="current"/>.</summary>
+/// <remarks>
+/// Changes stay in memory; <see cref="Save"/> writes the record to the stored preferences and is called only
+/// when the app pauses or quits. Main thread only.
+/// </remarks>
+public sealed class UserData
+{
+    // Field order is the key order of the stored JSON.
+    public int activeCount;
+    public string name = "Me";
+    /// <summary>Number of the level to play next, counting from 1.</summary>
+    public int level = 1;
+    public int cash;
+    public int dayActive;
+    public int session;
+    public int fullAdsCount;
+    public int rewardAdsCount;
+    public bool removedAds;
+    public bool rated;
+    public int nitro;
+    /// <summary>Moments of granted rewarded-ad coin rewards, milliseconds since the Unix epoch, oldest first.</summary>
+    public List<long> rewardAdLog = new();
+    /// <summary>UTC moment of the last save as culture date-time text.</summary>
+    public string lastActiveTime = "";
+    public VehicleArchivedData vehicleArchivedData = new();
+    public List<RewardedAdCounter> rewardedAdCounters = new();
+    public TempData tempData = new();
+
+    /// <summary>The live record; none before the first load.</summary>
+    public static UserData? current;
+
+    private static bool isLoaded;
+
+    /// <summary>Clock behind the save moment and the activity rule; tests pin it.</summary>
+    internal static Func<DateTime> utcNow = () => DateTime.UtcNow;
+
+    /// <summary>Sets the save moment.</summary>
+    public void OnBeforeSerialize()
+    {
+        lastActiveTime = utcNow().ToString(CultureInfo.CurrentCulture);
+    }
+
+    /// <summary>Counts the activity and repairs the vehicle collection after a load.</summary>
+    public void OnAfterDeserialize()
+    {
+        if (!DateTime.TryParse(lastActiveTime, CultureInfo.CurrentCulture, DateTimeStyles.None, out var last))
+            dayActive = 1;
+        else if (last != utcNow())
+            dayActive += 1;
+        vehicleArchivedData.OnAfterDeserialized();
+    }
+
+    /// <summary>Replaces JSON nulls with the empty values the stored text stands for.</summary>
+    internal void FillAbsentValues()
+    {
+        name ??= "";
+        rewardAdLog ??= new();
+        lastActiveTime ??= "";
+        vehicleArchivedData ??= new();
+        vehicleArchivedData.FillAbsentValues();
+        rewardedAdCounters ??= new();
+        rewardedAdCounters.RemoveAll(c => c == null);
+        foreach (var c in rewardedAdCounters) c.id ??= "";
+        tempData ??= new();
+        tempData.eventLoggedDayActive ??= new();
+    }
+
+    /// <summary>Makes a freshly read or created record the live one.</summary>
+    private static void Adopt(UserData record)
+    {
+        record.OnAfterDeserialize();
+        current = record;
+        isLoaded = true;
+    }
+
+    /// <summary>Loads the record from stored text unless one is loaded already (or <paramref name="forceReload"/>).</summary>
+    /// <remarks>Text that is not a record raises <see cref="System.Text.Json.JsonException"/>; nothing is changed then.</remarks>
+    internal static bool LoadFromText(string text, bool forceReload)
+    {
+        if (isLoaded && !forceReload) return false;
+        Adopt(UserDataJson.Read(text) ?? new UserData { level = 1 });
+        return true;
+    }
+
+    /// <summary>Forgets the live record (tests, and a host that starts over).</summary>
+    internal static void Unload()
+    {
+        current = null;
+        isLoaded = false;
+    }
+}
