@@ -1,0 +1,54 @@
+using SplineRacer.Engine.Maths;
+
+namespace SplineRacer.Game.Progress;
+
+/// <summary>Random order and random picks over lists.</summary>
+/// <remarks>
+/// Uses its own generator so picks do not shift the race's random sequence. It follows the game's seed
+/// when one was set (repeatable headless runs) and the clock otherwise.
+/// </remarks>
+public static class ShuffleEx
+{
+    private const string EmptyListMessage = "list must not be null or empty";
+
+    private static Random? generator;
+
+    /// <summary>The generator behind every pick; created on first use. Tests substitute their own.</summary>
+    internal static Random random
+    {
+        get => generator ??= new Random(GameRandom.Seed ?? Environment.TickCount);
+        set => generator = value;
+    }
+
+    /// <summary>A new list with the items in random order; the input is not changed.</summary>
+    /// <remarks>Takes a list (not any sequence) so that it is chosen over the framework's lazy shuffle.</remarks>
+    public static List<T> Shuffle<T>(this IList<T> items)
+    {
+        var list = new List<T>(items);
+        int n = list.Count;
+        for (int i = 0; i < n - 1; i++)
+        {
+            int j = random.Next(i, n);
+            if (j != i) (list[i], list[j]) = (list[j], list[i]);
+        }
+        return list;
+    }
+
+    /// <summary>One element chosen uniformly.</summary>
+    /// <exception cref="ArgumentException">The list is null or empty.</exception>
+    public static T ChooseRandom<T>(this IList<T>? list)
+    {
+        if (list == null || list.Count == 0) throw new ArgumentException(EmptyListMessage, nameof(list));
+        return list[random.Next(0, list.Count)];
+    }
+
+    /// <summary>A new list of min(count, <paramref name="range"/>) distinct elements in random order.</summary>
+    /// <exception cref="ArgumentException">The list is null or empty.</exception>
+    public static List<T> ChooseRandom<T>(this IList<T>? list, int range)
+    {
+        if (list == null || list.Count == 0) throw new ArgumentException(EmptyListMessage, nameof(list));
+        var shuffled = list.Shuffle();
+        int take = Math.Clamp(range, 0, shuffled.Count);
+        return shuffled.GetRange(0, take);
+    }
+}
