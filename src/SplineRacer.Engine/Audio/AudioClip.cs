@@ -1,0 +1,70 @@
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Engine.Audio;
+
+/// <summary>A sound held in memory as interleaved float PCM (mono or stereo, any sample rate).</summary>
+/// <remarks>
+/// Clips are shared assets: every source that plays one reads the same samples, so they are never modified
+/// after creation. The mixer resamples on play, so a clip's rate need not match the output's.
+/// </remarks>
+[SharedAsset]
+public sealed class AudioClip
+{
+    private readonly float[] data;
+
+    private AudioClip(string name, float[] data, int channels, int sampleRate)
+    {
+        this.name = name;
+        this.data = data;
+        this.channels = channels;
+        this.sampleRate = sampleRate;
+        frameCount = data.Length / channels;
+    }
+
+    public string name { get; }
+
+    /// <summary>1 (mono) or 2 (stereo, left first).</summary>
+    public int channels { get; }
+
+    /// <summary>Sample frames per second.</summary>
+    public int sampleRate { get; }
+
+    /// <summary>Number of sample frames (samples per channel).</summary>
+    public int frameCount { get; }
+
+    /// <summary>Duration in seconds.</summary>
+    public float length => frameCount / (float)sampleRate;
+
+    /// <summary>The interleaved samples, read-only.</summary>
+    public ReadOnlySpan<float> Samples => data;
+
+    internal float[] Data => data;
+
+    /// <summary>Wraps interleaved samples in a clip. The array is kept, not copied: do not change it afterwards.</summary>
+    /// <exception cref="ArgumentException">channels not 1 or 2, a rate outside 1..384000, or a sample count that is not a whole number of frames.</exception>
+    public static AudioClip Create(string name, float[] samples, int channels, int sampleRate)
+    {
+        ArgumentNullException.ThrowIfNull(samples);
+        if (channels is not (1 or 2)) throw new ArgumentException($"clip '{name}': {channels} channels, expected 1 or 2", nameof(channels));
+        if (sampleRate is < 1 or > 384000) throw new ArgumentException($"clip '{name}': sample rate {sampleRate} out of range", nameof(sampleRate));
+        if (samples.Length % channels != 0) throw new ArgumentException($"clip '{name}': {samples.Length} samples is not a whole number of {channels}-channel frames", nameof(samples));
+        return new AudioClip(name, samples, channels, sampleRate);
+    }
+
+    /// <summary>Reads a WAV file (integer PCM of 8, 16, 24 or 32 bits, or 32-bit float; mono or stereo).</summary>
+    /// <exception cref="InvalidDataException">The file is not a WAV this reader understands; the message says why.</exception>
+    public static AudioClip FromWav(string path)
+    {
+        using var stream = File.OpenRead(path);
+        return FromWav(stream, Path.GetFileNameWithoutExtension(path));
+    }
+
+    /// <inheritdoc cref="FromWav(string)"/>
+    public static AudioClip FromWav(Stream stream, string name)
+    {
+        var (samples, channels, rate) = WavDecoder.Decode(stream, name);
+        return new AudioClip(name, samples, channels, rate);
+    }
+
+    public override string ToString() => $"{name} ({channels} ch, {sampleRate} Hz, {length:0.###} s)";
+}

@@ -1,0 +1,37 @@
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Engine.Audio;
+
+/// <summary>The ears of the scene, usually on the main camera: positioned sources are heard from here.</summary>
+/// <remarks>The listener enabled last is the one the mixer uses; without one, positioned sources are heard unattenuated and centred.</remarks>
+public sealed class AudioListener : Component
+{
+    private static AudioListener? current;
+
+    /// <summary>Gain applied to the whole mix (0..1).</summary>
+    public static float volume
+    {
+        get => globalVolume;
+        set => globalVolume = Math.Clamp(float.IsNaN(value) ? 0f : value, 0f, 1f);
+    }
+
+    private static float globalVolume = 1f;
+
+    /// <summary>The listener the mixer uses for <paramref name="scene"/>, or null.</summary>
+    public static AudioListener? For(Scene scene) =>
+        current != null && current.gameObject.Scene == scene && current.isActiveAndEnabled ? current : null;
+
+    /// <summary>Back to start-up state (tests).</summary>
+    public static void ResetGlobals()
+    {
+        current = null;
+        globalVolume = 1f;
+    }
+
+    protected internal override void OnEnable() => current = this;
+
+    protected internal override void OnDisable()
+    {
+        if (current == this) current = null;
+    }
+}

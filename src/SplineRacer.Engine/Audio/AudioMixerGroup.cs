@@ -1,0 +1,41 @@
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Engine.Audio;
+
+/// <summary>A bus of an <see cref="AudioMixer"/>: sources routed to it are scaled by its level and its parents'.</summary>
+[SharedAsset]
+public sealed class AudioMixerGroup
+{
+    internal readonly List<AudioMixerGroup> children = new();
+
+    internal AudioMixerGroup(AudioMixer mixer, string name, AudioMixerGroup? parent)
+    {
+        audioMixer = mixer;
+        this.name = name;
+        this.parent = parent;
+        path = parent == null ? name : parent.path + "/" + name;
+        parent?.children.Add(this);
+    }
+
+    public AudioMixer audioMixer { get; }
+    public string name { get; }
+
+    /// <summary>Names from the master group down, joined by '/': "Master/Sound/Car/Engine".</summary>
+    public string path { get; }
+
+    public AudioMixerGroup? parent { get; }
+    public IReadOnlyList<AudioMixerGroup> Children => children;
+
+    /// <summary>Level in decibels; 0 passes the signal unchanged, −80 or minus infinity silences it.</summary>
+    public float volumeDb { get; set; }
+
+    /// <summary>The linear gain of this group times every parent's, up to the master.</summary>
+    public float ChainGain()
+    {
+        float g = 1f;
+        for (var group = this; group != null; group = group.parent) g *= Decibels.ToGain(group.volumeDb);
+        return g;
+    }
+
+    public override string ToString() => path;
+}

@@ -1,0 +1,205 @@
+using SplineRacer.Engine.Audio;
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Tests.Engine.Audio;
+
+public sealed class SoftwareMixerTests : AudioFixture
+{
+    [Theory]
+    [InlineData(1f, 0.8f)]
+    [InlineData(0.5f, 0.4f)]
+    [InlineData(0.25f, 0.2f)]
+    [InlineData(0f, 0f)]
+    public void Mix_SourceVolume_ScalesAmplitudeLinearly(float volume, float expectedPeak)
+    {
+        Source(Sine(100, 4000, amplitude: 0.8f), volume);
+        var buf = Mix(400);
+        Assert.Equal(expectedPeak, Peak(buf), 3);
+    }
+
+    [Fact]
+    public void Mix_TwoSources_AddUp()
+    {
+        Source(Constant(0.25f, 1000));
+        Source(Constant(0.5f, 1000));
+        var buf = Mix(10);
+        Assert.All(buf, v => Assert.Equal(0.75f, v, 5));
+    }
+
+    [Fact]
+    public void Mix_SumAboveFullScale_IsClampedNotWrapped()
+    {
+        Source(Constant(0.9f, 1000));
+        Source(Constant(0.9f, 1000));
+        Assert.All(Mix(10), v => Assert.Equal(1f, v));
+    }
+
+    [Fact]
+    public void Mix_VolumeChangeBetweenBuffers_RampsWithoutAStep()
+    {
+        var s = Source(Constant(1f, 8000));
+        Mix(100);
+        s.volume = 0f;
+        var buf = Mix(100);
+        // The first frame continues from the old gain and the ramp reaches the new one by the buffer's end.
+        Assert.Equal(1f, buf[0], 3);
+        Assert.True(buf[^2] < 0.02f, $"last frame {buf[^2]}");
+        for (int i = 2; i < buf.Length; i += 2) Assert.True(buf[i - 2] - buf[i] < 0.011f, $"step of {buf[i - 2] - buf[i]} at frame {i / 2}");
+    }
+
+    [Theory]
+    [InlineData(8000, 1f, 800)]
+    [InlineData(8000, 2f, 400)]
+    [InlineData(8000, 0.5f, 1600)]
+    [InlineData(4000, 1f, 1600)]
+    [InlineData(16000, 2f, 200)]
+    public void Mix_PitchAndClipRate_SetPlayingTime(int clipRate, float pitch, int expectedOutputFrames)
+    {
+        // An 800-frame clip: its duration in output frames is 800 × (8000 / clipRate) / pitch.
+        var s = Source(Constant(0.5f, 800, clipRate));
+        s.pitch = pitch;
+        var buf = Mix(expectedOutputFrames + 50);
+        Assert.False(s.isPlaying);
+        int last = LastNonZeroFrame(buf);
+        Assert.InRange(last, expectedOutputFrames - 2, expectedOutputFrames);
+    }
+
+    [Fact]
+    public void Mix_PitchTwo_DoublesTheFrequency()
+    {
+        var s = Source(Sine(100, 8000), loop: true);
+        s.pitch = 2f;
+        var buf = Mix(8000);
+        Assert.InRange(ZeroCrossings(buf) / 2, 199, 201);
+    }
+
+    [Fact]
+    public void Mix_LoopingClip_WrapsWithoutGapOrClick()
+    {
+        // 250 Hz fits exactly 8 cycles in 256 frames, so a seamless loop repeats it exactly.
+        var clip = Sine(250, 256);
+        var s = Source(clip, loop: true);
+        var buf = Mix(1000);
+        Assert.True(s.isPlaying);
+        float maxStep = 0f;
+        for (int i = 1; i < 1000; i++) maxStep = MathF.Max(maxStep, MathF.Abs(buf[i * 2] - buf[(i - 1) * 2]));
+        float expected = 0.5f * 2 * MathF.Sin(MathF.PI * 250 / 8000); // largest step of the sine itself
+        Assert.True(maxStep <= expected + 1e-4f, $"largest sample step {maxStep}, sine's own {expected}");
+        for (int i = 0; i < 1000; i++) Assert.Equal(clip.Samples[i % 256], buf[i * 2], 4);
+    }
+
+    [Fact]
+    public void PlayOneShot_KeepsTheClipAndPlaysAlongside()
+    {
+        var main = Constant(0.25f, 8000);
+        var shot = Constant(0.5f, 100);
+        var s = Source(main, loop: true);
+        s.PlayOneShot(shot, 0.5f);
+        Assert.Same(main, s.clip);
+
+        var buf = Mix(200);
+        Assert.Equal(0.25f + 0.25f, buf[0], 4);
+        Assert.Equal(0.25f, buf[150 * 2], 4);
+        Assert.True(s.isPlaying);
+        Assert.Equal(0, s.oneShotCount);
+    }
+
+    [Fact]
+    public void PlayOneShot_OnAStoppedSource_PlaysOnlyTheShot()
+    {
+        var s = Source(Constant(0.25f, 8000), play: false);
+        s.PlayOneShot(Constant(0.5f, 100));
+        var buf = Mix(200);
+        Assert.Equal(0.5f, buf[0], 4);
+        Assert.Equal(0f, buf[150 * 2]);
+        Assert.False(s.isPlaying);
+    }
+
+    [Fact]
+    public void PlayOneShot_BeyondCapacity_DropsTheOldest()
+    {
+        var s = Source(Constant(0f, 10), play: false);
+        for (int i = 0; i < AudioSource.MaxOneShots + 3; i++) s.PlayOneShot(Constant(0.05f, 1000));
+        Assert.Equal(AudioSource.MaxOneShots, s.oneShotCount);
+        Assert.Equal(0.05f * AudioSource.MaxOneShots, Mix(1)[0], 4);
+    }
+
+    [Fact]
+    public void StopPauseAndPlay_ControlPositionAndSound()
+    {
+        var s = Source(Constant(0.5f, 8000));
+        Mix(800);
+        Assert.Equal(0.1f, s.time, 3);
+
+        s.Pause();
+        Assert.False(s.isPlaying);
+        Assert.Equal(0f, Peak(Mix(100)));
+        s.UnPause();
+        Mix(800);
+        Assert.Equal(0.2f, s.time, 3);
+
+        s.Play();
+        Assert.Equal(0f, s.time);
+        s.Stop();
+        Assert.False(s.isPlaying);
+        Assert.Equal(0f, Peak(Mix(100)));
+    }
+
+    [Fact]
+    public void DisabledSource_StopsAndIgnoresPlay()
+    {
+        var s = Source(Constant(0.5f, 8000));
+        Log.Capture = true;
+        s.enabled = false;
+        s.Play();
+        Log.Capture = false;
+        Assert.False(s.isPlaying);
+        Assert.Equal(0f, Peak(Mix(10)));
+        Assert.Contains(Log.Captured, l => l.Contains("disabled audio source"));
+    }
+
+    [Fact]
+    public void PlayOnAwake_StartsWhenTheObjectActivates()
+    {
+        var go = new GameObject("later");
+        go.SetActive(false);
+        var s = go.AddComponent<AudioSource>();
+        s.clip = Constant(0.5f, 800);
+        Assert.False(s.isPlaying);
+        go.SetActive(true);
+        Assert.True(s.isPlaying);
+    }
+
+    [Fact]
+    public void Mix_SourcesOfAnotherScene_AreNotHeard()
+    {
+        Source(Constant(0.5f, 800));
+        var other = new Scene();
+        var buf = new float[20];
+        mixer.Mix(other, buf);
+        Assert.Equal(0f, Peak(buf));
+    }
+
+    [Fact]
+    public void Mix_StereoClip_KeepsChannelsApart()
+    {
+        var clip = AudioClip.Create("lr", [0.2f, -0.4f, 0.2f, -0.4f], 2, 8000);
+        Source(clip, loop: true);
+        var buf = Mix(4);
+        Assert.Equal(0.2f, buf[0], 5);
+        Assert.Equal(-0.4f, buf[1], 5);
+    }
+
+    private static int LastNonZeroFrame(float[] buf)
+    {
+        for (int i = buf.Length / 2 - 1; i >= 0; i--) if (buf[i * 2] != 0f) return i + 1;
+        return 0;
+    }
+
+    private static int ZeroCrossings(float[] buf)
+    {
+        int n = 0;
+        for (int i = 1; i < buf.Length / 2; i++) if ((buf[(i - 1) * 2] < 0) != (buf[i * 2] < 0)) n++;
+        return n;
+    }
+}
