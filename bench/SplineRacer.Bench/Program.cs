@@ -2,5 +2,24 @@ namespace SplineRacer.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    // Name → benchmark; each prints one "bench NAME key=value ..." line.
+    private static readonly Dictionary<string, Func<string>> benchmarks = new(StringComparer.Ordinal)
+    {
+        [AudioMixBenchmark.Name] = AudioMixBenchmark.Run,
+    };
+
+    public static int Main(string[] args)
+    {
+        var names = args.Length > 0 ? args : benchmarks.Keys.ToArray();
+        foreach (var name in names)
+        {
+            if (!benchmarks.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"error: unknown benchmark '{name}'; known: {string.Join(", ", benchmarks.Keys)}");
+                return 2;
+            }
+            Console.WriteLine(run());
+        }
+        return 0;
+    }
 }
