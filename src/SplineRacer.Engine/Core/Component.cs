@@ -5,9 +5,13 @@ namespace SplineRacer.Engine.Core;
 
 /// <summary>
 /// Behaviour attached to a <see cref="GameObject"/>. The scene calls the handlers in this order:
-/// OnCreate (first time the object is active), OnEnable (each time it becomes enabled and active),
-/// Start (once, before its next frame update), then Update / LateUpdate every frame and PhysicsUpdate every
-/// physics step, OnDisable when disabled or deactivated, OnDestroy last.
+/// <see cref="OnCreate"/> once, when the object is first active in the hierarchy (at once for a component added
+/// to or instanced in an active object), even if the component itself is disabled;
+/// <see cref="OnEnable"/> each time it becomes enabled on an active object;
+/// <see cref="Start"/> once, before the first frame update or physics handler that follows its first enable;
+/// then <see cref="Update"/> and <see cref="LateUpdate"/> every frame and <see cref="PhysicsUpdate"/> every
+/// physics step while enabled and active; <see cref="OnDisable"/> when disabled, deactivated or destroyed after
+/// an enable; <see cref="OnDestroy"/> last, at the end of the frame of the destroy, if it was ever created.
 /// </summary>
 public abstract class Component
 {
@@ -37,7 +41,7 @@ public abstract class Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
-            owner.Scene?.OnComponentEnabledChanged(this);
+            owner?.Scene?.OnComponentEnabledChanged(this);
         }
     }
 
@@ -64,16 +68,33 @@ public abstract class Component
 
     // ---- timed routines ----
 
-    /// <summary>Starts a routine owned by this component; it stops when the component is disabled or destroyed.</summary>
+    /// <summary>Starts a routine owned by this component and runs it to its first wait.</summary>
+    /// <remarks>
+    /// The routine stops when the object is deactivated or the component destroyed (disabling the component alone
+    /// does not stop it). On an object that is not active nothing starts: the call logs a warning and returns a
+    /// routine that is not running.
+    /// </remarks>
     public Coroutine StartCoroutine(IEnumerator routine)
     {
-        var scene = owner.Scene ?? throw new InvalidOperationException("component is not in a scene");
+        ArgumentNullException.ThrowIfNull(routine);
+        var scene = owner.Scene;
+        if (scene == null || IsDestroyed || !owner.activeInHierarchy)
+        {
+            Log.Warning($"routine of {this} not started: the object is not active");
+            return Coroutine.NotStarted(this, routine);
+        }
         return scene.Routines.Start(this, routine);
     }
 
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null) owner.Scene?.Routines.Stop(routine);
+    }
+
+    /// <summary>Stops the routine this component started from that iterator.</summary>
+    public void StopCoroutine(IEnumerator? routine)
+    {
+        if (routine != null) owner.Scene?.Routines.Stop(this, routine);
     }
 
     public void StopAllCoroutines() => owner.Scene?.Routines.StopAll(this);

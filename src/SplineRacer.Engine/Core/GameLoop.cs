@@ -4,10 +4,18 @@ using SplineRacer.Engine.Tweening;
 namespace SplineRacer.Engine.Core;
 
 /// <summary>The frame loop. Hosts call <see cref="Tick"/> once per rendered frame and then draw.</summary>
+/// <remarks>
+/// One frame: game time = real time × time scale, capped at <see cref="Time.MaxFrameGameTime"/>; fixed steps of
+/// <see cref="Time.FixedStep"/> while the accumulator holds one (physics handlers, world step with its contact
+/// and trigger messages, routines waiting for the step); then frame updates, routines waiting a frame or a time,
+/// late updates, tweens, deferred destroys. Before-first-frame handlers run before any update that follows them.
+/// </remarks>
 public sealed class GameLoop
 {
+    // Slack for float noise in the accumulator, so 0.06 s of frames gives three steps, not two.
+    private const double StepSlack = 1e-7;
+
     private double accumulator;
-    private double frameTime;
 
     public Scene Scene { get; }
     public IPhysicsStepper? Physics { get; set; }
@@ -17,21 +25,20 @@ public sealed class GameLoop
     /// <summary>Advances one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
     {
-        realDelta = MathF.Max(0f, realDelta);
+        if (!float.IsFinite(realDelta) || realDelta < 0f) realDelta = 0f;
         Time.frameCount++;
         Time.unscaledDeltaTime = realDelta;
-        Time.unscaledTime += realDelta;
+        Time.realSeconds += realDelta;
         float gameDelta = MathF.Min(realDelta * Time.timeScale, Time.MaxFrameGameTime);
 
         Scene.RunPendingStarts();
 
-        // Fixed steps: physics handlers, world step with its messages, then routines waiting for the step.
         accumulator += gameDelta;
-        while (accumulator >= Time.FixedStep - 1e-7)
+        while (accumulator >= Time.FixedStep - StepSlack)
         {
             accumulator -= Time.FixedStep;
-            Time.fixedTime += Time.FixedStep;
-            Time.time = Time.fixedTime;
+            Time.fixedSeconds += Time.FixedStep;
+            Time.gameSeconds = Time.fixedSeconds;
             Time.deltaTime = Time.FixedStep;
             Time.inPhysicsStep = true;
             Scene.RunPhysicsUpdates();
@@ -42,8 +49,8 @@ public sealed class GameLoop
             Scene.RunPendingStarts();
         }
 
-        frameTime += gameDelta;
-        Time.time = (float)frameTime;
+        Time.frameSeconds += gameDelta;
+        Time.gameSeconds = Time.frameSeconds;
         Time.deltaTime = gameDelta;
 
         Scene.RunPendingStarts();
@@ -54,10 +61,6 @@ public sealed class GameLoop
         Scene.FlushDestroys();
     }
 
-    /// <summary>Forgets accumulated time (a new run or test).</summary>
-    public void ResetClock()
-    {
-        accumulator = 0;
-        frameTime = 0;
-    }
+    /// <summary>Forgets accumulated step time (a new run or test).</summary>
+    public void ResetClock() => accumulator = 0;
 }

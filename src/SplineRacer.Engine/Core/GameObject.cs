@@ -100,16 +100,22 @@ public sealed class GameObject
         return list.ToArray();
     }
 
-    /// <summary>Depth-first, in hierarchy order, starting with this object.</summary>
+    /// <summary>First component of type T depth-first in hierarchy order, starting with this object.</summary>
+    /// <remarks>Without <paramref name="includeInactive"/>, inactive objects (and their subtrees) are skipped.</remarks>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
         if (!includeInactive && !activeInHierarchy && !IsTemplate) return null;
+        return FindBelow<T>(includeInactive);
+    }
+
+    private T? FindBelow<T>(bool includeInactive) where T : class
+    {
         foreach (var c in components)
             if (c is T t && !c.destroyed) return t;
         foreach (var child in transform.children)
         {
             if (!includeInactive && !child.gameObject.activeSelf) continue;
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.gameObject.FindBelow<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -122,13 +128,20 @@ public sealed class GameObject
         return list.ToArray();
     }
 
+    /// <summary>Adds the subtree's components of type T to <paramref name="into"/> in hierarchy order, without allocating.</summary>
     public void CollectInChildren<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplate) return;
+        CollectBelow(into, includeInactive);
+    }
+
+    private void CollectBelow<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
             if (c is T t && !c.destroyed) into.Add(t);
         foreach (var child in transform.children)
-            child.gameObject.CollectInChildren(into, includeInactive);
+            child.gameObject.CollectBelow(into, includeInactive);
     }
 
     public T? GetComponentInParent<T>() where T : class
@@ -155,11 +168,11 @@ public sealed class GameObject
         return ObjectCloner.Clone(original, scene, parent, (position, rotation));
     }
 
+    /// <summary>Instances the object of <paramref name="original"/> and returns the copy of that component.</summary>
     public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
     {
-        var copy = Instantiate(original.gameObject, parent);
-        int index = original.gameObject.components.IndexOf(original);
-        return (T)copy.components[index];
+        var scene = parent?.gameObject.Scene ?? Scene.Active;
+        return (T)ObjectCloner.CloneFor(original, scene, parent);
     }
 
     /// <summary>Marks the object and its subtree destroyed; the destroy handlers run at the end of the frame.</summary>

@@ -63,7 +63,7 @@ public sealed class Scene
     internal void OnActiveChanged(GameObject go, bool nowActive)
     {
         if (nowActive) ActivateTree(go);
-        else DeactivateTree(go);
+        else DeactivateTree(go, true);
     }
 
     internal void OnComponentEnabledChanged(Component c)
@@ -100,9 +100,10 @@ public sealed class Scene
         }
     }
 
-    private void DeactivateTree(GameObject go)
+    // The root has just gone inactive (its own flag may already be off); children that were off stay untouched.
+    private void DeactivateTree(GameObject go, bool isRoot)
     {
-        if (!go.activeSelf) return;
+        if (!isRoot && !go.activeSelf) return;
         foreach (var c in go.components.ToArray())
         {
             if (c.enabledCallbackDone)
@@ -113,7 +114,7 @@ public sealed class Scene
             Routines.StopAll(c);
         }
         foreach (var child in go.transform.children.ToArray())
-            DeactivateTree(child.gameObject);
+            DeactivateTree(child.gameObject, false);
     }
 
     private void Activate(Component c)
@@ -231,7 +232,7 @@ public sealed class Scene
             {
                 var comps = destroyComponents.ToArray();
                 destroyComponents.Clear();
-                foreach (var c in comps) FinishComponent(c, c.gameObject.activeSelf && IsParentChainActive(c.gameObject));
+                foreach (var c in comps) FinishComponent(c);
                 foreach (var c in comps) c.gameObject.components.Remove(c);
             }
             if (destroyObjects.Count > 0)
@@ -242,13 +243,6 @@ public sealed class Scene
             }
         }
         if (listsDirty) Compact();
-    }
-
-    private static bool IsParentChainActive(GameObject go)
-    {
-        for (var t = go.transform; t != null; t = t.parent)
-            if (!t.gameObject.activeSelf) return false;
-        return true;
     }
 
     private void FinishObject(GameObject go)
@@ -262,7 +256,7 @@ public sealed class Scene
 
     private void FinishTree(GameObject go)
     {
-        foreach (var c in go.components.ToArray()) FinishComponent(c, true);
+        foreach (var c in go.components.ToArray()) FinishComponent(c);
         foreach (var child in go.transform.children.ToArray()) FinishTree(child.gameObject);
     }
 
@@ -272,7 +266,7 @@ public sealed class Scene
         foreach (var child in go.transform.children) DetachTree(child.gameObject);
     }
 
-    private void FinishComponent(Component c, bool _)
+    private void FinishComponent(Component c)
     {
         c.destroyed = true;
         Routines.StopAll(c);

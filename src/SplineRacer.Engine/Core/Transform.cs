@@ -160,6 +160,12 @@ public sealed class Transform
 
     // ---- hierarchy ----
 
+    /// <summary>Moves this transform under <paramref name="newParent"/> (null: to the scene's roots) as its last child.</summary>
+    /// <remarks>
+    /// With <paramref name="worldPositionStays"/> the world position, rotation and (as far as a non-uniform parent
+    /// allows) scale are kept and the local pose recomputed; without it the local pose is kept. Activation
+    /// handlers run when the move changes whether the object is active in the hierarchy.
+    /// </remarks>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
         if (newParent == parentTransform) return;
@@ -167,6 +173,7 @@ public sealed class Transform
             if (t == this) throw new InvalidOperationException($"cannot parent '{name}' under its own descendant");
 
         bool wasActive = gameObject.activeInHierarchy;
+        var oldScene = gameObject.Scene;
         Vector3 worldPos = position;
         Quaternion worldRot = rotation;
         Vector3 worldScale = lossyScale;
@@ -189,8 +196,9 @@ public sealed class Transform
             localScale = SafeDivide(worldScale, parentScale);
         }
 
+        // Leaving for a template tree has no scene afterwards, so the disable handlers come from the old one.
         bool isActive = gameObject.activeInHierarchy;
-        if (wasActive != isActive) gameObject.Scene?.OnActiveChanged(gameObject, isActive);
+        if (wasActive != isActive) (isActive ? gameObject.Scene : oldScene)?.OnActiveChanged(gameObject, isActive);
     }
 
     public int GetSiblingIndex()
@@ -210,8 +218,19 @@ public sealed class Transform
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
+    /// <summary>The direct child of that name, or a descendant by a path of names such as "Body/Wheel FL".</summary>
     public Transform? Find(string childName)
     {
+        if (childName.Contains('/'))
+        {
+            var t = this;
+            foreach (var part in childName.Split('/', StringSplitOptions.RemoveEmptyEntries))
+            {
+                t = t.Find(part);
+                if (t == null) return null;
+            }
+            return t;
+        }
         foreach (var c in children)
             if (c.name == childName) return c;
         return null;

@@ -25,7 +25,7 @@ public static class GameRandom
     public static int Range(int min, int max)
     {
         if (max < min) (min, max) = (max, min);
-        return rng.Next(min, max + 1);
+        return (int)rng.NextInt64(min, (long)max + 1);
     }
 
     /// <summary>Uniform index 0..count − 1 (0 when count ≤ 0).</summary>

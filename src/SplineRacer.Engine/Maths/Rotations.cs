@@ -57,7 +57,7 @@ public static class Rotations
         float sx = Math.Clamp(-f.Y, -1f, 1f);
         float x = MathF.Asin(sx);
         float y, z;
-        if (MathF.Abs(sx) < 0.9999f)
+        if (MathF.Abs(sx) < 0.99999f)
         {
             y = MathF.Atan2(f.X, f.Z);
             z = MathF.Atan2(r.Y, u.Y);

@@ -5,8 +5,13 @@ namespace SplineRacer.Engine.Timing;
 
 /// <summary>
 /// Runs cooperative routines. A routine starts at once and runs to its first yield; afterwards the frame loop
-/// resumes it after the physics step, after the frame updates, or when its wait has elapsed.
+/// resumes it after a physics step, after the frame updates, or when its wait has elapsed.
 /// </summary>
+/// <remarks>
+/// A wait always spans at least one boundary: a routine that yields the next frame during a frame update resumes
+/// in the following frame, one that yields the physics step resumes after the next world step. Game-time waits
+/// follow <see cref="Time.time"/> (frozen while the time scale is 0); real-time waits follow the host's frame times.
+/// </remarks>
 public sealed class CoroutineRunner
 {
     private readonly List<Coroutine> running = new();
@@ -14,8 +19,12 @@ public sealed class CoroutineRunner
 
     public int Count => running.Count;
 
+    // Float noise in frame times must not push a wait one frame late.
+    private const double TimeSlack = 1e-6;
+
     public Coroutine Start(Component? owner, IEnumerator routine)
     {
+        ArgumentNullException.ThrowIfNull(routine);
         var co = new Coroutine(owner, routine);
         running.Add(co);
         Advance(co);
@@ -24,8 +33,20 @@ public sealed class CoroutineRunner
 
     public void Stop(Coroutine co)
     {
+        if (!co.IsRunning) return;
         co.IsRunning = false;
         running.Remove(co);
+    }
+
+    /// <summary>Stops the routine of <paramref name="owner"/> that was started from <paramref name="routine"/>.</summary>
+    public void Stop(Component owner, IEnumerator routine)
+    {
+        for (int i = running.Count - 1; i >= 0; i--)
+        {
+            if (running[i].owner != owner || running[i].routine != routine) continue;
+            running[i].IsRunning = false;
+            running.RemoveAt(i);
+        }
     }
 
     public void StopAll(Component owner)
@@ -63,16 +84,34 @@ public sealed class CoroutineRunner
         snapshot.Clear();
     }
 
-    private static bool Ready(Coroutine co, bool physics) => co.kind switch
+    private bool Ready(Coroutine co, bool physics)
     {
-        Coroutine.WaitKind.PhysicsStep => physics,
-        Coroutine.WaitKind.NextFrame => !physics,
-        Coroutine.WaitKind.GameTime => !physics && Time.time >= co.resumeAt,
-        Coroutine.WaitKind.RealTime => !physics && Time.unscaledTime >= co.resumeAt,
-        Coroutine.WaitKind.Until => !physics && co.until!(),
-        Coroutine.WaitKind.Routine => !physics && !co.waitingOn!.IsRunning,
-        _ => !physics,
-    };
+        if (physics) return co.kind == Coroutine.WaitKind.PhysicsStep && Time.physicsStepCount > co.waitStep;
+        if (co.kind == Coroutine.WaitKind.PhysicsStep || Time.frameCount <= co.waitFrame) return false;
+        return co.kind switch
+        {
+            Coroutine.WaitKind.GameTime => Time.gameSeconds + TimeSlack >= co.resumeAt,
+            Coroutine.WaitKind.RealTime => Time.realSeconds + TimeSlack >= co.resumeAt,
+            Coroutine.WaitKind.Until => Holds(co, co.until!),
+            Coroutine.WaitKind.Routine => !co.waitingOn!.IsRunning,
+            _ => true,
+        };
+    }
+
+    // A condition that throws ends its routine, like an exception inside the routine itself.
+    private bool Holds(Coroutine co, Func<bool> condition)
+    {
+        try
+        {
+            return condition();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"routine of {co.owner?.ToString() ?? "scene"} failed: {e}");
+            Stop(co);
+            return false;
+        }
+    }
 
     private void Advance(Coroutine co)
     {
@@ -96,6 +135,8 @@ public sealed class CoroutineRunner
                 if (co.stack.Count == 0) { Stop(co); return; }
                 continue;
             }
+            co.waitFrame = Time.frameCount;
+            co.waitStep = Time.physicsStepCount;
             switch (top.Current)
             {
                 case null:
@@ -107,10 +148,11 @@ public sealed class CoroutineRunner
                     return;
                 case Wait.SecondsWait s:
                     co.kind = s.real ? Coroutine.WaitKind.RealTime : Coroutine.WaitKind.GameTime;
-                    co.resumeAt = (s.real ? Time.unscaledTime : Time.time) + s.seconds;
+                    co.resumeAt = (s.real ? Time.realSeconds : Time.gameSeconds) + s.seconds;
                     return;
                 case Wait.UntilWait u:
-                    if (u.condition()) continue;
+                    if (Holds(co, u.condition)) continue;
+                    if (!co.IsRunning) return;
                     co.kind = Coroutine.WaitKind.Until;
                     co.until = u.condition;
                     return;
