@@ -1,0 +1,3 @@
+namespace SplineRacer.Engine.Storage;
+
+internal enum PrefKind { Int, Float, Text }

@@ -1,0 +1,221 @@
+using System.Globalization;
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Engine.Storage;
+
+/// <summary>
+/// Stored preferences: key → integer, float or text, kept in memory and written whole to prefs.json in the data
+/// directory by <see cref="Save"/>.
+/// </summary>
+/// <remarks>
+/// Saving writes a temporary file, flushes it to disk and renames it over the old one, so a crash mid-save leaves
+/// the previous file intact. A file that cannot be read is moved aside under a new name (never overwritten nor
+/// deleted), reported in the log, and the game goes on with an empty store. A getter asked for another kind than
+/// the key holds returns its default, except that an integer reads as a float.
+/// </remarks>
+public static class Prefs
+{
+    public const string FileName = "prefs.json";
+
+    private static readonly object gate = new();
+    private static readonly Dictionary<string, PrefValue> values = new(StringComparer.Ordinal);
+    private static string? filePath;
+
+    /// <summary>The file <see cref="Save"/> writes, or null when the store lives in memory only.</summary>
+    public static string? FilePath
+    {
+        get { lock (gate) return filePath; }
+    }
+
+    /// <summary>Replaces the store with the contents of prefs.json in <paramref name="dataDir"/> (empty if absent).</summary>
+    public static void Open(string dataDir)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataDir);
+        var path = Path.Combine(dataDir, FileName);
+        lock (gate)
+        {
+            values.Clear();
+            filePath = path;
+            if (!File.Exists(path)) return;
+
+            byte[] text;
+            try
+            {
+                text = File.ReadAllBytes(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Unreadable is not damaged: keep the file and never overwrite it this session.
+                Log.Error($"preferences: cannot read {path} ({e.Message}); keeping it and not saving preferences this session");
+                filePath = null;
+                return;
+            }
+
+            var problem = text.Length == 0 ? "the file is empty" : PrefsFile.Read(text, values, out _);
+            if (problem == null) return;
+            bool keptEntries = values.Count > 0;
+            var aside = SetAside(path, copy: keptEntries);
+            if (aside == null)
+            {
+                Log.Error($"preferences: {path} is damaged ({problem}) and could not be set aside; not saving preferences this session");
+                filePath = null;
+            }
+            else if (keptEntries)
+                Log.Error($"preferences: {path} is partly damaged ({problem}); a copy is kept as {Path.GetFileName(aside)}, the readable entries are used");
+            else
+                Log.Error($"preferences: {path} is damaged ({problem}); moved aside to {Path.GetFileName(aside)}, starting with empty preferences");
+        }
+    }
+
+    /// <summary>An empty store that is never written to disk (tests, and runs without a data directory).</summary>
+    public static void UseMemoryOnly()
+    {
+        lock (gate)
+        {
+            values.Clear();
+            filePath = null;
+        }
+    }
+
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (!values.TryGetValue(key, out var v)) return defaultValue;
+            return v.Kind switch
+            {
+                PrefKind.Float => v.Float,
+                PrefKind.Int => v.Int,
+                _ => defaultValue,
+            };
+        }
+    }
+
+    public static string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+            return values.TryGetValue(key, out var v) && v.Kind == PrefKind.Text ? v.Text! : defaultValue;
+    }
+
+    public static void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
+
+    /// <summary>Stores a float. NaN and infinities have no JSON form; they are refused with a warning.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            ArgumentNullException.ThrowIfNull(key);
+            Log.Warning($"preferences: \"{key}\" not stored, {value.ToString(CultureInfo.InvariantCulture)} is not a finite number");
+            return;
+        }
+        Set(key, PrefValue.Of(value));
+    }
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, PrefValue.Of(value));
+    }
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) return values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) values.Remove(key);
+    }
+
+    public static void DeleteAll()
+    {
+        lock (gate) values.Clear();
+    }
+
+    /// <summary>Writes the whole store to disk atomically.</summary>
+    /// <returns>False when the write failed (logged; the store and the previous file are untouched).</returns>
+    public static bool Save()
+    {
+        lock (gate)
+        {
+            if (filePath == null) return true;
+            var text = PrefsFile.Write(values);
+            var temp = filePath + ".tmp";
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);
+                using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+                {
+                    stream.Write(text);
+                    stream.Flush(flushToDisk: true);
+                }
+                File.Move(temp, filePath, overwrite: true);
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"preferences: cannot save {filePath} ({e.Message})");
+                TryDelete(temp);
+                return false;
+            }
+        }
+    }
+
+    private static void Set(string key, PrefValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate) values[key] = value;
+    }
+
+    // Finds a free name beside the file; a name already taken is never overwritten.
+    private static string? SetAside(string path, bool copy)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        for (int n = 1; n <= 100; n++)
+        {
+            var name = n == 1 ? $"prefs.damaged-{stamp}.json" : $"prefs.damaged-{stamp}-{n}.json";
+            var target = Path.Combine(dir, name);
+            if (File.Exists(target)) continue;
+            try
+            {
+                if (copy) File.Copy(path, target, overwrite: false);
+                else File.Move(path, target, overwrite: false);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // Taken between the check and the move; try the next name.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error($"preferences: cannot set {path} aside ({e.Message})");
+                return null;
+            }
+        }
+        return null;
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A stray temporary file is harmless; the next save replaces it.
+        }
+    }
+}

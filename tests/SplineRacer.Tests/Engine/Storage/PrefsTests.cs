@@ -1,0 +1,172 @@
+using System.Text;
+using System.Text.Json;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
+
+namespace SplineRacer.Tests.Engine.Storage;
+
+public sealed class PrefsTests : IDisposable
+{
+    private readonly string dir = Directory.CreateTempSubdirectory("prefs-test-").FullName;
+
+    public PrefsTests()
+    {
+        Log.ConsoleEnabled = false;
+        Log.Capture = true;
+        Log.ClearCaptured();
+    }
+
+    public void Dispose()
+    {
+        Prefs.UseMemoryOnly();
+        Log.Capture = false;
+        Log.ClearCaptured();
+        Log.ConsoleEnabled = true;
+        Directory.Delete(dir, recursive: true);
+    }
+
+    private string PrefsPath => Path.Combine(dir, "prefs.json");
+
+    private string[] AsideFiles() => Directory.GetFiles(dir, "prefs.damaged-*.json");
+
+    [Fact]
+    public void SaveThenOpen_KeepsEveryKindOfValue_InAReadableFile()
+    {
+        const string record = "{\"level\":3,\"name\":\"Zoë \\\"fast\\\"\"}\n";
+        Prefs.Open(dir);
+        Prefs.SetInt("sound", 1);
+        Prefs.SetInt("cash", -2_000_000_000);
+        Prefs.SetFloat("volume", 0.1f);
+        Prefs.SetFloat("whole", 3f);
+        Prefs.SetFloat("tiny", -3.5e-8f);
+        Prefs.SetString("user_data", record);
+        Prefs.SetString("empty", "");
+        Prefs.SetInt("gone", 5);
+        Prefs.DeleteKey("gone");
+        Prefs.SetString("changed", "text");
+        Prefs.SetInt("changed", 7);
+        Assert.True(Prefs.Save());
+
+        using (var doc = JsonDocument.Parse(File.ReadAllText(PrefsPath)))
+        {
+            var root = doc.RootElement;
+            Assert.Equal(JsonValueKind.Number, root.GetProperty("sound").ValueKind);
+            Assert.Equal(JsonValueKind.Number, root.GetProperty("volume").ValueKind);
+            Assert.Equal(record, root.GetProperty("user_data").GetString());
+            Assert.False(root.TryGetProperty("gone", out _));
+        }
+        Assert.Empty(Directory.GetFiles(dir, "*.tmp"));
+
+        Prefs.UseMemoryOnly();
+        Assert.False(Prefs.HasKey("sound"));
+        Prefs.Open(dir);
+        Assert.Equal(1, Prefs.GetInt("sound"));
+        Assert.Equal(-2_000_000_000, Prefs.GetInt("cash"));
+        Assert.Equal(0.1f, Prefs.GetFloat("volume"));
+        Assert.Equal(3f, Prefs.GetFloat("whole"));
+        // A float saved as a whole number still reads back as a float, not as an integer.
+        Assert.Equal(-1, Prefs.GetInt("whole", -1));
+        Assert.Equal(-3.5e-8f, Prefs.GetFloat("tiny"));
+        Assert.Equal(record, Prefs.GetString("user_data"));
+        Assert.True(Prefs.HasKey("empty"));
+        Assert.Equal("", Prefs.GetString("empty", "default"));
+        Assert.False(Prefs.HasKey("gone"));
+        Assert.Equal(7, Prefs.GetInt("changed"));
+        Assert.Empty(Log.Captured);
+    }
+
+    [Fact]
+    public void Getters_ReturnTheDefault_ForMissingKeysAndOtherKinds()
+    {
+        Prefs.UseMemoryOnly();
+        Prefs.SetString("text", "1");
+        Prefs.SetInt("count", 4);
+        Prefs.SetFloat("ratio", 0.5f);
+
+        Assert.Equal(1, Prefs.GetInt("missing", 1));
+        Assert.Equal(0, Prefs.GetInt("missing"));
+        Assert.Equal(9, Prefs.GetInt("text", 9));
+        Assert.Equal(9, Prefs.GetInt("ratio", 9));
+        Assert.Equal(4f, Prefs.GetFloat("count"));
+        Assert.Equal(2f, Prefs.GetFloat("text", 2f));
+        Assert.Equal("d", Prefs.GetString("count", "d"));
+        Assert.Equal("", Prefs.GetString("missing"));
+
+        // NaN cannot be written as JSON: refused, the old value stays.
+        Prefs.SetFloat("ratio", float.NaN);
+        Assert.Equal(0.5f, Prefs.GetFloat("ratio"));
+
+        Prefs.DeleteAll();
+        Assert.False(Prefs.HasKey("count"));
+        Assert.True(Prefs.Save());
+    }
+
+    [Theory]
+    [InlineData("{\"sound\": 1, \"user_data\": \"{\\\"lev")]
+    [InlineData("\u0001\u00ff garbage \u0000")]
+    [InlineData("")]
+    [InlineData("[1, 2, 3]")]
+    [InlineData("\"just a string\"")]
+    public void Open_DamagedFile_IsMovedAsideAndTheStoreStartsEmpty(string content)
+    {
+        var bytes = Encoding.UTF8.GetBytes(content);
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        Prefs.Open(dir);
+
+        Assert.False(Prefs.HasKey("sound"));
+        Assert.False(File.Exists(PrefsPath));
+        var aside = Assert.Single(AsideFiles());
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+        Assert.Contains(Log.Captured, l => l.StartsWith("error: preferences:", StringComparison.Ordinal) && l.Contains(Path.GetFileName(aside)));
+
+        // The game goes on: a new store saves, and a second damaged file never replaces the first one set aside.
+        Prefs.SetInt("music", 0);
+        Assert.True(Prefs.Save());
+        Prefs.Open(dir);
+        Assert.Equal(0, Prefs.GetInt("music", 1));
+        File.WriteAllText(PrefsPath, "{ broken");
+        Prefs.Open(dir);
+        Assert.Equal(2, AsideFiles().Length);
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
+    }
+
+    [Fact]
+    public void Open_FileWithSomeUnusableEntries_KeepsTheRestAndACopy()
+    {
+        const string content = "{\"sound\": 0, \"flag\": true, \"list\": [1], \"huge\": 1e400, \"name\": \"a\"}";
+        File.WriteAllText(PrefsPath, content);
+
+        Prefs.Open(dir);
+
+        Assert.Equal(0, Prefs.GetInt("sound", 1));
+        Assert.Equal("a", Prefs.GetString("name"));
+        Assert.False(Prefs.HasKey("flag"));
+        Assert.False(Prefs.HasKey("huge"));
+        Assert.Equal(content, File.ReadAllText(Assert.Single(AsideFiles())));
+        Assert.Contains(Log.Captured, l => l.Contains("\"flag\"") && l.Contains("\"list\""));
+    }
+
+    [Fact]
+    public void Save_WhenTheFolderCannotBeWritten_ReportsAndKeepsTheValues()
+    {
+        var blocked = Path.Combine(dir, "not-a-folder");
+        File.WriteAllText(blocked, "a file where the data folder should be");
+        Prefs.Open(blocked);
+        Prefs.SetInt("sound", 0);
+
+        Assert.False(Prefs.Save());
+        Assert.Equal(0, Prefs.GetInt("sound", 1));
+        Assert.Contains(Log.Captured, l => l.StartsWith("error: preferences: cannot save", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void UseMemoryOnly_NeverWritesAFile()
+    {
+        Prefs.Open(dir);
+        Prefs.UseMemoryOnly();
+        Prefs.SetInt("sound", 1);
+        Assert.True(Prefs.Save());
+        Assert.Empty(Directory.GetFiles(dir));
+    }
+}
