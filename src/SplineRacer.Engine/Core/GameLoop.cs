@@ -1,5 +1,6 @@
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
+using SplineRacer.Engine.UI;
 
 namespace SplineRacer.Engine.Core;
 
@@ -54,6 +55,7 @@ public sealed class GameLoop
         Time.deltaTime = gameDelta;
 
         Scene.RunPendingStarts();
+        UiInput.Process(Scene);
         Scene.RunUpdates();
         Scene.Routines.ResumeAfterFrame();
         Scene.RunLateUpdates();

@@ -1,0 +1,152 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using EngineInput = SplineRacer.Engine.Input.Input;
+
+namespace SplineRacer.Engine.UI;
+
+/// <summary>
+/// The root of a user-interface tree, drawn over the 3D view. Its canvas is laid out at the reference
+/// resolution (portrait 1080 × 1920 by default) and scaled by the smaller of the window's ratios to it, so the
+/// whole reference area stays visible at any window size and aspect. Canvases draw in ascending
+/// <see cref="sortingOrder"/>; the pointer reaches the highest first.
+/// </summary>
+/// <remarks>Canvas units have their origin at the bottom-left of the canvas and grow upward.</remarks>
+public sealed class Canvas : Component
+{
+    public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
+
+    private static readonly List<Canvas> live = new();
+    private static int registrations;
+
+    public Vector2 referenceResolution = DefaultReferenceResolution;
+    public CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
+    public int sortingOrder;
+
+    [NotCopied] internal int registrationOrder;
+
+    /// <summary>The root element; created with the canvas when missing.</summary>
+    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    protected internal override void OnCreate()
+    {
+        if (GetComponent<RectTransform>() == null) gameObject.AddComponent<RectTransform>();
+    }
+
+    protected internal override void OnEnable()
+    {
+        registrationOrder = ++registrations;
+        if (!live.Contains(this)) live.Add(this);
+    }
+
+    protected internal override void OnDisable() => live.Remove(this);
+
+    protected internal override void OnDestroy() => live.Remove(this);
+
+    // ---- window mapping ----
+
+    /// <summary>Canvas size in canvas units for a window of the given pixel size.</summary>
+    public Vector2 SizeFor(int screenWidth, int screenHeight)
+    {
+        var reference = ValidReference;
+        if (scaleMode == CanvasScaleMode.Fit) return reference;
+        float scale = ScaleFor(screenWidth, screenHeight);
+        return new Vector2(MathF.Max(reference.X, screenWidth / scale), MathF.Max(reference.Y, screenHeight / scale));
+    }
+
+    /// <summary>Window pixels per canvas unit.</summary>
+    public float ScaleFor(int screenWidth, int screenHeight)
+    {
+        var reference = ValidReference;
+        float s = MathF.Min(Math.Max(1, screenWidth) / reference.X, Math.Max(1, screenHeight) / reference.Y);
+        return MathF.Max(s, 1e-4f);
+    }
+
+    /// <summary>Window pixel of the canvas's top-left corner (the letterbox margin in fit mode).</summary>
+    public Vector2 OffsetFor(int screenWidth, int screenHeight)
+    {
+        float s = ScaleFor(screenWidth, screenHeight);
+        var size = SizeFor(screenWidth, screenHeight) * s;
+        return new Vector2((screenWidth - size.X) * 0.5f, (screenHeight - size.Y) * 0.5f);
+    }
+
+    /// <summary>The canvas's rectangle at the current window size (the input's screen size).</summary>
+    public Rect rect
+    {
+        get
+        {
+            var size = SizeFor(EngineInput.screenWidth, EngineInput.screenHeight);
+            return new Rect(0, 0, size.X, size.Y);
+        }
+    }
+
+    /// <summary>Window pixels per canvas unit at the current window size.</summary>
+    public float scaleFactor => ScaleFor(EngineInput.screenWidth, EngineInput.screenHeight);
+
+    /// <summary>A window position (pixels from the top-left) in canvas units (from the bottom-left, y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => ScreenToCanvas(screen, EngineInput.screenWidth, EngineInput.screenHeight);
+
+    public Vector2 ScreenToCanvas(Vector2 screen, int screenWidth, int screenHeight)
+    {
+        float s = ScaleFor(screenWidth, screenHeight);
+        var offset = OffsetFor(screenWidth, screenHeight);
+        var size = SizeFor(screenWidth, screenHeight);
+        return new Vector2((screen.X - offset.X) / s, size.Y - (screen.Y - offset.Y) / s);
+    }
+
+    /// <summary>A canvas point in window pixels from the top-left.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => CanvasToScreen(canvasPoint, EngineInput.screenWidth, EngineInput.screenHeight);
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint, int screenWidth, int screenHeight)
+    {
+        float s = ScaleFor(screenWidth, screenHeight);
+        var offset = OffsetFor(screenWidth, screenHeight);
+        var size = SizeFor(screenWidth, screenHeight);
+        return new Vector2(offset.X + canvasPoint.X * s, offset.Y + (size.Y - canvasPoint.Y) * s);
+    }
+
+    private Vector2 ValidReference => referenceResolution.X >= 1 && referenceResolution.Y >= 1 ? referenceResolution : DefaultReferenceResolution;
+
+    // ---- registry and layout ----
+
+    /// <summary>Fills <paramref name="into"/> with the scene's enabled root canvases in drawing order (lowest first).</summary>
+    public static void CollectSorted(Scene scene, List<Canvas> into)
+    {
+        into.Clear();
+        for (int i = live.Count - 1; i >= 0; i--)
+            if (live[i].gameObject.Scene == null) live.RemoveAt(i);
+        foreach (var c in live)
+            if (c.gameObject.Scene == scene && c.isActiveAndEnabled && c.GetComponent<RectTransform>()?.parentRect == null)
+                into.Add(c);
+        // Insertion sort: stable, no allocation, and the list is short.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var x = into[i];
+            int j = i - 1;
+            while (j >= 0 && Before(x, into[j])) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = x;
+        }
+    }
+
+    private static bool Before(Canvas a, Canvas b) =>
+        a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.registrationOrder < b.registrationOrder);
+
+    /// <summary>Lays out the whole tree for the current window size; drawing and pointer routing call it.</summary>
+    public void UpdateLayout() => UiLayout.Run(this);
+
+    /// <summary>Whether an element spans the whole canvas; such an element also covers the letterbox margins.</summary>
+    internal bool CoversCanvas(RectTransform element)
+    {
+        var world = element.LayoutWorldRect;
+        var r = rect;
+        const float tolerance = 0.5f;
+        return world.xMin <= r.xMin + tolerance && world.yMin <= r.yMin + tolerance
+            && world.xMax >= r.xMax - tolerance && world.yMax >= r.yMax - tolerance;
+    }
+
+    /// <summary>Forgets every registered canvas (between tests).</summary>
+    internal static void ResetRegistry()
+    {
+        live.Clear();
+        registrations = 0;
+    }
+}

@@ -1,0 +1,21 @@
+using SplineRacer.Engine.Rendering;
+
+namespace SplineRacer.Engine.UI;
+
+/// <summary>Tints a button's target graphic takes in each state, and how fast it changes between them.</summary>
+public readonly record struct ColorBlock(Color normalColor, Color highlightedColor, Color pressedColor, Color disabledColor, float fadeDuration = 0.08f)
+{
+    public static readonly ColorBlock Default = new(
+        Color.White,
+        new Color(0.94f, 0.94f, 0.94f),
+        new Color(0.76f, 0.76f, 0.76f),
+        new Color(0.7f, 0.7f, 0.7f, 0.55f));
+
+    public Color For(SelectionState state) => state switch
+    {
+        SelectionState.Highlighted => highlightedColor,
+        SelectionState.Pressed => pressedColor,
+        SelectionState.Disabled => disabledColor,
+        _ => normalColor,
+    };
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Timing;
+
+namespace SplineRacer.Engine.UI;
+
+/// <summary>
+/// Base of the elements the pointer operates (buttons, toggles, sliders): the interactable flag, the state
+/// tint of the target graphic and an optional press scale. The pointer routing (<see cref="UiInput"/>) calls
+/// the pointer handlers.
+/// </summary>
+public abstract class Selectable : Component
+{
+    public bool interactable = true;
+
+    /// <summary>The graphic tinted by state; the object's own graphic when left unset.</summary>
+    public Graphic? targetGraphic;
+    public ColorBlock colors = ColorBlock.Default;
+
+    /// <summary>Scale of the element while pressed (1 = none, 0.94 gives a small push).</summary>
+    public float pressScale = 1f;
+
+    [NotCopied] internal bool pointerInside;
+    [NotCopied] internal bool pointerDown;
+
+    /// <summary>Interactable, enabled, on an active object and allowed by every enclosing canvas group.</summary>
+    public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
+
+    public SelectionState currentState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : pointerDown && pointerInside ? SelectionState.Pressed
+        : pointerInside ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    protected internal override void OnCreate()
+    {
+        targetGraphic ??= GetComponent<Graphic>();
+        ApplyVisuals(instant: true);
+    }
+
+    protected internal override void OnDisable()
+    {
+        pointerInside = pointerDown = false;
+        ApplyVisuals(instant: true);
+    }
+
+    protected internal override void LateUpdate() => ApplyVisuals(instant: false);
+
+    /// <summary>Moves the tint and the press scale toward the current state (at once when instant).</summary>
+    internal void ApplyVisuals(bool instant)
+    {
+        var state = currentState;
+        float dt = Time.unscaledDeltaTime;
+        float k = instant || colors.fadeDuration <= 0 ? 1f : Math.Clamp(dt / colors.fadeDuration, 0f, 1f);
+        if (targetGraphic != null)
+        {
+            var target = colors.For(state);
+            targetGraphic.stateTint = k >= 1f ? target : Color.Lerp(targetGraphic.stateTint, target, k);
+        }
+        var rt = GetComponent<RectTransform>();
+        if (rt != null)
+        {
+            float targetScale = state == SelectionState.Pressed ? pressScale : 1f;
+            rt.pressScale = k >= 1f ? targetScale : rt.pressScale + (targetScale - rt.pressScale) * k;
+        }
+    }
+
+    protected internal virtual void OnPointerEnter() => pointerInside = true;
+    protected internal virtual void OnPointerExit() => pointerInside = false;
+    protected internal virtual void OnPointerDown(Vector2 screenPosition) => pointerDown = true;
+    protected internal virtual void OnPointerUp(Vector2 screenPosition) => pointerDown = false;
+
+    /// <summary>A press and release over this element while it was interactable.</summary>
+    protected internal virtual void OnPointerClick() { }
+
+    /// <summary>The pointer moved while held after pressing this element.</summary>
+    protected internal virtual void OnPointerDrag(Vector2 screenPosition) { }
+}

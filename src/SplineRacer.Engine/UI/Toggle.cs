@@ -1,0 +1,49 @@
+namespace SplineRacer.Engine.UI;
+
+/// <summary>
+/// An on/off switch: a click flips <see cref="isOn"/> and raises <see cref="onValueChanged"/>; <see cref="graphic"/>
+/// shows while on and <see cref="offGraphic"/> (optional) while off.
+/// </summary>
+public sealed class Toggle : Selectable
+{
+    private bool on = true;
+
+    public Graphic? graphic;
+    public Graphic? offGraphic;
+    public UiEvent<bool> onValueChanged = new();
+
+    public bool isOn
+    {
+        get => on;
+        set => Set(value, notify: true);
+    }
+
+    /// <summary>Changes the state and its graphics without raising the change event (for loading settings).</summary>
+    public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
+
+    protected internal override void OnCreate()
+    {
+        base.OnCreate();
+        ShowState();
+    }
+
+    protected internal override void OnPointerClick()
+    {
+        UiInput.RaiseClicked(this);
+        isOn = !isOn;
+    }
+
+    private void Set(bool value, bool notify)
+    {
+        bool changed = value != on;
+        on = value;
+        ShowState();
+        if (changed && notify) onValueChanged.Invoke(value);
+    }
+
+    private void ShowState()
+    {
+        if (graphic != null) graphic.enabled = on;
+        if (offGraphic != null) offGraphic.enabled = !on;
+    }
+}

@@ -1,0 +1,47 @@
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Engine.UI;
+
+/// <summary>Listeners of a user-interface event with a value (a toggle's state, a slider's value).</summary>
+/// <remarks>As <see cref="UiEvent"/>: a failing listener is logged; listeners are not copied by instancing.</remarks>
+public sealed class UiEvent<T>
+{
+    [NotCopied] private readonly List<Action<T>> listeners = new();
+    [NotCopied] private Action<T>[] snapshot = [];
+    [NotCopied] private bool dirty;
+
+    public int listenerCount => listeners.Count;
+
+    public void AddListener(Action<T> listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        listeners.Add(listener);
+        dirty = true;
+    }
+
+    public void RemoveListener(Action<T> listener)
+    {
+        if (listeners.Remove(listener)) dirty = true;
+    }
+
+    public void RemoveAllListeners()
+    {
+        listeners.Clear();
+        dirty = true;
+    }
+
+    public void Invoke(T value)
+    {
+        if (dirty)
+        {
+            snapshot = listeners.ToArray();
+            dirty = false;
+        }
+        var current = snapshot;
+        for (int i = 0; i < current.Length; i++)
+        {
+            try { current[i](value); }
+            catch (Exception e) { Log.Error($"ui event listener failed: {e}"); }
+        }
+    }
+}
