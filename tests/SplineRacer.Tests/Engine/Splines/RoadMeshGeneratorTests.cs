@@ -1,0 +1,68 @@
+using System.Numerics;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Splines;
+
+namespace SplineRacer.Tests.Engine.Splines;
+
+public class RoadMeshGeneratorTests
+{
+    private static SplineSample[] Straight(float length, float roll = 0f) =>
+        SplineSampler.Sample(new[] { new SplineControlPoint(Vector3.Zero, roll), new SplineControlPoint(new Vector3(0, 0, length), roll) }, 1f);
+
+    private static IEnumerable<(Vector3 centre, Vector3 normal)> Triangles(Mesh m)
+    {
+        for (int t = 0; t < m.triangles.Length; t += 3)
+        {
+            var a = m.vertices[m.triangles[t]];
+            var b = m.vertices[m.triangles[t + 1]];
+            var c = m.vertices[m.triangles[t + 2]];
+            yield return ((a + b + c) / 3f, Vector3.Cross(b - a, c - a));
+        }
+    }
+
+    [Fact]
+    public void Ribbon_SurfaceFacesUpAndSpansTheWidth()
+    {
+        var set = RoadMeshGenerator.Build(Straight(20), new RoadMeshSettings { halfWidth = 6f, railHeight = 1f });
+        var surface = Assert.Single(set.surface);
+        var top = Triangles(surface).Where(t => MathF.Abs(t.centre.Y) < 1e-3f).ToList();
+        Assert.NotEmpty(top);
+        Assert.All(top, t => Assert.True(t.normal.Y > 0f));
+        Assert.Equal(-6f, surface.vertices.Min(v => v.X), 3);
+        Assert.Equal(6f, surface.vertices.Max(v => v.X), 3);
+        // Rails stand at the edges and face the road.
+        var rails = Triangles(surface).Where(t => t.centre.Y > 0.1f).ToList();
+        Assert.NotEmpty(rails);
+        Assert.All(rails, t => Assert.True(t.normal.X * t.centre.X < 0f));
+        Assert.Equal(set.surface[0].uv.Length, set.surface[0].vertices.Length);
+    }
+
+    [Theory]
+    [InlineData(360f)]
+    [InlineData(180f)]
+    public void Tube_WallFacesTheAxis(float arc)
+    {
+        var set = RoadMeshGenerator.Build(Straight(10), new RoadMeshSettings { shape = RoadMeshShape.Tube, radius = 8f, arcDegrees = arc });
+        var wall = Triangles(set.surface.Single()).ToList();
+        Assert.All(wall, t =>
+        {
+            var radial = new Vector3(t.centre.X, t.centre.Y, 0f);
+            Assert.InRange(radial.Length(), 7.5f, 8.01f);
+            Assert.True(Vector3.Dot(t.normal, radial) < 0f);
+        });
+        if (arc < 360f) Assert.True(wall.Max(t => t.centre.Y) < 0.5f);
+    }
+
+    [Fact]
+    public void Build_SplitsMeshesAtTheVertexLimit()
+    {
+        var samples = Straight(400);
+        var whole = RoadMeshGenerator.Build(samples, new RoadMeshSettings());
+        var split = RoadMeshGenerator.Build(samples, new RoadMeshSettings { maxVerticesPerMesh = 1000 });
+
+        Assert.True(split.surface.Count > 1);
+        Assert.All(split.surface, m => Assert.InRange(m.vertices.Length, 4, 1000));
+        Assert.All(split.surface, m => Assert.All(m.triangles, i => Assert.InRange(i, 0, m.vertices.Length - 1)));
+        Assert.Equal(whole.surface.Sum(m => m.triangles.Length), split.surface.Sum(m => m.triangles.Length));
+    }
+}
