@@ -7,7 +7,7 @@ namespace SplineRacer.Game.Progress;
 /// Changes stay in memory; <see cref="Save"/> writes the record to the stored preferences and is called only
 /// when the app pauses or quits. Main thread only.
 /// </remarks>
-public sealed class UserData
+public sealed partial class UserData
 {
     // Field order is the key order of the stored JSON.
     public int activeCount;

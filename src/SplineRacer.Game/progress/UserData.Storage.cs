@@ -1,0 +1,81 @@
+using System.Text.Json;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
+
+namespace SplineRacer.Game.Progress;
+
+// Reading and writing the record under its stored-preference key.
+public sealed partial class UserData
+{
+    public const string PrefsKey = "user_data";
+
+    /// <summary>Prefix of the keys that keep unreadable stored records; each one gets a fresh number.</summary>
+    public const string BackupKeyPrefix = "user_data_unreadable_";
+
+    /// <summary>Loads the record from the stored preferences unless one is loaded already.</summary>
+    /// <returns>Whether it loaded.</returns>
+    /// <remarks>
+    /// A stored value that is not a record (broken JSON, wrong types, not text) is copied to a backup key that
+    /// was never used, reported in the log, and a new record is started, so the player's old data is never lost.
+    /// </remarks>
+    public static bool Load(bool forceReload)
+    {
+        if (isLoaded && !forceReload) return false;
+        string text = ReadStoredText(out bool storedIsText);
+        if (storedIsText)
+        {
+            try
+            {
+                return LoadFromText(text, forceReload);
+            }
+            catch (JsonException e)
+            {
+                string backup = KeepAside(text);
+                Log.Error($"progress: the stored \"{PrefsKey}\" is not a readable record ({e.Message}); kept as \"{backup}\", starting a new record");
+            }
+        }
+        return LoadFromText("", forceReload: true);
+    }
+
+    /// <summary>Writes the live record to the stored preferences and flushes them; does nothing before the first load.</summary>
+    public static void Save()
+    {
+        if (current == null || !isLoaded) return;
+        current.OnBeforeSerialize();
+        Prefs.SetString(PrefsKey, UserDataJson.Write(current));
+        Prefs.Save();
+    }
+
+    private static string ReadStoredText(out bool isText)
+    {
+        isText = true;
+        if (!Prefs.HasKey(PrefsKey)) return "";
+        // A getter returns its default for another kind, so a value that ignores two defaults is of that kind.
+        string text = Prefs.GetString(PrefsKey, "a");
+        if (text == Prefs.GetString(PrefsKey, "b")) return text;
+
+        isText = false;
+        string backup = FreshBackupKey();
+        int whole = Prefs.GetInt(PrefsKey, 1);
+        if (whole == Prefs.GetInt(PrefsKey, 2)) Prefs.SetInt(backup, whole);
+        else Prefs.SetFloat(backup, Prefs.GetFloat(PrefsKey));
+        Log.Error($"progress: the stored \"{PrefsKey}\" is a number, not a record; kept as \"{backup}\", starting a new record");
+        return "";
+    }
+
+    private static string KeepAside(string text)
+    {
+        string backup = FreshBackupKey();
+        Prefs.SetString(backup, text);
+        return backup;
+    }
+
+    private static string FreshBackupKey()
+    {
+        for (int n = 1; ; n++)
+        {
+            string key = BackupKeyPrefix + n;
+            if (!Prefs.HasKey(key)) return key;
+        }
+    }
+}

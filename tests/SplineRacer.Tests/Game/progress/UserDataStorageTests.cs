@@ -1,0 +1,138 @@
+using System.Globalization;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
+using SplineRacer.Game.Progress;
+using SplineRacer.Tests.Engine.Core;
+
+namespace SplineRacer.Tests.Game.Progress;
+
+public sealed class UserDataStorageTests : IDisposable
+{
+    private static readonly DateTime saveMoment = new(2026, 3, 14, 15, 9, 26, DateTimeKind.Utc);
+    private readonly EngineScope engine = new();
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "splineracer-save-" + Guid.NewGuid().ToString("N"));
+
+    public UserDataStorageTests()
+    {
+        UserData.Unload();
+        UserData.utcNow = () => saveMoment;
+        Prefs.UseMemoryOnly();
+    }
+
+    public void Dispose()
+    {
+        UserData.Unload();
+        UserData.utcNow = () => DateTime.UtcNow;
+        Prefs.UseMemoryOnly();
+        engine.Dispose();
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    private const string NewPlayerJson =
+        "{\"activeCount\":0,\"name\":\"Me\",\"level\":1,\"cash\":0,\"dayActive\":1,\"session\":0,\"fullAdsCount\":0," +
+        "\"rewardAdsCount\":0,\"removedAds\":false,\"rated\":false,\"nitro\":0,\"rewardAdLog\":[],\"lastActiveTime\":\"DATE\"," +
+        "\"vehicleArchivedData\":{\"upgradeDatas\":[],\"unlockedBody\":[\"LAMBOGHENE\"],\"unlockedColor\":[\"c_0\"]," +
+        "\"unlockedWheel\":[\"w_0\"],\"currentBody\":\"LAMBOGHENE\",\"currentColor\":\"c_0\",\"currentWheel\":\"w_0\"}," +
+        "\"rewardedAdCounters\":[],\"tempData\":{\"eventLoggedDayActive\":[]}}";
+
+    [Fact]
+    public void FirstSave_InADataDirectory_WritesTheNewPlayerRecordThatReadsBack()
+    {
+        Prefs.Open(dataDir);
+        Assert.True(UserData.Load(false));
+        Assert.False(UserData.Load(false));
+        UserData.Save();
+
+        string expected = NewPlayerJson.Replace("DATE", saveMoment.ToString(CultureInfo.CurrentCulture), StringComparison.Ordinal);
+        Prefs.Open(dataDir);
+        Assert.Equal(expected, Prefs.GetString(UserData.PrefsKey));
+        Assert.Contains("\"user_data\"", File.ReadAllText(Path.Combine(dataDir, Prefs.FileName)), StringComparison.Ordinal);
+
+        UserData.Unload();
+        UserData.utcNow = () => saveMoment.AddDays(1);
+        UserData.Load(false);
+        Assert.Equal(2, UserData.current!.dayActive);
+    }
+
+    [Fact]
+    public void Save_BeforeAnyLoad_WritesNothing()
+    {
+        UserData.current = new UserData { cash = 5 };
+        UserData.Save();
+        Assert.False(Prefs.HasKey(UserData.PrefsKey));
+    }
+
+    [Fact]
+    public void Load_FullRecordSavedEarlier_ComesBackFieldForField()
+    {
+        UserData.Load(false);
+        var r = UserData.current!;
+        r.level = 12; r.cash = 4321; r.nitro = 3; r.session = 2; r.rated = true;
+        r.rewardAdLog.AddRange([1700000000000L, 1700000360000L]);
+        r.vehicleArchivedData.unlockedBody.Add("RX");
+        r.vehicleArchivedData.currentBody = "RX";
+        r.vehicleArchivedData.upgradeDatas.Add(new UpgradeData { id = "RX", maxSpeedLevel = 2, accelerationLevel = 1, handlingLevel = 3 });
+        r.rewardedAdCounters.Add(new RewardedAdCounter { id = "w_3", count = 4 });
+        r.tempData.eventLoggedDayActive.Add(7);
+        UserData.Save();
+        string saved = Prefs.GetString(UserData.PrefsKey);
+
+        UserData.Unload();
+        UserData.Load(false);
+        var back = UserData.current!;
+        back.lastActiveTime = r.lastActiveTime;
+        back.dayActive = r.dayActive;
+        Assert.Equal(saved, UserDataJson.Write(back));
+    }
+
+    [Theory]
+    [InlineData("{\"level\":3,\"cash\":")]
+    [InlineData("{\"level\":\"three\"}")]
+    [InlineData("\u0000\u0001garbage")]
+    public void Load_UnreadableStoredText_IsKeptAsideUnderFreshKeysAndANewRecordStarts(string stored)
+    {
+        Prefs.SetString(UserData.PrefsKey, stored);
+        Prefs.SetString(UserData.BackupKeyPrefix + "1", "an older backup");
+        UserData.Load(false);
+
+        Assert.Equal(1, UserData.current!.level);
+        Assert.Equal(0, UserData.current.cash);
+        Assert.Equal("an older backup", Prefs.GetString(UserData.BackupKeyPrefix + "1"));
+        Assert.Equal(stored, Prefs.GetString(UserData.BackupKeyPrefix + "2"));
+        Assert.Contains(engine.Errors, l => l.Contains("kept as \"user_data_unreadable_2\"", StringComparison.Ordinal));
+
+        UserData.Save();
+        Assert.Equal(stored, Prefs.GetString(UserData.BackupKeyPrefix + "2"));
+        Assert.StartsWith("{\"activeCount\":0", Prefs.GetString(UserData.PrefsKey), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Load_StoredNumberInsteadOfText_IsKeptAsideAsANumber()
+    {
+        Prefs.SetInt(UserData.PrefsKey, 42);
+        UserData.Load(false);
+        Assert.Equal(1, UserData.current!.level);
+        Assert.Equal(42, Prefs.GetInt(UserData.BackupKeyPrefix + "1"));
+    }
+
+    [Fact]
+    public void Handler_SavesOnPauseAndQuit_NotOnResume_AndASecondCopyRemovesItself()
+    {
+        var first = new GameObject("saver").AddComponent<SerializeEventHandler>();
+        var copy = new GameObject("saver copy").AddComponent<SerializeEventHandler>();
+        engine.Frames(1);
+        Assert.Same(UserData.current, first.userData);
+        Assert.True(copy.IsDestroyed);
+
+        UserData.current!.cash = 10;
+        engine.Scene.BroadcastApplicationPause(false);
+        Assert.False(Prefs.HasKey(UserData.PrefsKey));
+
+        engine.Scene.BroadcastApplicationPause(true);
+        Assert.Contains("\"cash\":10,", Prefs.GetString(UserData.PrefsKey), StringComparison.Ordinal);
+
+        UserData.current.cash = 20;
+        Application.NotifyQuit(engine.Scene);
+        Assert.Contains("\"cash\":20,", Prefs.GetString(UserData.PrefsKey), StringComparison.Ordinal);
+    }
+}
