@@ -9,6 +9,8 @@ public sealed class MeshRenderer : Component
     public Material? material;
     /// <summary>Casts the simple drop shadow the host draws under objects.</summary>
     public bool castShadows = true;
+    /// <summary>Shows the drop shadows of other objects on this one.</summary>
+    public bool receiveShadows = true;
     [NotCopied] private PropertyBlock? block;
 
     public void SetPropertyBlock(PropertyBlock? properties) => block = properties;

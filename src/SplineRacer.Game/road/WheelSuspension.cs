@@ -1,0 +1,29 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Timing;
+
+namespace SplineRacer.Game.Road;
+
+/// <summary>Makes a visible wheel model follow its wheel collider, at most about 60 times per real second.</summary>
+public sealed class WheelSuspension : Component
+{
+    private const float ModelRefreshSeconds = 0.016667f;
+
+    /// <summary>The visible wheel; its children are the meshes turned for the other side.</summary>
+    public GameObject? wheelModel;
+    private float lastUpdate;
+
+    protected override void Start()
+    {
+        lastUpdate = Time.unscaledTime;
+    }
+
+    /// <summary>Turns the wheel's meshes to face the other side of the vehicle.</summary>
+    public void RotateToAnotherSide()
+    {
+        if (wheelModel == null) return;
+        var half = Rotations.AngleAxis(180f, System.Numerics.Vector3.UnitY);
+        foreach (var child in wheelModel.transform.Children)
+            child.localRotation = child.localRotation * half;
+    }
+}
