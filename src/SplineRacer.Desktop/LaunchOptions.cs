@@ -21,4 +21,6 @@ public sealed record LaunchOptions
     public bool ValidateContent { get; init; }
     /// <summary>Record the audio mix to this WAV file.</summary>
     public string? Wav { get; init; }
+    /// <summary>Only check that this PNG is not one flat colour, then quit (CI uses it on screenshots).</summary>
+    public string? CheckScreenshot { get; init; }
 }

@@ -1,0 +1,117 @@
+using SplineRacer.Desktop.Demos;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Timing;
+
+namespace SplineRacer.Desktop.Hosting;
+
+/// <summary>
+/// What the window and headless hosts share: process set-up from the launch options, the scene and its frame
+/// loop, the frame limit, quit requests and the shutdown that lets the game save.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    private const int MaxReportedErrors = 10;
+
+    private readonly QuitSignals signals = new();
+    private int framesRun;
+    private int frameErrors;
+    private bool shutDown;
+
+    public Scene Scene { get; }
+    public GameLoop Loop { get; }
+    public LaunchOptions Options { get; }
+
+    /// <summary>Frames ticked so far.</summary>
+    public int FramesRun => framesRun;
+
+    /// <summary>Exceptions that escaped a frame (logged; the game went on).</summary>
+    public int FrameErrors => frameErrors;
+
+    private GameSession(LaunchOptions options)
+    {
+        Options = options;
+        Scene = new Scene();
+        Scene.Active = Scene;
+        Loop = new GameLoop(Scene);
+    }
+
+    /// <summary>Sets up paths, log, seed and preferences, then builds the demo (or the game) into a new scene.</summary>
+    /// <exception cref="DemoBuildException">The demo or the game failed to build its scene.</exception>
+    public static GameSession Start(LaunchOptions options, Type? demoType)
+    {
+        Application.contentPath = LaunchPaths.ContentDirectory(options);
+        Application.persistentDataPath = LaunchPaths.DataDirectory(options);
+        Application.isHeadless = options.Headless;
+        Application.targetFrameRate = options.MaxFps;
+        Log.OpenFile(Application.persistentDataPath);
+        if (options.Seed is int seed) GameRandom.SetSeed(seed);
+        Time.Reset();
+
+        var session = new GameSession(options);
+        var context = new DemoContext(session.Scene, session.Loop, options);
+        try
+        {
+            if (demoType != null) DemoCatalog.Create(demoType).Build(context);
+            else GameEntry.Build(context);
+        }
+        catch (Exception e)
+        {
+            session.Dispose();
+            throw new DemoBuildException(demoType == null ? "the game" : $"demo '{options.Demo}'", e);
+        }
+        return session;
+    }
+
+    /// <summary>True once the game asked to quit, a signal arrived or the --frames limit is reached.</summary>
+    public bool ShouldQuit => Application.QuitRequested || signals.Requested || FrameLimitReached;
+
+    public bool FrameLimitReached => Options.Frames is int n && framesRun >= n;
+
+    /// <summary>True while ticking the frame the host knows will be the last one it draws.</summary>
+    public bool IsLastFrame => Options.Frames is int n && framesRun == n - 1;
+
+    /// <summary>Runs one frame of the game. An exception from game code is logged and the game goes on.</summary>
+    public void Tick(float realDelta)
+    {
+        try
+        {
+            Loop.Tick(realDelta);
+        }
+        catch (Exception e)
+        {
+            ReportFrameError(e);
+        }
+        framesRun++;
+    }
+
+    private void ReportFrameError(Exception e)
+    {
+        frameErrors++;
+        if (frameErrors <= MaxReportedErrors) Log.Error($"frame {framesRun}: {e}");
+        if (frameErrors == MaxReportedErrors) Log.Error("further frame errors are counted but not logged");
+    }
+
+    /// <summary>Sends the quit messages (the game saves there) and closes the log. Returns the exit code.</summary>
+    public int Shutdown()
+    {
+        if (shutDown) return ExitCode;
+        shutDown = true;
+        try
+        {
+            Application.NotifyQuit(Scene);
+        }
+        catch (Exception e)
+        {
+            ReportFrameError(e);
+        }
+        if (frameErrors > 0) Log.Error($"{frameErrors} frame error(s) during the run");
+        Log.CloseFile();
+        return ExitCode;
+    }
+
+    /// <summary>The game's own exit code, else 1 when game code threw during the run, else 0.</summary>
+    public int ExitCode => Application.ExitCode != 0 ? Application.ExitCode : frameErrors > 0 ? 1 : 0;
+
+    public void Dispose() => signals.Dispose();
+}

@@ -1,0 +1,149 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace SplineRacer.Desktop.Launch;
+
+/// <summary>
+/// Turns the process arguments into <see cref="LaunchOptions"/>. Every value is checked here, before any
+/// window or device is touched, and every error names the flag it belongs to.
+/// </summary>
+public static class LaunchCommandLine
+{
+    /// <summary>Largest window side we accept; bigger than any monitor, small enough for a GL framebuffer.</summary>
+    public const int MaxWindowSide = 16384;
+    public const int MinWindowSide = 64;
+
+    public static LaunchParse Parse(IReadOnlyList<string> args)
+    {
+        var root = new RootCommand("SplineRacer, a 3D arcade racing game. Without flags it opens the window and plays.");
+
+        var dataDir = PathOption("--data-dir", "DIR", "Preferences, save, logs and analytics go here (default: $XDG_DATA_HOME/SplineRacer or ~/.local/share/SplineRacer).");
+        var contentDir = PathOption("--content-dir", "DIR", "Read content from DIR instead of the content folder beside the executable.");
+        var window = new Option<(int w, int h)?>("--window")
+        {
+            HelpName = "WxH",
+            Description = $"Window size in pixels (default 540x960; each side {MinWindowSide}..{MaxWindowSide}).",
+            CustomParser = ParseWindow,
+        };
+        var fullscreen = Flag("--fullscreen", "Start in full screen (F11 toggles it while playing).");
+        var maxFps = IntOption("--max-fps", "N", "Frame-rate cap (default 60; 0 uncaps, for measuring).", min: 0);
+        var headless = Flag("--headless", "No window and no audio device; frames run as fast as possible, each 1/60 s of game time.");
+        var autoplay = Flag("--autoplay", "A bot plays the player through the real input path.");
+        var races = IntOption("--races", "N", "With --autoplay: quit after N finished races.", min: 1);
+        var frames = IntOption("--frames", "N", "Quit after N frames.", min: 1);
+        var screenshot = PathOption("--screenshot", "PATH", "Write the last frame as a PNG file (needs a window).");
+        var seed = IntOption("--seed", "N", "Seed the game's random source, for repeatable runs.", min: int.MinValue);
+        var level = IntOption("--level", "N", "Start at level N (1 is the first).", min: 1);
+        var demo = new Option<string?>("--demo")
+        {
+            HelpName = "NAME",
+            Description = "Run one of the demo scenes instead of the game (an unknown name lists them).",
+            CustomParser = r => NonEmpty(r, "--demo"),
+        };
+        var validate = Flag("--validate-content", "Check all content, print each error, exit 1 if any.");
+        var wav = PathOption("--wav", "PATH", "Also record the audio mix to this WAV file.");
+        var fly = Flag("--fly", "With --level N: fly a camera along the level's road instead of racing (a level viewer).");
+        var checkShot = PathOption("--check-screenshot", "PATH", "Check that a PNG is not one flat colour (exit 0) or is (exit 1), then quit.");
+
+        Option[] all = [dataDir, contentDir, window, fullscreen, maxFps, headless, autoplay, races, frames, screenshot,
+            seed, level, demo, validate, wav, fly, checkShot];
+        foreach (var o in all) root.Options.Add(o);
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            var text = new System.Text.StringBuilder();
+            foreach (var e in result.Errors) text.Append("error: ").AppendLine(e.Message);
+            text.AppendLine("Run with --help to see every flag.");
+            return new LaunchParse(null, LaunchParse.UsageExitCode, "", text.ToString());
+        }
+
+        // The root has no action of its own, so an action here is --help or --version: run it into a string.
+        if (result.Action != null)
+        {
+            var output = new StringWriter();
+            var error = new StringWriter();
+            int code = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+            return new LaunchParse(null, code, output.ToString(), error.ToString());
+        }
+
+        var size = result.GetValue(window);
+        var options = new LaunchOptions
+        {
+            DataDir = result.GetValue(dataDir),
+            ContentDir = result.GetValue(contentDir),
+            WindowWidth = size?.w ?? 540,
+            WindowHeight = size?.h ?? 960,
+            Fullscreen = result.GetValue(fullscreen),
+            MaxFps = result.GetValue(maxFps) ?? 60,
+            Headless = result.GetValue(headless),
+            Autoplay = result.GetValue(autoplay),
+            Races = result.GetValue(races),
+            Frames = result.GetValue(frames),
+            Screenshot = result.GetValue(screenshot),
+            Seed = result.GetValue(seed),
+            Level = result.GetValue(level),
+            Demo = result.GetValue(demo),
+            ValidateContent = result.GetValue(validate),
+            Wav = result.GetValue(wav),
+            Fly = result.GetValue(fly),
+            CheckScreenshot = result.GetValue(checkShot),
+        };
+        return new LaunchParse(options, 0, "", "");
+    }
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
+
+    private static Option<string?> PathOption(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r => NonEmpty(r, name),
+    };
+
+    private static Option<int?> IntOption(string name, string helpName, string description, int min) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+            {
+                r.AddError($"{name}: '{text}' is not a whole number");
+                return null;
+            }
+            if (value < min)
+            {
+                r.AddError($"{name}: {value} is too small (at least {min})");
+                return null;
+            }
+            return value;
+        },
+    };
+
+    private static string? NonEmpty(ArgumentResult r, string name)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            r.AddError($"{name}: the value is empty");
+            return null;
+        }
+        return text;
+    }
+
+    private static (int w, int h)? ParseWindow(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w is >= MinWindowSide and <= MaxWindowSide && h is >= MinWindowSide and <= MaxWindowSide)
+            return (w, h);
+        r.AddError($"--window: '{text}' is not a window size WxH with each side from {MinWindowSide} to {MaxWindowSide} (e.g. 540x960)");
+        return null;
+    }
+}
