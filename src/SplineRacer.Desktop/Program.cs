@@ -1,4 +1,7 @@
+using SplineRacer.Desktop.Demos;
+using SplineRacer.Desktop.Hosting;
 using SplineRacer.Desktop.Launch;
+using SplineRacer.Engine.Core;
 
 namespace SplineRacer.Desktop;
 
@@ -6,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        RunSummary.Begin();
         var parse = LaunchCommandLine.Parse(args);
         if (!parse.ShouldRun)
         {
@@ -13,6 +17,55 @@ public static class Program
             Console.Error.Write(parse.Errors);
             return parse.ExitCode;
         }
-        return 0;
+        return Run(parse.Options!);
+    }
+
+    private static int Run(LaunchOptions options)
+    {
+        if (options.CheckScreenshot is string png)
+        {
+            var problem = ScreenshotCheck.Problem(png);
+            Console.WriteLine(problem ?? $"{png}: has content");
+            return problem == null ? 0 : 1;
+        }
+
+        if (options.ValidateContent)
+        {
+            var errors = ContentCheck.Run(options);
+            foreach (var e in errors) Console.Error.WriteLine(e);
+            Console.WriteLine(errors.Count == 0 ? "content ok" : $"{errors.Count} content error(s)");
+            return errors.Count == 0 ? 0 : 1;
+        }
+
+        Type? demo = null;
+        if (options.Demo is string name)
+        {
+            demo = DemoCatalog.Find(name);
+            if (demo == null)
+            {
+                Console.Error.Write(DemoCatalog.UnknownDemoMessage(name));
+                return LaunchParse.UsageExitCode;
+            }
+        }
+
+        GameSession session;
+        try
+        {
+            session = GameSession.Start(options, demo);
+        }
+        catch (DemoBuildException e)
+        {
+            Log.Error(e.InnerException?.ToString() ?? e.Message);
+            Console.Error.WriteLine($"error: {e.Message}");
+            return 1;
+        }
+
+        int code;
+        using (session)
+        {
+            code = options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
+        }
+        Console.WriteLine(RunSummary.Line());
+        return code;
     }
 }

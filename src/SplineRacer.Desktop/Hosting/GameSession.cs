@@ -71,6 +71,19 @@ public sealed class GameSession : IDisposable
     /// <summary>True while ticking the frame the host knows will be the last one it draws.</summary>
     public bool IsLastFrame => Options.Frames is int n && framesRun == n - 1;
 
+    /// <summary>The window lost (true) or regained (false) focus: components get their pause message.</summary>
+    public void NotifyPause(bool paused)
+    {
+        try
+        {
+            Scene.BroadcastApplicationPause(paused);
+        }
+        catch (Exception e)
+        {
+            ReportFrameError(e);
+        }
+    }
+
     /// <summary>Runs one frame of the game. An exception from game code is logged and the game goes on.</summary>
     public void Tick(float realDelta)
     {

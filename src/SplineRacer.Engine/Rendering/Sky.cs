@@ -18,6 +18,11 @@ public sealed class Sky : Component
     public Color nightTop = Color.FromBytes(6, 8, 22);
     public Color nightHorizon = Color.FromBytes(24, 32, 58);
 
+    /// <summary>Surfaces fade into the horizon colour between these distances from the camera (metres).</summary>
+    public bool fog = true;
+    public float fogStart = 60f;
+    public float fogEnd = 450f;
+
     /// <summary>The sky drawn by the host this frame: set on enable, cleared on disable.</summary>
     public static Sky? Current { get; private set; }
 

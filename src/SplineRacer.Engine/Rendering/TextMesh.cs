@@ -14,4 +14,7 @@ public sealed class TextMesh : Component
     public bool outline = true;
     /// <summary>Labels farther than this from the camera are not drawn.</summary>
     public float maxDistance = 500f;
+
+    /// <summary>Host-side cache (the encoded text); owned by the host.</summary>
+    [NotCopied] public object? hostData;
 }

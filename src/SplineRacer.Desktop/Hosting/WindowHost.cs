@@ -1,0 +1,122 @@
+using Raylib_cs;
+using SplineRacer.Desktop.AudioOut;
+using SplineRacer.Desktop.Rendering;
+using SplineRacer.Desktop.Ui;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Input;
+using static Raylib_cs.Raylib;
+
+namespace SplineRacer.Desktop.Hosting;
+
+/// <summary>
+/// The frame loop in a raylib window: input, the game's frame, audio, then drawing the scene and the UI.
+/// F11 toggles full screen; closing the window quits through the game's normal quit path.
+/// </summary>
+public static class WindowHost
+{
+    public const string Title = "SplineRacer";
+
+    public static int Run(GameSession session)
+    {
+        var o = session.Options;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(o.WindowWidth, o.WindowHeight, Title);
+        if (!IsWindowReady())
+        {
+            Log.Error("the window could not be opened (is there a display? try xvfb-run or --headless)");
+            session.Shutdown();
+            return 1;
+        }
+        // Escape belongs to the game (back, pause), not to closing the window.
+        SetExitKey(KeyboardKey.Null);
+        if (o.Fullscreen) ToggleFullscreenMode();
+
+        int exitCode;
+        using (var renderer = new SceneRenderer(Application.contentPath))
+        using (var ui = new UiPainter())
+        using (var audio = new AudioOutput(useDevice: true, o.Wav))
+        {
+            exitCode = Loop(session, renderer, ui, audio);
+        }
+        CloseWindow();
+        return exitCode;
+    }
+
+    private static int Loop(GameSession session, SceneRenderer renderer, UiPainter ui, AudioOutput audio)
+    {
+        var input = new RaylibInput();
+        var meter = new FrameMeter();
+        int appliedFps = -1;
+        bool focused = IsWindowFocused();
+        string? screenshot = session.Options.Screenshot;
+
+        while (!session.ShouldQuit)
+        {
+            if (WindowShouldClose()) break;
+            if (Application.targetFrameRate != appliedFps)
+            {
+                appliedFps = Application.targetFrameRate;
+                SetTargetFPS(Math.Max(0, appliedFps));
+            }
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenMode();
+
+            bool nowFocused = IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                session.NotifyPause(!focused);
+            }
+
+            float dt = GetFrameTime();
+            int w = GetRenderWidth(), h = GetRenderHeight();
+            Input.screenWidth = w;
+            Input.screenHeight = h;
+            Input.BeginFrame(input.Read());
+            ui.BeforeFrame(session.Scene, w, h);
+            session.Tick(dt);
+            audio.Pump(session.Scene, dt);
+            meter.Add(dt);
+
+            BeginDrawing();
+            renderer.Render(session.Scene, w, h);
+            ui.Paint(session.Scene, w, h);
+            Image? shot = null;
+            if (screenshot != null && session.FrameLimitReached)
+            {
+                Rlgl.DrawRenderBatchActive();
+                shot = LoadImageFromScreen();
+            }
+            EndDrawing();
+            if (shot is Image img) SaveScreenshot(img, screenshot!);
+        }
+        if (meter.Frames > 1) Log.Info(meter.Summary());
+        return session.Shutdown();
+    }
+
+    private static void SaveScreenshot(Image img, string path)
+    {
+        var full = Path.GetFullPath(path);
+        try
+        {
+            var dir = Path.GetDirectoryName(full);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (ExportImage(img, full)) Log.Info($"screenshot {full}");
+            else Log.Error($"screenshot: could not write {full}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"screenshot: could not write {full}: {e.Message}");
+        }
+        finally
+        {
+            UnloadImage(img);
+        }
+    }
+
+    private static void ToggleFullscreenMode()
+    {
+        // Borderless full screen keeps the logical and render sizes in step, unlike the exclusive mode.
+        ToggleBorderlessWindowed();
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using static Raylib_cs.Raylib;
+using EngineMesh = SplineRacer.Engine.Rendering.Mesh;
+using RlColor = Raylib_cs.Color;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace SplineRacer.Desktop.Rendering;
+
+/// <summary>
+/// The GPU copy of one engine mesh, kept in <see cref="EngineMesh.hostData"/>. Raylib indexes with 16 bits, so a
+/// mesh with more vertices is cut into parts of at most 65,535 vertices each.
+/// </summary>
+public sealed class GpuMesh : IDisposable
+{
+    public const int MaxPartVertices = 65535;
+
+    private RlMesh[] parts = Array.Empty<RlMesh>();
+
+    /// <summary>The engine mesh version these buffers hold.</summary>
+    public int Version { get; private set; } = -1;
+
+    public ReadOnlySpan<RlMesh> Parts => parts;
+
+    /// <summary>The buffers for <paramref name="mesh"/>, uploaded on first use and again after it changed.</summary>
+    public static GpuMesh For(EngineMesh mesh)
+    {
+        if (mesh.hostData is not GpuMesh gpu)
+        {
+            gpu = new GpuMesh();
+            mesh.hostData = gpu;
+        }
+        if (gpu.Version != mesh.Version) gpu.Upload(mesh);
+        return gpu;
+    }
+
+    private void Upload(EngineMesh mesh)
+    {
+        Release();
+        Version = mesh.Version;
+        // Culling needs bounds even for a mesh whose arrays were filled without MarkChanged.
+        mesh.RecalculateBounds();
+        var list = new List<RlMesh>();
+        foreach (var (vertexMap, tris) in MeshParts.Split(mesh.vertices.Length, mesh.triangles, MaxPartVertices))
+            list.Add(UploadPart(mesh, vertexMap, tris));
+        parts = list.ToArray();
+    }
+
+    private static RlMesh UploadPart(EngineMesh src, int[] vertexMap, int[] tris)
+    {
+        var m = new RlMesh(vertexMap.Length, tris.Length / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        bool colored = src.colors.Length == src.vertices.Length && src.colors.Length > 0;
+        if (colored) m.AllocColors();
+        var v = m.VerticesAs<Vector3>();
+        var n = m.NormalsAs<Vector3>();
+        var t = m.TexCoordsAs<Vector2>();
+        for (int i = 0; i < vertexMap.Length; i++)
+        {
+            int s = vertexMap[i];
+            v[i] = src.vertices[s];
+            n[i] = s < src.normals.Length ? src.normals[s] : Vector3.UnitY;
+            t[i] = s < src.uv.Length ? src.uv[s] : Vector2.Zero;
+        }
+        if (colored)
+        {
+            var c = m.ColorsAs<RlColor>();
+            for (int i = 0; i < vertexMap.Length; i++) c[i] = RaylibConvert.ToRaylib(src.colors[vertexMap[i]]);
+        }
+        var idx = m.IndicesAs<ushort>();
+        for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
+        UploadMesh(ref m, false);
+        return m;
+    }
+
+    private void Release()
+    {
+        foreach (var p in parts) UnloadMesh(p);
+        parts = Array.Empty<RlMesh>();
+    }
+
+    public void Dispose()
+    {
+        Release();
+        Version = -1;
+    }
+}

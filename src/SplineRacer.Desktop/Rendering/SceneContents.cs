@@ -1,0 +1,77 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Rendering;
+
+namespace SplineRacer.Desktop.Rendering;
+
+/// <summary>
+/// What one frame draws, gathered in one walk over the active objects of a scene into lists that are reused
+/// from frame to frame (no allocation once they have grown).
+/// </summary>
+public sealed class SceneContents
+{
+    public readonly List<Camera> Cameras = new();
+    public readonly List<MeshRenderer> Renderers = new();
+    public readonly List<TextMesh> Labels = new();
+    public readonly List<ParticleSystem> Particles = new();
+    public Light? Light;
+
+    public void Gather(Scene scene)
+    {
+        Cameras.Clear();
+        Renderers.Clear();
+        Labels.Clear();
+        Particles.Clear();
+        Light = null;
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform);
+        SortCamerasByDepth();
+    }
+
+    private void Walk(Transform t)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.IsDestroyed) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case MeshRenderer r when r.mesh != null:
+                    Renderers.Add(r);
+                    break;
+                case Camera cam:
+                    Cameras.Add(cam);
+                    break;
+                case TextMesh label when !string.IsNullOrEmpty(label.text):
+                    Labels.Add(label);
+                    break;
+                case ParticleSystem ps:
+                    Particles.Add(ps);
+                    break;
+                case Light light when Light == null:
+                    Light = light;
+                    break;
+            }
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+    }
+
+    private void SortCamerasByDepth()
+    {
+        // Insertion sort: stable and allocation-free for the handful of cameras a scene has.
+        for (int i = 1; i < Cameras.Count; i++)
+        {
+            var c = Cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Cameras[j].depth > c.depth)
+            {
+                Cameras[j + 1] = Cameras[j];
+                j--;
+            }
+            Cameras[j + 1] = c;
+        }
+    }
+}

@@ -1,0 +1,206 @@
+using System.Numerics;
+using Raylib_cs;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Rendering;
+using static Raylib_cs.Raylib;
+using Camera = SplineRacer.Engine.Rendering.Camera;
+using EngineColor = SplineRacer.Engine.Rendering.Color;
+using Material = SplineRacer.Engine.Rendering.Material;
+
+namespace SplineRacer.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene once per frame: cameras into their render textures first, then the window's cameras by depth;
+/// for each, the sky, opaque meshes, transparent meshes back to front, particles and 3D labels. The game's
+/// left-handed frame is drawn through a Z-mirrored view with front-face culling, so +X shows on the right.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private static readonly Material FallbackMaterial = new("default", EngineColor.White);
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
+
+    private readonly SceneContents contents = new();
+    private readonly LitShader shader = new();
+    private readonly TextureLibrary textures;
+    private readonly ParticlePainter particles = new();
+    private readonly LabelPainter labels;
+    private readonly List<GpuMesh> uploaded = new();
+    private readonly List<GpuRenderTarget> targets = new();
+    private MeshRenderer[] transparent = new MeshRenderer[64];
+    private float[] transparentKeys = new float[64];
+
+    public FontLibrary Fonts { get; }
+
+    /// <summary>Meshes drawn in the last frame (for the bench and the frame counter overlay).</summary>
+    public int DrawCalls { get; private set; }
+
+    public SceneRenderer(string contentDirectory)
+    {
+        textures = new TextureLibrary(contentDirectory);
+        Fonts = new FontLibrary(contentDirectory);
+        labels = new LabelPainter(Fonts);
+    }
+
+    /// <summary>Draws the scene; call between BeginDrawing and EndDrawing with the window's render size.</summary>
+    public void Render(Scene scene, int width, int height)
+    {
+        DrawCalls = 0;
+        contents.Gather(scene);
+        var cams = contents.Cameras;
+
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture == null) continue;
+            var target = TargetFor(cam.targetTexture);
+            if (target == null) continue;
+            BeginTextureMode(target.Target);
+            DrawView(cam, cam.targetTexture.width, cam.targetTexture.height, clear: true, withSky: false);
+            EndTextureMode();
+        }
+
+        bool cleared = false;
+        for (int i = 0; i < cams.Count; i++)
+        {
+            var cam = cams[i];
+            if (cam.targetTexture != null) continue;
+            DrawView(cam, width, height, clear: !cleared, withSky: !cleared);
+            cleared = true;
+        }
+        if (!cleared) ClearBackground(new Raylib_cs.Color(12, 14, 22, 255));
+    }
+
+    private GpuRenderTarget? TargetFor(RenderTexture texture)
+    {
+        bool known = texture.hostData is GpuRenderTarget;
+        var target = GpuRenderTarget.For(texture);
+        if (target != null && !known) targets.Add(target);
+        return target;
+    }
+
+    private void DrawView(Camera cam, int width, int height, bool clear, bool withSky)
+    {
+        var view = new ViewInfo(cam, width, height);
+        var light = contents.Light;
+        var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
+        var sky = Sky.Current is { isActiveAndEnabled: true } s ? s : null;
+
+        if (clear)
+        {
+            ClearBackground(RaylibConvert.ToRaylib(sky?.HorizonColor ?? cam.backgroundColor));
+            if (withSky && sky != null) SkyPainter.Paint(sky, view, lightDir);
+        }
+
+        Rlgl.SetClipPlanes(view.Near, view.Far);
+        BeginMode3D(view.Raylib);
+        Rlgl.MultMatrixf(Matrix4x4.CreateScale(1f, 1f, -1f));
+        Rlgl.SetCullFace(0);
+
+        var lightColor = light != null ? RaylibConvert.ToVector3(light.color) * light.intensity : new Vector3(1f, 0.97f, 0.9f);
+        var ambient = light != null ? RaylibConvert.ToVector3(light.ambient) : new Vector3(0.38f, 0.42f, 0.5f);
+        var fogColor = sky != null ? RaylibConvert.ToVector3(sky.HorizonColor) : RaylibConvert.ToVector3(cam.backgroundColor);
+        var fogRange = sky is { fog: true } ? new Vector2(sky.fogStart, sky.fogEnd) : Vector2.Zero;
+        shader.SetFrame(lightDir, lightColor, ambient, view.Position, fogColor, fogRange);
+
+        int mask = cam.cullingMask;
+        int transparentCount = 0;
+        var renderers = contents.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (((1 << r.gameObject.layer) & mask) == 0) continue;
+            var mat = r.material ?? FallbackMaterial;
+            if (mat.transparent)
+            {
+                AddTransparent(r, ref transparentCount, view);
+                continue;
+            }
+            DrawRenderer(r, mat, view);
+        }
+
+        if (transparentCount > 0)
+        {
+            // Farthest first, so nearer glass blends over what is behind it.
+            Array.Sort(transparentKeys, transparent, 0, transparentCount);
+            Rlgl.DisableDepthMask();
+            BeginBlendMode(BlendMode.Alpha);
+            for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i], transparent[i].material!, view);
+            EndBlendMode();
+            Rlgl.EnableDepthMask();
+            Array.Clear(transparent, 0, transparentCount);
+        }
+
+        particles.Paint(contents.Particles, view, mask);
+
+        EndMode3D();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableBackfaceCulling();
+
+        labels.Paint(contents.Labels, view, mask);
+    }
+
+    private void AddTransparent(MeshRenderer r, ref int count, in ViewInfo view)
+    {
+        if (count == transparent.Length)
+        {
+            Array.Resize(ref transparent, count * 2);
+            Array.Resize(ref transparentKeys, count * 2);
+        }
+        transparent[count] = r;
+        transparentKeys[count] = -Vector3.DistanceSquared(r.transform.position, view.Position);
+        count++;
+    }
+
+    private void DrawRenderer(MeshRenderer r, Material mat, in ViewInfo view)
+    {
+        var mesh = r.mesh!;
+        if (mesh.vertices.Length == 0 || mesh.triangles.Length == 0) return;
+        var world = r.transform.localToWorldMatrix;
+        if (!BoundsVisible(mesh, world, view)) return;
+
+        bool known = mesh.hostData is GpuMesh;
+        var gpu = GpuMesh.For(mesh);
+        if (!known) uploaded.Add(gpu);
+
+        var tex = textures.Get(mat.texture);
+        var offset = mat.textureOffsets.Length > 0 ? mat.textureOffsets[0] : Vector2.Zero;
+        shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(mat.emission), mat.glossiness, mat.unlit,
+            new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
+
+        bool mirroredPose = world.GetDeterminant() < 0f;
+        if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
+        else if (mirroredPose) Rlgl.SetCullFace(1);
+        var m = Matrix4x4.Transpose(world);
+        foreach (var part in gpu.Parts)
+        {
+            DrawMesh(part, shader.Material, m);
+            DrawCalls++;
+        }
+        if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
+        else if (mirroredPose) Rlgl.SetCullFace(0);
+    }
+
+    private static bool BoundsVisible(Engine.Rendering.Mesh mesh, in Matrix4x4 world, in ViewInfo view)
+    {
+        var centre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
+        float sx = new Vector3(world.M11, world.M12, world.M13).Length();
+        float sy = new Vector3(world.M21, world.M22, world.M23).Length();
+        float sz = new Vector3(world.M31, world.M32, world.M33).Length();
+        float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz));
+        return view.SphereVisible(centre, radius);
+    }
+
+    private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : DefaultLightDirection;
+
+    public void Dispose()
+    {
+        foreach (var g in uploaded) g.Dispose();
+        uploaded.Clear();
+        foreach (var t in targets) t.Dispose();
+        targets.Clear();
+        particles.Dispose();
+        textures.Dispose();
+        Fonts.Dispose();
+        shader.Dispose();
+    }
+}

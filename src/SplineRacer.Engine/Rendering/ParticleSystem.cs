@@ -1,0 +1,176 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Timing;
+
+namespace SplineRacer.Engine.Rendering;
+
+/// <summary>
+/// Emits particles from its object's position in a cone around its forward axis, at a steady rate and in
+/// bursts, and moves them in world space; size and colour blend from start to end over each one's life.
+/// The host draws them as camera-facing billboards. Storage is fixed at <see cref="maxParticles"/>.
+/// </summary>
+public sealed class ParticleSystem : Component
+{
+    private static uint seedCounter = 0x9E3779B9u;
+
+    public bool playOnAwake = true;
+    public bool loop = true;
+    /// <summary>Seconds of steady emission when not looping.</summary>
+    public float duration = 1f;
+    /// <summary>Particles per second while playing.</summary>
+    public float emissionRate = 10f;
+    /// <summary>Particles emitted at once each time <see cref="Play"/> starts.</summary>
+    public int burstCount;
+    public float lifetime = 1.5f;
+    /// <summary>Each particle's lifetime and speed vary by up to this fraction.</summary>
+    public float variation = 0.2f;
+    public float startSpeed = 3f;
+    public float startSize = 0.4f;
+    public float endSize = 0.1f;
+    public Color startColor = Color.White;
+    public Color endColor = new(1f, 1f, 1f, 0f);
+    /// <summary>Half-angle of the emission cone in degrees (0 = straight along forward, 180 = every way).</summary>
+    public float spreadAngle = 25f;
+    /// <summary>Added to every particle's velocity each second (e.g. (0, −9.81, 0)).</summary>
+    public Vector3 acceleration;
+    /// <summary>Velocity lost per second, as in v ← v / (1 + drag·dt).</summary>
+    public float drag;
+    /// <summary>Drawn with additive blending (sparks, flames) instead of alpha blending (smoke, dust).</summary>
+    public bool additive;
+    public int maxParticles = 256;
+
+    private Particle[] particles = Array.Empty<Particle>();
+    private int count;
+    private float emitDebt;
+    private float playTime;
+    private bool playing;
+    private uint rng;
+
+    public bool IsPlaying => playing;
+    public int ParticleCount => count;
+
+    /// <summary>The live particles, oldest first.</summary>
+    public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
+
+    protected internal override void OnCreate()
+    {
+        rng = seedCounter += 0x6D2B79F5u;
+        if (rng == 0) rng = 1;
+    }
+
+    protected internal override void Start()
+    {
+        if (playOnAwake && !playing) Play();
+    }
+
+    public void Play()
+    {
+        playing = true;
+        playTime = 0f;
+        emitDebt = 0f;
+        if (burstCount > 0) Emit(burstCount);
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless <paramref name="clear"/>.</summary>
+    public void Stop(bool clear = false)
+    {
+        playing = false;
+        if (clear) Clear();
+    }
+
+    public void Clear() => count = 0;
+
+    /// <summary>Emits <paramref name="n"/> particles at once (beyond capacity the oldest make room).</summary>
+    public void Emit(int n)
+    {
+        EnsureCapacity();
+        var origin = transform.position;
+        var rotation = transform.rotation;
+        for (int i = 0; i < n; i++)
+        {
+            if (count == particles.Length) RemoveAt(0);
+            float speed = startSpeed * (1f + variation * Signed());
+            particles[count++] = new Particle
+            {
+                position = origin,
+                velocity = Vector3.Transform(ConeDirection(), rotation) * speed,
+                age = 0f,
+                lifetime = MathF.Max(0.01f, lifetime * (1f + variation * Signed())),
+            };
+        }
+    }
+
+    /// <summary>Advances the particles by <paramref name="dt"/> seconds and emits what the rate asks for.</summary>
+    public void Simulate(float dt)
+    {
+        if (dt <= 0f) return;
+        if (playing)
+        {
+            playTime += dt;
+            emitDebt += emissionRate * dt;
+            int due = (int)emitDebt;
+            if (due > 0)
+            {
+                emitDebt -= due;
+                Emit(due);
+            }
+            if (!loop && playTime >= duration) playing = false;
+        }
+        float keep = drag > 0f ? 1f / (1f + drag * dt) : 1f;
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var p = particles[r];
+            p.age += dt;
+            if (p.age >= p.lifetime) continue;
+            p.velocity = (p.velocity + acceleration * dt) * keep;
+            p.position += p.velocity * dt;
+            particles[w++] = p;
+        }
+        count = w;
+    }
+
+    protected internal override void Update() => Simulate(Time.deltaTime);
+
+    public float SizeAt(in Particle p) => startSize + (endSize - startSize) * p.Life01;
+
+    public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Life01);
+
+    private void EnsureCapacity()
+    {
+        int cap = Math.Max(1, maxParticles);
+        if (particles.Length == cap) return;
+        var next = new Particle[cap];
+        int keep = Math.Min(count, cap);
+        Array.Copy(particles, count - keep, next, 0, keep);
+        particles = next;
+        count = keep;
+    }
+
+    private void RemoveAt(int index)
+    {
+        Array.Copy(particles, index + 1, particles, index, count - index - 1);
+        count--;
+    }
+
+    private Vector3 ConeDirection()
+    {
+        // Uniform over the spherical cap of the cone around +Z.
+        float cosMax = MathF.Cos(Math.Clamp(spreadAngle, 0f, 180f) * MathF.PI / 180f);
+        float z = 1f - Next01() * (1f - cosMax);
+        float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
+        float a = Next01() * MathF.Tau;
+        return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    private float Signed() => Next01() * 2f - 1f;
+
+    private float Next01()
+    {
+        // Own xorshift, so effects never shift the game's seeded random sequence.
+        rng ^= rng << 13;
+        rng ^= rng >> 17;
+        rng ^= rng << 5;
+        return (rng >> 8) * (1f / 16777216f);
+    }
+}

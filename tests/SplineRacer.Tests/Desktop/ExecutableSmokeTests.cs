@@ -1,0 +1,47 @@
+using SplineRacer.Desktop.Launch;
+
+namespace SplineRacer.Tests.Desktop;
+
+/// <summary>Starts the real executable, headless and in a window under a virtual display.</summary>
+public sealed class ExecutableSmokeTests : IDisposable
+{
+    private readonly string dataDir = Path.Combine(Path.GetTempPath(), "splineracer-smoke-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+    }
+
+    [Fact]
+    public void Headless600Frames_ExitsCleanlyWithTheSummary()
+    {
+        var r = GameProcess.Run(["--headless", "--frames", "600", "--data-dir", dataDir], TimeSpan.FromSeconds(60));
+
+        Assert.True(r.ExitCode == 0, r.Errors);
+        Assert.Matches(@"^summary races=0 sim=10\.00 wall=\d+\.\d\d$", r.Output.Trim().Split('\n')[^1]);
+        Assert.True(File.Exists(Path.Combine(dataDir, "log.txt")));
+    }
+
+    [Theory]
+    [InlineData("--window", "0x-3", "--window")]
+    [InlineData("--demo", "no-such-demo", "startup")]
+    public void BadCommandLine_ExitsWithUsageCodeBeforeAnyWindow(string flag, string value, string expectedInError)
+    {
+        // No display is given, so reaching the window would fail differently.
+        var r = GameProcess.Run([flag, value, "--data-dir", dataDir], TimeSpan.FromSeconds(30));
+
+        Assert.Equal(LaunchParse.UsageExitCode, r.ExitCode);
+        Assert.Contains(expectedInError, r.Errors);
+    }
+
+    [XvfbFact]
+    public void WindowUnderXvfb_WritesAScreenshotWithContent()
+    {
+        var png = Path.Combine(dataDir, "shot.png");
+        var r = GameProcess.Run(["--frames", "60", "--screenshot", png, "--data-dir", dataDir], TimeSpan.FromSeconds(120),
+            "xvfb-run", ["-a", "-s", "-screen 0 540x960x24"]);
+
+        Assert.True(r.ExitCode == 0, r.Output + r.Errors);
+        Assert.Null(ScreenshotCheck.Problem(png));
+    }
+}
