@@ -10,6 +10,7 @@ public static class ScreenshotCheck
     public static unsafe string? Problem(string path)
     {
         if (!File.Exists(path)) return $"{path}: no such file";
+        SetTraceLogLevel(TraceLogLevel.Warning);
         var img = LoadImage(path);
         try
         {
