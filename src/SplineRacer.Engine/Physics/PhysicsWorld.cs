@@ -1,0 +1,221 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Engine.Physics;
+
+/// <summary>
+/// The rigid-body world of one scene, on Jitter2. The frame loop steps it through <see cref="IPhysicsStepper"/>;
+/// each step syncs moved transforms into bodies, applies queued forces, gravity, wheels and drag, runs Jitter,
+/// writes the poses back and then delivers contact and trigger messages.
+/// </summary>
+public sealed partial class PhysicsWorld : IPhysicsStepper
+{
+    /// <summary>Gravity new worlds start with (m/s²).</summary>
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+
+    internal readonly World jitter;
+    private readonly TriggerFilter narrowFilter;
+    private readonly ContactTracker contacts;
+    private readonly TriggerTracker triggers;
+    private readonly RayQuery rays;
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<Collider> staticColliders = new();
+    private readonly List<WheelCollider> wheelColliders = new();
+    private readonly Dictionary<ulong, IColliderShape> shapeOwners = new();
+    private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> scratchShapes = new();
+    private bool deterministicMode;
+
+    /// <summary>World gravity in m/s², applied each step to bodies that use gravity.</summary>
+    public Vector3 gravity { get; set; } = DefaultGravity;
+
+    /// <summary>
+    /// Steps on Jitter's worker threads. Off in deterministic mode, and off is also cheaper for small worlds.
+    /// </summary>
+    public bool multiThreaded { get; set; } = true;
+
+    /// <summary>
+    /// Same inputs, same poses: Jitter's deterministic solver on one thread. Headless seeded runs turn it on.
+    /// </summary>
+    public bool deterministic
+    {
+        get => deterministicMode;
+        set
+        {
+            deterministicMode = value;
+            jitter.SolveMode = value ? SolveMode.Deterministic : SolveMode.Regular;
+        }
+    }
+
+    /// <summary>World steps taken so far.</summary>
+    public long stepCount { get; private set; }
+
+    public PhysicsWorld()
+    {
+        jitter = new World();
+        jitter.Gravity = Jitter2.LinearMath.JVector.Zero; // applied by us, so it acts in the step it is queued for
+        jitter.AllowDeactivation = false;                 // sleeping bodies stop reporting trigger overlaps
+        narrowFilter = new TriggerFilter();
+        jitter.NarrowPhaseFilter = narrowFilter;
+        contacts = new ContactTracker(this);
+        triggers = new TriggerTracker();
+        rays = new RayQuery(this);
+    }
+
+    /// <summary>The world of <paramref name="scene"/>, made on first use.</summary>
+    public static PhysicsWorld ForScene(Scene scene)
+    {
+        if (scene.PhysicsWorld is PhysicsWorld w) return w;
+        w = new PhysicsWorld();
+        scene.PhysicsWorld = w;
+        return w;
+    }
+
+    /// <summary>Gives <paramref name="scene"/> its world (or keeps the one it has) and lets the loop step it.</summary>
+    public static PhysicsWorld Attach(Scene scene, GameLoop loop)
+    {
+        var w = ForScene(scene);
+        loop.Physics = w;
+        return w;
+    }
+
+    /// <summary>One fixed step: everything the frame loop calls between the physics handlers and the routines.</summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0f)) return;
+        PrepareBodies(dt);
+        SyncStaticColliders();
+        SimulateWheels(dt);
+        FinishPreparing(dt);
+
+        narrowFilter.BeginStep();
+        jitter.Step(dt, multiThreaded && !deterministicMode);
+        stepCount++;
+
+        WriteBackPoses();
+        contacts.Collect();
+        triggers.Collect(narrowFilter);
+        contacts.Dispatch();
+        triggers.Dispatch();
+    }
+
+    private void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            var t = rb.transform;
+            var pos = t.position;
+            var rot = t.rotation;
+            if (pos != rb.syncedPosition || rot != rb.syncedRotation)
+            {
+                // Game code moved the object: the body follows (a teleport).
+                b.Orientation = rot;
+                b.Position = pos + Vector3.Transform(rb.centerOfMass, rot);
+                rb.syncedPosition = pos;
+                rb.syncedRotation = rot;
+            }
+            rb.ApplyQueuedForces(gravity, dt);
+        }
+    }
+
+    private void SimulateWheels(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++) bodies[i].groundedWheels = 0;
+        for (int i = 0; i < wheelColliders.Count; i++)
+        {
+            var w = wheelColliders[i];
+            if (w.Sense()) w.owner!.groundedWheels++;
+        }
+        for (int i = 0; i < wheelColliders.Count; i++)
+        {
+            var w = wheelColliders[i];
+            var rb = w.owner;
+            if (rb?.body == null || rb.isKinematic) continue;
+            w.Apply(dt, rb.groundedWheels > 0 ? 1f / rb.groundedWheels : 1f);
+        }
+    }
+
+    private void FinishPreparing(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (b.MotionType == MotionType.Kinematic) DriveKinematic(rb, b, dt);
+            else rb.ApplyDrag(dt);
+            rb.preStepVelocity = b.Velocity;
+        }
+    }
+
+    private static void DriveKinematic(Rigidbody rb, RigidBody b, float dt)
+    {
+        if (!rb.hasMoveTarget)
+        {
+            b.Velocity = Jitter2.LinearMath.JVector.Zero;
+            b.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+            return;
+        }
+        var q0 = (Quaternion)b.Orientation;
+        var q1 = rb.moveRotation;
+        var com1 = rb.movePosition + Vector3.Transform(rb.centerOfMass, q1);
+        b.Velocity = (com1 - (Vector3)b.Position) / dt;
+        var delta = Quaternion.Normalize(q1 * Quaternion.Conjugate(q0));
+        if (delta.W < 0f) delta = -delta;
+        float sinHalf = MathF.Sqrt(MathF.Max(0f, 1f - delta.W * delta.W));
+        b.AngularVelocity = sinHalf < 1e-6f
+            ? Jitter2.LinearMath.JVector.Zero
+            : new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f)) / dt);
+    }
+
+    private void SyncStaticColliders()
+    {
+        for (int i = 0; i < staticColliders.Count; i++)
+        {
+            var c = staticColliders[i];
+            var t = c.transform;
+            var pos = t.position;
+            var rot = t.rotation;
+            if (pos == c.syncedPosition && rot == c.syncedRotation) continue;
+            var b = c.body!;
+            b.Position = pos;
+            b.Orientation = rot;
+            c.syncedPosition = pos;
+            c.syncedRotation = rot;
+        }
+    }
+
+    private void WriteBackPoses()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var b = rb.body!;
+            if (b.MotionType == MotionType.Kinematic && rb.hasMoveTarget)
+            {
+                // Land exactly on the target; the velocity only carried it there for the solver.
+                b.Orientation = rb.moveRotation;
+                b.Position = rb.movePosition + Vector3.Transform(rb.centerOfMass, rb.moveRotation);
+                rb.hasMoveTarget = false;
+            }
+            var rot = (Quaternion)b.Orientation;
+            var pos = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, rot);
+            rb.transform.SetPositionAndRotation(pos, rot);
+            rb.syncedPosition = rb.transform.position;
+            rb.syncedRotation = rb.transform.rotation;
+        }
+    }
+
+    internal List<Rigidbody> BodyList => bodies;
+
+    internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;
+
+    /// <summary>Nearest hit of the masked layers along the ray; triggers only when <paramref name="hitTriggers"/>.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit, bool hitTriggers = false) =>
+        rays.Cast(origin, direction, maxDistance, layerMask, null, hitTriggers, out hit);
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, out RaycastHit hit) =>
+        rays.Cast(origin, direction, maxDistance, layerMask, ignore, false, out hit);
+}
