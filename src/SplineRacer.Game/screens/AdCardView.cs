@@ -94,23 +94,23 @@ public sealed class AdCardView : Component, IAdPresenter
         var root = canvas.transform;
         var view = canvas.gameObject.AddComponent<AdCardView>();
 
-        var scrim = UiFactory.Fill(root, "Scrim").gameObject.AddComponent<Image>();
+        var scrim = ScreenLayout.Fill(root, "Scrim").gameObject.AddComponent<Image>();
         scrim.color = ScreenPalette.Scrim;
 
-        var card = UiFactory.Panel(root, "Card", UiFactory.Center, new Vector2(940, 1560), new Vector2(0, 20), ScreenPalette.PanelSolid, 56);
+        var card = ScreenLayout.Panel(root, "Card", ScreenLayout.Center, new Vector2(940, 1560), new Vector2(0, 20), ScreenPalette.PanelSolid, 56);
         var c = card.transform;
-        view.textTitle = UiFactory.Label(c, "Title", "Advertisement", UiFactory.Top, new Vector2(600, 90), new Vector2(0, -40), 56, ScreenPalette.TextDim);
+        view.textTitle = ScreenLayout.Label(c, "Title", "Advertisement", ScreenLayout.Top, new Vector2(600, 90), new Vector2(0, -40), 56, ScreenPalette.TextDim);
 
-        var badge = UiFactory.Panel(c, "Countdown", UiFactory.TopRight, new Vector2(112, 112), new Vector2(-28, -28), ScreenPalette.PanelLight, 56);
-        view.textCountdown = UiFactory.Label(badge.transform, "Seconds", "5", UiFactory.Center, new Vector2(100, 100), Vector2.Zero, 60, ScreenPalette.Text);
+        var badge = ScreenLayout.Panel(c, "Countdown", ScreenLayout.TopRight, new Vector2(112, 112), new Vector2(-28, -28), ScreenPalette.PanelLight, 56);
+        view.textCountdown = ScreenLayout.Label(badge.transform, "Seconds", "5", ScreenLayout.Center, new Vector2(100, 100), Vector2.Zero, 60, ScreenPalette.Text);
 
         BuildArtwork(c);
 
-        view.textHint = UiFactory.Label(c, "Hint", "", UiFactory.Bottom, new Vector2(820, 70), new Vector2(0, 250), 44, ScreenPalette.TextDim, FontStyle.Regular);
-        view.buttonClose = UiFactory.Button(c, "Close", "Close", UiFactory.Bottom, new Vector2(620, 150), new Vector2(0, 60),
+        view.textHint = ScreenLayout.Label(c, "Hint", "", ScreenLayout.Bottom, new Vector2(820, 70), new Vector2(0, 250), 44, ScreenPalette.TextDim, FontStyle.Regular);
+        view.buttonClose = ScreenLayout.Button(c, "Close", "Close", ScreenLayout.Bottom, new Vector2(620, 150), new Vector2(0, 60),
             ScreenPalette.Go, ScreenPalette.GoDark, 64);
         view.buttonClose.onClick.AddListener(view.CloseCard);
-        view.textClose = UiFactory.CaptionOf(view.buttonClose)!;
+        view.textClose = ScreenLayout.CaptionOf(view.buttonClose)!;
 
         canvas.gameObject.SetActive(false);
         return view;
@@ -119,14 +119,14 @@ public sealed class AdCardView : Component, IAdPresenter
     // The advertised "game": bold shapes and a slogan, drawn from panels so the card needs no image files.
     private static void BuildArtwork(Transform card)
     {
-        var art = UiFactory.Panel(card, "Artwork", UiFactory.Top, new Vector2(840, 1000), new Vector2(0, -160), ScreenPalette.NitroDark, 40);
+        var art = ScreenLayout.Panel(card, "Artwork", ScreenLayout.Top, new Vector2(840, 1000), new Vector2(0, -160), ScreenPalette.NitroDark, 40);
         var a = art.transform;
-        UiFactory.Panel(a, "Sun", UiFactory.Center, new Vector2(520, 520), new Vector2(0, 150), ScreenPalette.Accent, 260).raycastTarget = false;
-        var stripe = UiFactory.Panel(a, "Road", UiFactory.Bottom, new Vector2(840, 380), new Vector2(0, 0), ScreenPalette.Track, 40);
+        ScreenLayout.Panel(a, "Sun", ScreenLayout.Center, new Vector2(520, 520), new Vector2(0, 150), ScreenPalette.Accent, 260).raycastTarget = false;
+        var stripe = ScreenLayout.Panel(a, "Road", ScreenLayout.Bottom, new Vector2(840, 380), new Vector2(0, 0), ScreenPalette.Track, 40);
         stripe.raycastTarget = false;
         for (int i = 0; i < 4; i++)
-            UiFactory.Panel(stripe.transform, "Dash" + i, UiFactory.Center, new Vector2(120, 22), new Vector2(-300 + i * 200, 40), ScreenPalette.Coin, 11).raycastTarget = false;
-        UiFactory.Label(a, "Name", "NEON DRIFT", UiFactory.Center, new Vector2(780, 150), new Vector2(0, -40), 130, ScreenPalette.Text);
-        UiFactory.Label(a, "Slogan", "Race the city lights. Free to play!", UiFactory.Bottom, new Vector2(760, 70), new Vector2(0, 110), 44, ScreenPalette.Text, FontStyle.Regular);
+            ScreenLayout.Panel(stripe.transform, "Dash" + i, ScreenLayout.Center, new Vector2(120, 22), new Vector2(-300 + i * 200, 40), ScreenPalette.Coin, 11).raycastTarget = false;
+        ScreenLayout.Label(a, "Name", "NEON DRIFT", ScreenLayout.Center, new Vector2(780, 150), new Vector2(0, -40), 130, ScreenPalette.Text);
+        ScreenLayout.Label(a, "Slogan", "Race the city lights. Free to play!", ScreenLayout.Bottom, new Vector2(760, 70), new Vector2(0, 110), 44, ScreenPalette.Text, FontStyle.Regular);
     }
 }

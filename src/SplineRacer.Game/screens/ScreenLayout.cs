@@ -7,7 +7,7 @@ namespace SplineRacer.Game.Screens;
 
 /// <summary>Small builders for code-laid-out screens on the 1080×1920 canvas.</summary>
 /// <remarks>Anchors are fractions of the parent (0,0 lower left; y up); sizes and positions are canvas units.</remarks>
-public static class UiFactory
+public static class ScreenLayout
 {
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 1f);
