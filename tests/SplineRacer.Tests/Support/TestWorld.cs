@@ -2,6 +2,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.Tweening;
 
 namespace SplineRacer.Tests.Support;
 
@@ -83,5 +84,6 @@ public sealed class TestWorld : IDisposable
         SplineRacer.Engine.Input.Input.Reset();
         Application.Reset();
         Prefs.UseMemoryOnly();
+        Tweens.Reset();
     }
 }

@@ -1,0 +1,3 @@
+namespace SplineRacer.Engine.Tweening;
+
+internal readonly record struct SequenceCallback(double at, Action action);
