@@ -1,0 +1,134 @@
+using System.Text.Json.Nodes;
+using SplineRacer.Game.Content;
+
+namespace SplineRacer.Tests.Game.Content;
+
+public class LevelValidationTests
+{
+    /// <summary>A small level that is right in every way: a 200 m straight of 201 road points.</summary>
+    private const string Good = """
+    {
+      "name": "test strip",
+      "sky": { "timeOfDay": 0.4 },
+      "scenery": { "ground": "sea", "groundHeight": -100 },
+      "splines": [
+        { "name": "strip", "sampleSpacing": 1,
+          "lateral": { "maxOffset": 5, "upOffset": 0, "radius": 0, "falloutBias": 0 },
+          "surface": { "shape": "ribbon", "halfWidth": 6.5 },
+          "points": [ { "position": [0, 0, 0] }, { "position": [0, 0, 100] }, { "position": [0, 0, 200] } ] }
+      ],
+      "start": { "roadPointIndex": 36 },
+      "finish": { "roadPointIndex": 190 },
+      "checkPoints": [ { "roadPointIndex": 50 }, { "roadPointIndex": 120 } ],
+      "obstacles": [
+        { "kind": "barrier", "roadPointIndex": 80, "lateral": -0.5, "width": 0.8, "safeBands": [[0.1, 1]] },
+        { "kind": "hammer", "roadPointIndex": 150, "safeBands": [[-1, -0.4], [0.4, 1]], "parameters": { "maxAngle": 70 } }
+      ]
+    }
+    """;
+
+    private static List<ContentError> Check(string json)
+    {
+        var errors = new List<ContentError>();
+        LevelContentValidator.Parse("levels/test.json", json, errors);
+        return errors;
+    }
+
+    private static string Mutate(Action<JsonObject> change)
+    {
+        var root = JsonNode.Parse(Good)!.AsObject();
+        change(root);
+        return root.ToJsonString();
+    }
+
+    private static JsonObject Spline(JsonObject root) => root["splines"]![0]!.AsObject();
+
+    [Fact]
+    public void GoodLevel_HasNoErrors()
+    {
+        var errors = new List<ContentError>();
+        var level = LevelContentValidator.Parse("levels/test.json", Good, errors);
+        Assert.Empty(errors);
+        Assert.NotNull(level);
+        Assert.Equal(2, level!.obstacles.Count);
+        Assert.Equal(70f, level.obstacles[1].parameters["maxAngle"]);
+    }
+
+    public static TheoryData<string, string, string> BrokenLevels => new()
+    {
+        { "not json {", "$", "not valid JSON" },
+        { "[1, 2]", "$", "expected an object" },
+        { Mutate(r => r.Remove("splines")), "splines", "no road splines" },
+        { Mutate(r => r["splines"] = new JsonArray()), "splines", "no road splines" },
+        { Mutate(r => Spline(r).Remove("lateral")), "splines[0].lateral", "no lateral record" },
+        { Mutate(r => Spline(r)["points"]![1]!["position"] = new JsonArray(0, 0, 0)), "splines[0].points[1]", "zero-length segment" },
+        { Mutate(r => Spline(r)["points"] = new JsonArray(new JsonObject { ["position"] = new JsonArray(0, 0, 0) })), "splines[0].points", "at least 2 control points" },
+        { Mutate(r => Spline(r)["points"]![0]!["roll"] = "steep"), "splines[0].points[0].roll", "expected a number, got text \"steep\"" },
+        { Mutate(r => Spline(r)["sampleSpacing"] = 0), "splines[0].sampleSpacing", "0 is out of range" },
+        { Mutate(r => Spline(r)["lateral"]!["maxOffset"] = 9), "splines[0].surface.halfWidth", "narrower than lateral.maxOffset" },
+        { Mutate(r => Spline(r)["lateral"]!["radius"] = 8), "splines[0].lateral.radius", "flat road needs a radius of 1 or less" },
+        { Mutate(r => Spline(r)["surface"]!["gaps"] = new JsonArray(new JsonArray(90, 80))), "splines[0].surface.gaps[0]", "not before" },
+        { Mutate(r => Spline(r)["points"]![0]!["positon"] = new JsonArray(1, 2, 3)), "splines[0].points[0].positon", "unknown field" },
+        { Mutate(r => r["splines"]!.AsArray().Add(JsonNode.Parse("""{ "sampleSpacing": 1, "lateral": { "maxOffset": 5 }, "points": [ { "position": [0, 0, 230] }, { "position": [0, 0, 300] } ] }"""))), "splines[1].points[0]", "does not start where spline 0 ends" },
+        { Mutate(r => r.Remove("checkPoints")), "checkPoints", "no checkpoint manager" },
+        { Mutate(r => r["checkPoints"] = new JsonArray()), "checkPoints", "no checkpoints" },
+        { Mutate(r => r.Remove("obstacles")), "obstacles", "no obstacle system" },
+        { Mutate(r => r["obstacles"]![1]!["roadPointIndex"] = 60), "obstacles[1].roadPointIndex", "not sorted" },
+        { Mutate(r => r["obstacles"]![1]!["roadPointIndex"] = 80), "obstacles[1].roadPointIndex", "shares its road point with obstacle 0" },
+        { Mutate(r => r["obstacles"]![1]!["roadPointIndex"] = 201), "obstacles[1].roadPointIndex", "outside the road (0..200)" },
+        { Mutate(r => r["checkPoints"]![1]!["roadPointIndex"] = 50), "checkPoints[1].roadPointIndex", "shares its road point" },
+        { Mutate(r => r["obstacles"]![0]!["safeBands"] = new JsonArray()), "obstacles[0].safeBands", "empty" },
+        { Mutate(r => r["obstacles"]![0]!["safeBands"]![0]![1] = 1.5), "obstacles[0].safeBands[0][1]", "1.5 is out of range [-1, 1]" },
+        { Mutate(r => r["obstacles"]![0]!["kind"] = "cannon"), "obstacles[0].kind", "'cannon' is not one of" },
+        { Mutate(r => r["start"]!["roadPointIndex"] = 60), "start.roadPointIndex", "beyond the first 42 road points" },
+        { Mutate(r => r["finish"]!["roadPointIndex"] = 100), "finish.roadPointIndex", "before the last 77 road points" },
+        { Mutate(r => r.Remove("finish")), "finish", "no finish marker" },
+        { Mutate(r => r["scenery"]!["groundHeight"] = -20), "scenery.groundHeight", "not 40 m below the lowest road point" },
+        { Mutate(r => r["sky"]!["noonTop"] = "blue"), "sky.noonTop", "not a colour" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenLevels))]
+    public void BrokenLevel_IsReportedWithFieldPathAndFault(string json, string path, string fault)
+    {
+        var errors = Check(json);
+        Assert.Contains(errors, e => e.file == "levels/test.json" && e.path == path && e.message.Contains(fault));
+    }
+
+    [Fact]
+    public void SeveralFaults_AreAllReported()
+    {
+        var json = Mutate(r =>
+        {
+            Spline(r)["points"]![2]!["roll"] = "x";
+            r["obstacles"]![0]!["safeBands"] = new JsonArray();
+            r.Remove("checkPoints");
+        });
+        Assert.Equal(
+            new[] { "checkPoints", "obstacles[0].safeBands", "splines[0].points[2].roll" },
+            Check(json).Select(e => e.path).Order());
+    }
+
+    [Fact]
+    public void LoadAll_NamesTheBrokenFileAndKeepsTheGoodOnes()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "splineracer-levels-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "levels"));
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "levels", "01-good.json"), Good);
+            File.WriteAllText(Path.Combine(dir, "levels", "02-broken.json"), Mutate(r => r.Remove("obstacles")));
+            var (levels, errors) = LevelContentValidator.LoadAll(dir);
+
+            Assert.Equal("test strip", Assert.Single(levels).name);
+            var error = Assert.Single(errors);
+            Assert.Equal("levels/02-broken.json: obstacles: the level has no obstacle system", error.ToString());
+
+            Assert.Contains(LevelContentValidator.Validate(Path.Combine(dir, "missing")), e => e.message.Contains("no level files"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
