@@ -14,6 +14,9 @@ namespace SplineRacer.Engine.UI;
 public sealed class ScrollRect : Component, IPointerDragHandler
 {
     public RectTransform? content;
+
+    /// <summary>The element this sits on (added when missing).</summary>
+    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
     public bool horizontal;
     public bool vertical = true;
 

@@ -14,6 +14,9 @@ public abstract class Selectable : Component
 {
     public bool interactable = true;
 
+    /// <summary>The element this sits on (added when missing).</summary>
+    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
     /// <summary>The graphic tinted by state; the object's own graphic when left unset.</summary>
     public Graphic? targetGraphic;
     public ColorBlock colors = ColorBlock.Default;

@@ -2,7 +2,7 @@ namespace SplineRacer.Engine.UI;
 
 /// <summary>
 /// An on/off switch: a click flips <see cref="isOn"/> and raises <see cref="onValueChanged"/>; <see cref="graphic"/>
-/// shows while on and <see cref="offGraphic"/> (optional) while off.
+/// shows while on and <see cref="offGraphic"/> (optional) while off; on a child object, the whole child is shown or hidden.
 /// </summary>
 public sealed class Toggle : Selectable
 {
@@ -43,7 +43,15 @@ public sealed class Toggle : Selectable
 
     private void ShowState()
     {
-        if (graphic != null) graphic.enabled = on;
-        if (offGraphic != null) offGraphic.enabled = !on;
+        Show(graphic, on);
+        Show(offGraphic, !on);
+    }
+
+    // A graphic on a child object stands for that whole branch (a switch's knob and track).
+    private void Show(Graphic? g, bool visible)
+    {
+        if (g == null) return;
+        if (g.gameObject != gameObject) g.gameObject.SetActive(visible);
+        else g.enabled = visible;
     }
 }
