@@ -1,11 +1,13 @@
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.Tweening;
 
 namespace SplineRacer.Tests.Engine.Core;
 
 /// <summary>
 /// A fresh engine for one test: new active scene, clocks at zero, input and application state cleared, log
-/// lines captured instead of printed. Dispose clears the scene and the process-wide state again.
+/// lines captured instead of printed, preferences in memory and empty, no tweens. Dispose clears the scene and the process-wide state again.
 /// </summary>
 public sealed class EngineScope : IDisposable
 {
@@ -52,5 +54,7 @@ public sealed class EngineScope : IDisposable
         Time.Reset();
         SplineRacer.Engine.Input.Input.Reset();
         Application.Reset();
+        Prefs.UseMemoryOnly();
+        Tweens.Reset();
     }
 }
