@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.Tweening;
 
 namespace SplineRacer.Game.Services;
 
@@ -39,7 +40,7 @@ public sealed partial class AdManager : Component
     public int addWaitFailTime;
     public string idAds = "";
     public bool bannerVisible;
-    public object? tweenReward;
+    public Tween? tweenReward;
     public bool isReloadReward;
 
     public static AdManager? Instance;
