@@ -1,0 +1,60 @@
+using SplineRacer.Engine.Audio;
+using SplineRacer.Engine.Audio.Synthesis;
+
+namespace SplineRacer.Game.Content;
+
+/// <summary>The game's clips, synthesised at load from the recipes in the content's sounds folder (one clip per file, named after it).</summary>
+/// <remarks>A recipe with errors is reported and left out; asking for its clip gives none, which plays nothing.</remarks>
+public sealed class SoundLibrary
+{
+    /// <summary>Folder of the recipes inside the content folder.</summary>
+    public const string Folder = "sounds";
+
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+
+    public IReadOnlyDictionary<string, AudioClip> Clips => clips;
+
+    /// <summary>Reads, checks and renders every recipe; problems go to <paramref name="errors"/>.</summary>
+    public static SoundLibrary Load(string contentRoot, ICollection<ContentError> errors)
+    {
+        var library = new SoundLibrary();
+        string dir = Path.Combine(contentRoot, Folder);
+        if (!Directory.Exists(dir))
+        {
+            errors.Add(new ContentError(Folder, "", "the sounds folder is missing"));
+            return library;
+        }
+        var files = Directory.GetFiles(dir, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        // Recipes render independently; each keeps its own errors, merged in file order so reports read the same every run.
+        var results = new (AudioClip? clip, List<ContentError> errors)[files.Length];
+        Parallel.For(0, files.Length, i =>
+        {
+            var own = new List<ContentError>();
+            var clip = LoadRecipe(files[i], $"{Folder}/{Path.GetFileName(files[i])}", Path.GetFileNameWithoutExtension(files[i]), own);
+            results[i] = (clip, own);
+        });
+        for (int i = 0; i < files.Length; i++)
+        {
+            foreach (var e in results[i].errors) errors.Add(e);
+            if (results[i].clip is { } clip) library.clips[clip.name] = clip;
+        }
+        return library;
+    }
+
+    /// <summary>One recipe file rendered to a clip, or none with its errors reported.</summary>
+    public static AudioClip? LoadRecipe(string fullPath, string file, string clipName, ICollection<ContentError> errors)
+    {
+        var recipe = RecipeJson.Read<SoundRecipe>(fullPath, file, errors);
+        if (recipe == null) return null;
+        var faults = SoundRecipeCheck.Faults(recipe);
+        foreach (var f in faults) errors.Add(new ContentError(file, f.path, f.message));
+        return faults.Count == 0 ? Synthesizer.Render(recipe, clipName) : null;
+    }
+
+    /// <summary>The clip of that recipe, or none.</summary>
+    public AudioClip? Get(string? name) => name != null && clips.TryGetValue(name, out var c) ? c : null;
+
+    /// <summary>Adds a clip made elsewhere (tests, tools).</summary>
+    public void Add(string name, AudioClip clip) => clips[name] = clip;
+}
