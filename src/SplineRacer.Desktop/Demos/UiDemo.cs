@@ -1,7 +1,9 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Desktop.Demos;
 
@@ -33,11 +35,21 @@ public sealed class UiDemo : IDemo
 
         var driver = canvas.gameObject.AddComponent<UiDemoDriver>();
         BuildTopBar(root);
-        BuildSettings(root);
-        driver.ring = BuildStats(root, out driver.ringLabel);
-        BuildGarage(root);
+        var settings = BuildSettings(root);
+        driver.ring = BuildStats(root, out driver.ringLabel, out var stats);
+        var garage = BuildGarage(root);
         BuildButtons(root, driver);
         driver.toast = BuildToast(root);
+        driver.toastSnap = new RectTransformSnapPoint(driver.toast.GetComponent<RectTransform>()!, 0, -260);
+        driver.toastSnap.MoveToTargetPosition(0);
+
+        // The cards slide in from alternate sides, one after another, as a screen opens.
+        RectTransform[] cards = [settings, stats, garage];
+        for (int i = 0; i < cards.Length; i++)
+        {
+            var snap = new RectTransformSnapPoint(cards[i], i % 2 == 0 ? -1100 : 1100, 0);
+            snap.MoveToInitializedPosition(0.45f, resetAtStart: true).SetEase(Ease.OutBack).SetDelay(0.1f * i);
+        }
     }
 
     private static void BuildTopBar(Transform root)
@@ -70,7 +82,7 @@ public sealed class UiDemo : IDemo
         return card.rectTransform;
     }
 
-    private static void BuildSettings(Transform root)
+    private static RectTransform BuildSettings(Transform root)
     {
         var card = Card(root, "Settings", 176, 470, "SETTINGS");
         string[] names = ["Sound", "Music", "Vibration"];
@@ -93,11 +105,12 @@ public sealed class UiDemo : IDemo
         var slider = UiFactory.Slider(card.transform, "Volume Slider", Track, Blue);
         slider.rectTransform.Place(new Vector2(1, 1), new Vector2(560, 64), new Vector2(-48, -406));
         slider.SetValueWithoutNotify(0.7f);
+        return card;
     }
 
-    private static Image BuildStats(Transform root, out Text ringLabel)
+    private static Image BuildStats(Transform root, out Text ringLabel, out RectTransform card)
     {
-        var card = Card(root, "Stats", 670, 380, "UPGRADES");
+        card = Card(root, "Stats", 670, 380, "UPGRADES");
         string[] names = ["SPEED", "ACCEL", "HANDLING"];
         float[] values = [0.72f, 0.45f, 0.9f];
         Color[] colors = [Orange, Blue, Pink];
@@ -121,7 +134,7 @@ public sealed class UiDemo : IDemo
         return ring;
     }
 
-    private static void BuildGarage(Transform root)
+    private static RectTransform BuildGarage(Transform root)
     {
         var card = Card(root, "Garage", 1074, 470, "GARAGE");
         var scroll = UiFactory.ScrollGrid(card.transform, "Grid", 3, new Vector2(288, 170), new Vector2(24, 24));
@@ -143,6 +156,7 @@ public sealed class UiDemo : IDemo
             var price = UiFactory.Label(cell.transform, "Price", owned ? "OWNED" : (500 * (i + 1)).ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 32, owned ? Green : Ink, FontStyle.Bold);
             price.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(260, 50), new Vector2(0, 14));
         }
+        return card;
     }
 
     private static void BuildButtons(Transform root, UiDemoDriver driver)
@@ -177,6 +191,7 @@ public sealed class UiDemo : IDemo
         var group = pill.gameObject.AddComponent<CanvasGroup>();
         group.alpha = 0;
         group.blocksRaycasts = false;
+        group.interactable = false;
         return group;
     }
 }

@@ -1,21 +1,23 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Desktop.Demos;
 
-/// <summary>Keeps the UI demo alive: the click counter, the nitro ring filling round and the toast's fade.</summary>
+/// <summary>Keeps the UI demo alive: the click counter, the nitro ring filling round and the toast sliding in and out.</summary>
 internal sealed class UiDemoDriver : Component
 {
     public Image? ring;
     public Text? ringLabel;
     public Text? clicksLabel;
     public CanvasGroup? toast;
+    public RectTransformSnapPoint? toastSnap;
 
     private int clicks;
-    private float toastLeft;
     private int shownPercent = -1;
-    private const float ToastSeconds = 2f;
+    private Tween? hideLater;
 
     public void CountClick()
     {
@@ -25,33 +27,31 @@ internal sealed class UiDemoDriver : Component
 
     public void ShowToast(string message)
     {
-        if (toast == null) return;
-        var text = toast.GetComponentInChildren<Text>();
-        text?.SetText(message);
-        toastLeft = ToastSeconds;
+        if (toast == null || toastSnap == null) return;
+        toast.GetComponentInChildren<Text>()?.SetText(message);
+        Tweens.Kill(toast);
+        Tweens.Kill(toastSnap.rectTransform);
+        hideLater?.Kill();
+        toastSnap.MoveToInitializedPosition(0.35f, resetAtStart: true).SetEase(Ease.OutBack);
+        toast.alpha = 0;
+        toast.DoFade(1, 0.2f);
+        hideLater = Tweens.DelayedCall(1.8f, () =>
+        {
+            toastSnap.MoveToTargetPosition(0.35f).SetEase(Ease.InBack);
+            toast.DoFade(0, 0.35f);
+        });
     }
 
     protected internal override void Update()
     {
-        float dt = Time.unscaledDeltaTime;
-        if (ring != null)
+        if (ring == null) return;
+        float t = (float)(Time.unscaledTimeAsDouble * 0.12 % 1.0);
+        ring.fillAmount = 0.35f + 0.65f * t;
+        int percent = (int)(ring.fillAmount * 100);
+        if (percent != shownPercent && ringLabel != null)
         {
-            float t = (float)(Time.unscaledTimeAsDouble * 0.12 % 1.0);
-            ring.fillAmount = 0.35f + 0.65f * t;
-            int percent = (int)(ring.fillAmount * 100);
-            if (percent != shownPercent && ringLabel != null)
-            {
-                shownPercent = percent;
-                ringLabel.SetText(percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
-            }
-        }
-        if (toast != null)
-        {
-            toastLeft = MathF.Max(0, toastLeft - dt);
-            // Quick fade in, hold, fade out over the last third of a second.
-            float fadeIn = Math.Clamp((ToastSeconds - toastLeft) / 0.15f, 0, 1);
-            float fadeOut = Math.Clamp(toastLeft / 0.3f, 0, 1);
-            toast.alpha = toastLeft > 0 ? MathF.Min(fadeIn, fadeOut) : 0;
+            shownPercent = percent;
+            ringLabel.SetText(percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
         }
     }
 }

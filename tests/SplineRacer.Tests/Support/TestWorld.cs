@@ -85,5 +85,6 @@ public sealed class TestWorld : IDisposable
         Application.Reset();
         Prefs.UseMemoryOnly();
         Tweens.Reset();
+        SplineRacer.Engine.UI.UiInput.Reset();
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
 using EngineInput = SplineRacer.Engine.Input.Input;
 
@@ -21,6 +22,7 @@ public class UiFixture : IDisposable
         Time.Reset();
         EngineInput.Reset();
         UiInput.Reset();
+        Tweens.Reset();
         SetWindow(width, height);
         loop = new GameLoop(scene);
         canvas = new GameObject("canvas").AddComponent<Canvas>();
@@ -29,6 +31,7 @@ public class UiFixture : IDisposable
     public void Dispose()
     {
         scene.Clear();
+        Tweens.Reset();
         UiInput.Reset();
         EngineInput.Reset();
     }
