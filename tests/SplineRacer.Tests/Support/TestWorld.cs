@@ -1,5 +1,6 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
+using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
@@ -86,5 +87,6 @@ public sealed class TestWorld : IDisposable
         Prefs.UseMemoryOnly();
         Tweens.Reset();
         SplineRacer.Engine.UI.UiInput.Reset();
+        PlatformServices.Reset();
     }
 }

@@ -1,4 +1,5 @@
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
@@ -56,5 +57,6 @@ public sealed class EngineScope : IDisposable
         Application.Reset();
         Prefs.UseMemoryOnly();
         Tweens.Reset();
+        PlatformServices.Reset();
     }
 }

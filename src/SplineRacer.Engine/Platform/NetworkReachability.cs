@@ -1,0 +1,3 @@
+namespace SplineRacer.Engine.Platform;
+
+public enum NetworkReachability { NotReachable, ViaCarrier, ViaLocalArea }
