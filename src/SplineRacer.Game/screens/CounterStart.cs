@@ -71,12 +71,17 @@ public sealed class CounterStart : Component
         view.mainImg = ScreenLayout.Element(root.transform, "Main", ScreenLayout.Center, new Vector2(512, 512), new Vector2(0, 200));
         view.countImg = ScreenLayout.Panel(view.mainImg.transform, "Count", ScreenLayout.Center, new Vector2(200, 200), Vector2.Zero, ScreenPalette.Accent, 100);
         view.countImg.raycastTarget = false;
+        view.countImg.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -10);
         view.countText = ScreenLayout.Label(view.countImg.transform, "Digit", "3", ScreenLayout.Center, Vector2.Zero, Vector2.Zero, 130, ScreenPalette.Text);
         view.countText.rectTransform.Stretch();
         root.gameObject.SetActive(false);
         return view;
     }
 
-    // A plain white sprite: the badge colour and the digit text carry the look.
-    private static Sprite Badge(string name) => Sprite.FromPixels(name, 1, 1, [255, 255, 255, 255]);
+    // A white disc named after what it shows; the badge colour and the digit text carry the look.
+    private static Sprite Badge(string name)
+    {
+        var disc = SpriteFactory.Circle(256);
+        return Sprite.FromPixels(name, disc.width, disc.height, disc.pixels!);
+    }
 }

@@ -27,7 +27,7 @@ public sealed partial class LoadingView
         stripe.raycastTarget = false;
 
         ScreenLayout.Label(r, "Loading", "LOADING", ScreenLayout.Center, new Vector2(420, 90), new Vector2(-40, -220), 72, ScreenPalette.Text);
-        view.loadingTxt = ScreenLayout.Label(r, "Dots", ".", ScreenLayout.Center, new Vector2(140, 90), new Vector2(200, -220), 72, ScreenPalette.Text,
+        view.loadingTxt = ScreenLayout.Label(r, "Dots", ".", ScreenLayout.Center, new Vector2(140, 90), new Vector2(170, -220), 72, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
         view.loadingTxt.bestFit = false;
 

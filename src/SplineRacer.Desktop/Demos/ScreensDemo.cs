@@ -1,0 +1,32 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.UI;
+using SplineRacer.Game.Screens;
+
+namespace SplineRacer.Desktop.Demos;
+
+/// <summary>The race screens one after another, each for four seconds, over a stand-in for the race view.</summary>
+/// <remarks>Stages follow the frame count (240 frames each), so a screenshot after a given frame shows a known screen.</remarks>
+[Demo("screens", "the race screens in turn: loading, countdown, ad cards, and the rest as they are built")]
+public sealed class ScreensDemo : IDemo
+{
+    public void Build(DemoContext context)
+    {
+        var backdrop = UiFactory.Canvas("Backdrop", -10);
+        var sky = UiFactory.Panel(backdrop.transform, "Sky", Color.White);
+        sky.sprite = SpriteFactory.VerticalGradient(Color.FromHex("#5AA8FF"), Color.FromHex("#E9F4FF"));
+        sky.rectTransform.Stretch();
+        sky.raycastTarget = false;
+        var road = UiFactory.Panel(backdrop.transform, "Road", Color.FromHex("#3B4154"));
+        road.rectTransform.Stretch(140, 0, 140, 1000);
+        road.raycastTarget = false;
+
+        var canvas = UiFactory.Canvas("Screens");
+        var driver = canvas.gameObject.AddComponent<ScreensDemoDriver>();
+        driver.loading = LoadingView.Create(canvas.transform);
+        driver.counter = CounterStart.Create(canvas.transform);
+        driver.adCard = AdCardView.Create();
+        driver.adNetwork = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, countdownSeconds = 3f }, driver.adCard);
+    }
+}
