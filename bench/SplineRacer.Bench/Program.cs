@@ -6,6 +6,8 @@ public static class Program
     private static readonly Dictionary<string, Func<string>> benchmarks = new(StringComparer.Ordinal)
     {
         [AudioMixBenchmark.Name] = AudioMixBenchmark.Run,
+        [TweenBenchmark.Name] = TweenBenchmark.Run,
+        [FrameLoopBenchmark.Name] = FrameLoopBenchmark.Run,
     };
 
     public static int Main(string[] args)
