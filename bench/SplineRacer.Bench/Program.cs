@@ -8,6 +8,7 @@ public static class Program
         [AudioMixBenchmark.Name] = AudioMixBenchmark.Run,
         [TweenBenchmark.Name] = TweenBenchmark.Run,
         [FrameLoopBenchmark.Name] = FrameLoopBenchmark.Run,
+        [RenderBenchmark.Name] = RenderBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -93,7 +93,7 @@ public sealed class SceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
         BeginMode3D(view.Raylib);
-        Rlgl.MultMatrixf(Matrix4x4.CreateScale(1f, 1f, -1f));
+        MirrorZ();
         Rlgl.SetCullFace(0);
 
         var lightColor = light != null ? RaylibConvert.ToVector3(light.color) * light.intensity : new Vector3(1f, 0.97f, 0.9f);
@@ -137,6 +137,14 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
 
         labels.Paint(contents.Labels, view, mask);
+    }
+
+    /// <summary>Applies the (1, 1, −1) scale to world points before the view, so the world stays in game coordinates.</summary>
+    private static unsafe void MirrorZ()
+    {
+        // The pointer overload: the matrix one copies into a new array on every call.
+        float* m = stackalloc float[16] { 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1 };
+        Rlgl.MultMatrixf(m);
     }
 
     private void AddTransparent(MeshRenderer r, ref int count, in ViewInfo view)

@@ -8,7 +8,7 @@ namespace SplineRacer.Desktop.Rendering;
 
 /// <summary>
 /// Paints the sky behind a view: a gradient from the zenith colour to the horizon colour that follows the
-/// camera's pitch, the ground side below the horizon, and a soft sun while it is up and in view.
+/// camera's pitch, the horizon colour below it, and a soft sun while it is up and in view.
 /// </summary>
 public static class SkyPainter
 {
@@ -23,7 +23,8 @@ public static class SkyPainter
         float horizonY = h * 0.5f * (1f + MathF.Tan(pitch) / view.TanHalfFov);
         float topElevation = MathF.Atan(MathF.Tan(pitch) + view.TanHalfFov);
         var screenTop = EngineColor.Lerp(horizon, top, Math.Clamp(topElevation / (MathF.PI * 0.4f), 0f, 1f));
-        var below = horizon * new EngineColor(0.82f, 0.84f, 0.86f);
+        // Below the horizon only the fogged far ground shows, which has the horizon colour.
+        var below = horizon;
 
         int hy = (int)MathF.Round(horizonY);
         if (hy > 0) DrawRectangleGradientV(0, 0, w, Math.Min(hy, h), RaylibConvert.ToRaylib(screenTop), RaylibConvert.ToRaylib(horizon));

@@ -22,6 +22,16 @@ public sealed class ExecutableSmokeTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "log.txt")));
     }
 
+    [Fact]
+    public void Sigterm_LeavesThroughTheNormalQuitPath()
+    {
+        // No frame limit: the run only ends because of the signal.
+        var r = GameProcess.Run(["--headless", "--data-dir", dataDir], TimeSpan.FromSeconds(60), signalAfter: TimeSpan.FromSeconds(1.5));
+
+        Assert.True(r.ExitCode == 0, r.Errors);
+        Assert.StartsWith("summary races=0 sim=", r.Output.Trim().Split('\n')[^1]);
+    }
+
     [Theory]
     [InlineData("--window", "0x-3", "--window")]
     [InlineData("--demo", "no-such-demo", "startup")]

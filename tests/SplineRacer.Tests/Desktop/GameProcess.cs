@@ -9,7 +9,9 @@ public static class GameProcess
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "SplineRacer.dll");
 
-    public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null)
+    /// <param name="signalAfter">Send SIGTERM after this long (the game should then quit by itself).</param>
+    public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
+        TimeSpan? signalAfter = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -29,6 +31,8 @@ public static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        if (signalAfter is TimeSpan delay && !p.WaitForExit(delay))
+            Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
