@@ -17,6 +17,8 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public int? Level { get; init; }
     public bool Fly { get; init; }
+    /// <summary>With --fly: metres along the road where the flight starts.</summary>
+    public int? FlyFrom { get; init; }
     public string? Demo { get; init; }
     public bool ValidateContent { get; init; }
     /// <summary>Record the audio mix to this WAV file.</summary>

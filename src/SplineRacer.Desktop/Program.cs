@@ -38,7 +38,8 @@ public static class Program
         }
 
         Type? demo = null;
-        if (options.Demo is string name)
+        // --fly is the level viewer demo under its own flag.
+        if ((options.Demo ?? (options.Fly ? LevelFlyDemo.Name : null)) is string name)
         {
             demo = DemoCatalog.Find(name);
             if (demo == null)

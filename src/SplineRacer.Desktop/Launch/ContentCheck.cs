@@ -11,6 +11,7 @@ public static class ContentCheck
         var errors = new List<string>();
         var content = Hosting.LaunchPaths.ContentDirectory(options);
         if (!Directory.Exists(content)) errors.Add($"{content}: the content folder does not exist");
+        else foreach (var e in Game.Content.LevelContentValidator.Validate(content)) errors.Add("content error: " + e);
         return errors;
     }
 }

@@ -44,10 +44,11 @@ public static class LaunchCommandLine
         var validate = Flag("--validate-content", "Check all content, print each error, exit 1 if any.");
         var wav = PathOption("--wav", "PATH", "Also record the audio mix to this WAV file.");
         var fly = Flag("--fly", "With --level N: fly a camera along the level's road instead of racing (a level viewer).");
+        var flyFrom = IntOption("--fly-from", "M", "With --fly: start the flight M metres along the road.", min: 0);
         var checkShot = PathOption("--check-screenshot", "PATH", "Check that a PNG is not one flat colour (exit 0) or is (exit 1), then quit.");
 
         Option[] all = [dataDir, contentDir, window, fullscreen, maxFps, headless, autoplay, races, frames, screenshot,
-            seed, level, demo, validate, wav, fly, checkShot];
+            seed, level, demo, validate, wav, fly, flyFrom, checkShot];
         foreach (var o in all) root.Options.Add(o);
 
         var result = root.Parse(args);
@@ -88,6 +89,7 @@ public static class LaunchCommandLine
             ValidateContent = result.GetValue(validate),
             Wav = result.GetValue(wav),
             Fly = result.GetValue(fly),
+            FlyFrom = result.GetValue(flyFrom),
             CheckScreenshot = result.GetValue(checkShot),
         };
         return new LaunchParse(options, 0, "", "");

@@ -11,7 +11,7 @@ namespace SplineRacer.Engine.Splines;
 /// <remarks>Geometry is in the samples' space: pass local samples and put the meshes on the spline's object.</remarks>
 public static class RoadMeshGenerator
 {
-    private const float CentreLineHalfWidth = 0.15f;
+    private const float LaneLineHalfWidth = 0.12f;
     private const float TubeSegmentDegrees = 10f;
 
     public static RoadMeshSet Build(ReadOnlySpan<SplineSample> samples, RoadMeshSettings settings)
@@ -61,7 +61,6 @@ public static class RoadMeshGenerator
         var strips = new List<ProfileStrip>();
         float hw = s.halfWidth;
         float kerb = Math.Clamp(s.kerbWidth, 0f, hw * 0.5f);
-        float line = s.centerLine ? CentreLineHalfWidth : 0f;
         var up = Vector2.UnitY;
         float U(float x) => (x + hw) / (2f * hw);
         void Top(float x0, float x1, Color a, Color b)
@@ -69,9 +68,18 @@ public static class RoadMeshGenerator
             if (x1 - x0 > 1e-4f) strips.Add(new ProfileStrip(new(x0, 0), new(x1, 0), up, up, U(x0), U(x1), a, b, false));
         }
         Top(-hw, -hw + kerb, s.kerbColorA, s.kerbColorB);
-        Top(-hw + kerb, -line, s.roadColor, s.roadColor);
-        Top(-line, line, s.lineColor, s.roadColor);
-        Top(line, hw - kerb, s.roadColor, s.roadColor);
+        // Dashed lines between the lanes; the asphalt between them is one strip each.
+        int lanes = s.centerLine ? Math.Clamp(s.lanes, 1, 8) : 1;
+        float inner = -hw + kerb, laneWidth = (2f * hw - 2f * kerb) / lanes;
+        float x = inner;
+        for (int i = 1; i < lanes; i++)
+        {
+            float c = inner + laneWidth * i;
+            Top(x, c - LaneLineHalfWidth, s.roadColor, s.roadColor);
+            Top(c - LaneLineHalfWidth, c + LaneLineHalfWidth, s.lineColor, s.roadColor);
+            x = c + LaneLineHalfWidth;
+        }
+        Top(x, hw - kerb, s.roadColor, s.roadColor);
         Top(hw - kerb, hw, s.kerbColorA, s.kerbColorB);
 
         float top = 0f;

@@ -31,6 +31,10 @@ public sealed class RoadMeshSettings
     /// <summary>Length of one kerb stripe or centre-line dash.</summary>
     public float stripeLength = 4f;
 
+    /// <summary>Ribbon: dashed lane lines are drawn between this many lanes (with <see cref="centerLine"/>).</summary>
+    public int lanes = 2;
+
+    /// <summary>Ribbon: lane lines; tube: a line along the floor.</summary>
     public bool centerLine = true;
 
     /// <summary>Texture channel whose offset scrolls this surface (see <see cref="Material.textureOffsets"/>).</summary>

@@ -12,7 +12,7 @@ public static class LevelParser
 {
     private const float WorldLimit = 100000f;
     private static readonly string[] Shapes = { "ribbon", "tube" };
-    private static readonly string[] Themes = { "asphalt", "night", "desert", "ice", "neon" };
+    private static readonly string[] Themes = RoadThemes.Names;
     private static readonly string[] Grounds = { "sea", "land", "desert", "snow", "lava" };
     private static readonly string[] PropKinds = { "rock", "tower", "tree", "buoy", "island", "arch" };
     private static readonly string[] SkyColours = { "noonTop", "noonHorizon", "duskTop", "duskHorizon", "nightTop", "nightHorizon" };
@@ -139,7 +139,7 @@ public static class LevelParser
 
     private static SurfaceDefinition ReadSurface(JsonElement s, string at, ContentReader r)
     {
-        r.NoOtherFields(s, at, "shape", "halfWidth", "kerbWidth", "railHeight", "arcDegrees", "centerLine", "theme", "gaps");
+        r.NoOtherFields(s, at, "shape", "halfWidth", "kerbWidth", "railHeight", "arcDegrees", "centerLine", "lanes", "theme", "gaps");
         var surface = new SurfaceDefinition
         {
             shape = r.Choice(s, at, "shape", Shapes, "ribbon") == "tube" ? RoadMeshShape.Tube : RoadMeshShape.Ribbon,
@@ -148,6 +148,7 @@ public static class LevelParser
             railHeight = r.Number(s, at, "railHeight", 0f, 5f, 0f),
             arcDegrees = r.Number(s, at, "arcDegrees", 30f, 360f, 360f),
             centerLine = r.Bool(s, at, "centerLine", true),
+            lanes = r.Integer(s, at, "lanes", 1, 6, 2),
             theme = r.Choice(s, at, "theme", Themes, "asphalt"),
         };
         if (r.Array(s, at, "gaps", false) is { } gaps)

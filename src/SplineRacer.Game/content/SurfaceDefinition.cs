@@ -11,6 +11,7 @@ public sealed class SurfaceDefinition
     public float railHeight;
     public float arcDegrees = 360f;
     public bool centerLine = true;
+    public int lanes = 2;
     public string theme = "asphalt";
 
     /// <summary>Stretches (metres along the spline, from and to) where no road is built: the gaps of jumps.</summary>

@@ -1,4 +1,12 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Physics;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
+using SplineRacer.Game.Obstacles;
+using SplineRacer.Game.Race;
+using SplineRacer.Game.Road;
 
 namespace SplineRacer.Tests.Game.Content;
 
@@ -15,11 +23,49 @@ public class ShippedLevelsTests
 
     [Theory]
     [MemberData(nameof(LevelFiles))]
-    public void ShippedLevel_HasNoContentErrors(string file)
+    public void ShippedLevel_LoadsCleanAndBuildsAPlayableRoad(string file)
     {
         var errors = new List<ContentError>();
         var level = LevelContentValidator.Load(ContentDir, file, errors);
         Assert.True(errors.Count == 0, string.Join("\n", errors));
-        Assert.NotNull(level);
+
+        var scene = Scene.Active = new Scene();
+        Time.Reset();
+        try
+        {
+            var template = LevelTemplateBuilder.Build(level!, 1, new LevelMaterials());
+            var instance = GameObject.Instantiate(template);
+            var road = instance.splineManager!;
+            Assert.Same(road, MapSplineManager.current);
+            var p = road.roadPoints;
+
+            float race = p[level!.finishRoadPointIndex].progress - p[level.startRoadPointIndex].progress;
+            Assert.InRange(race, 1200f, 3000f);
+            for (int k = 0; k + 1 < p.Length; k++)
+            {
+                Assert.Equal(p[k].progress + p[k].distanceToNext, p[k + 1].progress, 2);
+                Assert.InRange(p[k].lateralIndex, 0, road.roadLaterals.Length - 1);
+                // Points closer than this would make the cars' eight-point look-ahead too short; only junctions may touch.
+                if (p[k].lateralIndex == p[k + 1].lateralIndex) Assert.InRange(p[k].distanceToNext, 0.3f, 3.5f);
+            }
+            Assert.Equal(road.totalLength, p[^1].progress);
+
+            var checkPoints = CheckPointManager.current!.CheckPoints;
+            Assert.All(checkPoints, c => Assert.Equal(p[c.roadPointIndex].progress, c.progress));
+            for (int i = 1; i < checkPoints.Length; i++) Assert.InRange(checkPoints[i].progress - checkPoints[i - 1].progress, 100f, 360f);
+            Assert.All(ObstacleSystem.current!.obstacles, o => Assert.Equal(p[o.roadPointIndex].progress, o.progress));
+
+            var surfaces = instance.GetComponentsInChildren<MeshCollider>();
+            Assert.NotEmpty(surfaces);
+            Assert.All(surfaces, c => Assert.Equal("Road", Layers.LayerToName(c.gameObject.layer)));
+            Assert.All(instance.GetComponentsInChildren<MeshRenderer>(), r => Assert.InRange(r.mesh!.vertices.Length, 3, 65535));
+
+            // The road's first point points the way the start straight runs.
+            Assert.True(Vector3.Dot(p[0].directionToNext, p[level.startRoadPointIndex].directionToNext) > 0.99f);
+        }
+        finally
+        {
+            scene.Clear();
+        }
     }
 }

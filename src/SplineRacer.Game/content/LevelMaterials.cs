@@ -1,0 +1,20 @@
+using SplineRacer.Engine.Rendering;
+
+namespace SplineRacer.Game.Content;
+
+/// <summary>
+/// The materials level objects share. Road colours come from the meshes' vertex colours; the road texture adds
+/// grain and is scrolled through channel 0 of <see cref="Material.textureOffsets"/>.
+/// </summary>
+public sealed class LevelMaterials
+{
+    public const string RoadTexture = "textures/asphalt.png";
+
+    public readonly Material road = new("road", Color.White) { texture = RoadTexture, glossiness = 0.25f };
+    public readonly Material shell = new("road shell", Color.White) { glossiness = 0.1f };
+    public readonly Material props = new("scenery", Color.White) { glossiness = 0.15f };
+    public readonly Material sea = new("sea", Color.White) { glossiness = 0.8f };
+    public readonly Material ground = new("ground", Color.White) { glossiness = 0.05f };
+    public readonly Material gates = new("gates", Color.White) { glossiness = 0.5f };
+    public readonly Material obstacles = new("obstacles", Color.White) { glossiness = 0.45f };
+}

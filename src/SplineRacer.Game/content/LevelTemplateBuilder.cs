@@ -1,0 +1,207 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Physics;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Obstacles;
+using SplineRacer.Game.Race;
+using SplineRacer.Game.Road;
+
+namespace SplineRacer.Game.Content;
+
+/// <summary>
+/// Turns a checked <see cref="LevelDefinition"/> into a level template: an inactive object tree whose root
+/// carries the <see cref="LevelRoadMap"/>, with the road (splines, meshes, colliders, road builder), the
+/// checkpoints, obstacles, start and finish, scenery and sky. Instancing the template makes a playable level.
+/// </summary>
+public static class LevelTemplateBuilder
+{
+    private const float BarrierHeight = 1.3f;
+    private const float BarrierDepth = 1.1f;
+
+    public static LevelRoadMap Build(LevelDefinition level, int number, LevelMaterials materials)
+    {
+        var root = GameObject.CreateTemplate($"Level {number:00} {level.name}");
+        var map = root.AddComponent<LevelRoadMap>();
+
+        var road = Child(root, "road", Layers.NameToLayer("Road"));
+        var splines = new List<(SplineDefinition def, Spline spline)>();
+        var points = new List<(SplineSample sample, int spline)>();
+        Spline? previous = null;
+        foreach (var def in level.splines)
+        {
+            var go = Child(road, def.name.Length > 0 ? def.name : $"spline {splines.Count}", road.layer);
+            var spline = go.AddComponent<Spline>();
+            spline.sampleSpacing = def.sampleSpacing;
+            spline.SetControlPoints((SplineControlPoint[])def.points.Clone());
+            spline.Rebuild();
+            var info = go.AddComponent<SplineLateralInfo>();
+            info.roadData = new RoadLateral { maxOffset = def.lateral.maxOffset, upOffset = def.lateral.upOffset, radius = def.lateral.radius, falloutBias = def.lateral.falloutBias };
+            info.splineComputer = previous;
+            previous = spline;
+            RoadSurfaceBuilder.Build(spline, def, materials);
+            foreach (var q in spline.Samples) points.Add((q, splines.Count));
+            splines.Add((def, spline));
+        }
+
+        var accent = Accent(level);
+        var checkPointRoot = Child(root, "checkpoints", 0);
+        var checkPointManager = checkPointRoot.AddComponent<CheckPointManager>();
+        var checkPoints = new CheckPoint[level.checkPoints.Count];
+        for (int i = 0; i < checkPoints.Length; i++)
+        {
+            int k = level.checkPoints[i];
+            var go = Child(checkPointRoot, $"checkpoint {i + 1}", 0);
+            Place(go, points[k].sample);
+            var cp = go.AddComponent<CheckPoint>();
+            cp.roadPointIndex = k;
+            cp.splineIndex = points[k].spline;
+            cp.progress = points[k].sample.distance;
+            Gate(go, splines[points[k].spline].def, LevelModels.GateStyle.CheckPoint, accent, materials);
+            checkPoints[i] = cp;
+        }
+        checkPointManager.checkPoints = checkPoints;
+
+        var obstacleRoot = Child(root, "obstacles", Layers.NameToLayer("Obstacle"));
+        var obstacleSystem = obstacleRoot.AddComponent<ObstacleSystem>();
+        var obstacles = new ObstacleController[level.obstacles.Count];
+        for (int i = 0; i < obstacles.Length; i++) obstacles[i] = Obstacle(obstacleRoot, level.obstacles[i], points, splines, materials);
+        obstacleSystem.obstacles = obstacles;
+
+        var start = Child(root, "start", 0);
+        Place(start, points[level.startRoadPointIndex].sample);
+        Gate(start, splines[points[level.startRoadPointIndex].spline].def, LevelModels.GateStyle.Start, accent, materials);
+
+        var finish = Finish(root, level, points, splines, accent, materials);
+
+        SceneryBuilder.Build(root, level, splines, materials);
+        map.sky = SceneryBuilder.BuildSky(root, level.sky);
+
+        // Added last: an instance builds its road points once splines, checkpoints and obstacles exist.
+        map.splineManager = road.AddComponent<MapSplineManager>();
+        map.startPoint = start;
+        map.finishPoint = finish;
+        return map;
+    }
+
+    private static GameObject Finish(GameObject root, LevelDefinition level, List<(SplineSample sample, int spline)> points,
+        List<(SplineDefinition def, Spline spline)> splines, Color accent, LevelMaterials materials)
+    {
+        var (sample, spline) = points[level.finishRoadPointIndex];
+        var def = splines[spline].def;
+        var finish = Child(root, "finish", Layers.NameToLayer("Trigger"));
+        Place(finish, sample);
+        Gate(finish, def, LevelModels.GateStyle.Finish, accent, materials);
+        var trigger = finish.AddComponent<FinishPointTrigger>();
+        var volume = finish.AddComponent<BoxCollider>();
+        float width = def.lateral.IsTube ? def.lateral.radius * 2f : def.surface.halfWidth * 2f + 4f;
+        volume.center = new Vector3(0, 4f, 0);
+        volume.size = new Vector3(width, 10f, 3f);
+        volume.isTrigger = true;
+
+        // Where the camera ends up when the player finishes: ahead and to the side, looking back at the line.
+        var cam = Child(finish, "finish camera", 0);
+        cam.transform.localPosition = new Vector3(9f, 4.5f, 16f);
+        cam.transform.localRotation = Rotations.LookRotation(new Vector3(-9f, -3.5f, -16f));
+        trigger.camTransformation = cam;
+
+        var fire = Child(finish, "finish fire", Layers.NameToLayer("Effects")).AddComponent<ParticleSystem>();
+        fire.transform.localPosition = new Vector3(0, LevelModels.GateHeight, 0);
+        fire.transform.localRotation = Rotations.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
+        fire.playOnAwake = false;
+        fire.loop = false;
+        fire.duration = 1.2f;
+        fire.burstCount = 120;
+        fire.emissionRate = 60f;
+        fire.lifetime = 1.6f;
+        fire.startSpeed = 14f;
+        fire.startSize = 0.6f;
+        fire.endSize = 0.1f;
+        fire.spreadAngle = 55f;
+        fire.acceleration = new Vector3(0, -9f, 0);
+        fire.startColor = new Color(1f, 0.78f, 0.25f);
+        fire.endColor = new Color(1f, 0.25f, 0.1f, 0f);
+        fire.additive = true;
+        trigger.firePartical = fire;
+        return finish;
+    }
+
+    private static ObstacleController Obstacle(GameObject parent, ObstacleDefinition def, List<(SplineSample sample, int spline)> points,
+        List<(SplineDefinition def, Spline spline)> splines, LevelMaterials materials)
+    {
+        var (sample, spline) = points[def.roadPointIndex];
+        var lateral = splines[spline].def.lateral;
+        var go = Child(parent, def.kind == ObstacleKinds.Barrier ? "barrier" : $"{def.kind} slot", parent.layer);
+        var (position, rotation) = OnRoad(sample, lateral, def.lateral * lateral.maxOffset);
+        go.transform.position = position;
+        go.transform.rotation = rotation;
+        var obstacle = go.AddComponent<ObstacleController>();
+        obstacle.roadPointIndex = def.roadPointIndex;
+        obstacle.splineIndex = spline;
+        obstacle.localIndex = def.roadPointIndex - FirstPointOf(points, spline);
+        obstacle.progress = sample.distance;
+        obstacle.enterDistance = def.enterDistance;
+        obstacle.exitDistance = def.exitDistance;
+        obstacle.avoidData = new AvoidObstacleData { lateralOffsetNormalizedSafeRanges = (Progress.FloatRange[])def.safeBands.Clone(), floatRangeCount = def.safeBands.Length };
+
+        if (def.kind == ObstacleKinds.Barrier)
+        {
+            float width = MathF.Max(def.width * lateral.maxOffset, 1f);
+            var r = go.AddComponent<MeshRenderer>();
+            r.mesh = LevelModels.Barrier(width, BarrierHeight, BarrierDepth);
+            r.material = materials.obstacles;
+            var box = go.AddComponent<BoxCollider>();
+            box.center = new Vector3(0, BarrierHeight * 0.5f, 0);
+            box.size = new Vector3(width, BarrierHeight, BarrierDepth);
+            go.AddComponent<ObstacleNotify>().obstacle = obstacle;
+        }
+        return obstacle;
+    }
+
+    /// <summary>The pose on the road surface <paramref name="offset"/> metres right of the centre (an arc length in a tube).</summary>
+    public static (Vector3 position, Quaternion rotation) OnRoad(in SplineSample q, RoadLateral lateral, float offset)
+    {
+        if (!lateral.IsTube) return (q.position + q.right * offset, q.rotation);
+        float angle = offset / lateral.radius;
+        var down = q.right * MathF.Sin(angle) - q.up * MathF.Cos(angle);
+        var rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(q.forward, -angle) * q.rotation);
+        return (q.position + down * lateral.radius, rotation);
+    }
+
+    private static int FirstPointOf(List<(SplineSample sample, int spline)> points, int spline)
+    {
+        for (int i = 0; i < points.Count; i++)
+            if (points[i].spline == spline) return i;
+        return 0;
+    }
+
+    private static void Gate(GameObject at, SplineDefinition def, LevelModels.GateStyle style, Color accent, LevelMaterials materials)
+    {
+        if (def.lateral.IsTube) return;
+        var go = Child(at, $"{style.ToString().ToLowerInvariant()} gate", Layers.NameToLayer("Scenery"));
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = LevelModels.Gate(def.surface.halfWidth, style, accent);
+        r.material = materials.gates;
+    }
+
+    private static Color Accent(LevelDefinition level)
+    {
+        var settings = new RoadMeshSettings();
+        RoadThemes.Apply(level.splines.Count > 0 ? level.splines[0].surface.theme : "asphalt", settings);
+        return settings.kerbColorB;
+    }
+
+    private static void Place(GameObject go, in SplineSample q)
+    {
+        go.transform.position = q.position;
+        go.transform.rotation = q.rotation;
+    }
+
+    private static GameObject Child(GameObject parent, string name, int layer)
+    {
+        var go = new GameObject(name, parent.Scene) { layer = layer };
+        go.transform.SetParent(parent.transform, false);
+        return go;
+    }
+}

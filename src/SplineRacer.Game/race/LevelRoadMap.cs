@@ -1,0 +1,27 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Game.Road;
+
+namespace SplineRacer.Game.Race;
+
+/// <summary>The root of a level instance: its road builder, start and finish markers and sky.</summary>
+public sealed class LevelRoadMap : Component
+{
+    public MapSplineManager? splineManager;
+    public GameObject? startPoint;
+    public GameObject? finishPoint;
+
+    /// <summary>The level's sky; the race drives its time of day from the player's progress.</summary>
+    public Sky? sky;
+
+    /// <summary>A sky material; levels draw their sky with <see cref="sky"/>, so it stays empty.</summary>
+    public Material? skybox;
+
+    // The sky is left on: it has no clock of its own to stop, and switching it off would stop it being drawn.
+    protected override void OnCreate() { }
+
+    /// <summary>Nothing to save; levels are content.</summary>
+    public void SaveData() { }
+
+    public void loadData() => OnCreate();
+}
