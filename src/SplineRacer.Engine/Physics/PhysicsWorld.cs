@@ -134,8 +134,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             var w = wheelColliders[i];
             var rb = w.owner;
             if (rb?.body == null || rb.isKinematic) continue;
-            w.Apply(dt, rb.groundedWheels > 0 ? 1f / rb.groundedWheels : 1f);
+            w.Solve(dt, rb.groundedWheels > 0 ? 1f / rb.groundedWheels : 1f);
         }
+        // All wheels of a body read the same velocities, then push together: applied one by one, each wheel's
+        // push would turn the body under the next one and the corrections would fight.
+        for (int i = 0; i < wheelColliders.Count; i++) wheelColliders[i].Push();
     }
 
     private void FinishPreparing(float dt)

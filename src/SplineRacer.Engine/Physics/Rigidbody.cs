@@ -30,6 +30,8 @@ public sealed class Rigidbody : Component
     [NotCopied] internal RigidBody? body;
     [NotCopied] internal readonly List<Collider> colliders = new();
     [NotCopied] internal int groundedWheels;
+    /// <summary>Velocities as the current step began, before its queued forces and gravity.</summary>
+    [NotCopied] internal Vector3 stepStartVelocity, stepStartAngularVelocity;
     [NotCopied] internal Vector3 pendingImpulse, pendingVelocityChange, pendingAngularImpulse, pendingAngularVelocityChange;
     [NotCopied] internal Vector3 looseVelocity, looseAngularVelocity;
     [NotCopied] internal bool hasMoveTarget;
@@ -241,12 +243,16 @@ public sealed class Rigidbody : Component
         var b = body!;
         if (b.MotionType != MotionType.Dynamic)
         {
+            stepStartVelocity = b.Velocity;
+            stepStartAngularVelocity = b.AngularVelocity;
             ClearQueued();
             return;
         }
         ref var data = ref b.Data;
         JVector v = b.Velocity;
         JVector w = b.AngularVelocity;
+        stepStartVelocity = v;
+        stepStartAngularVelocity = w;
         v += JVector.Multiply(pendingImpulse, data.InverseMassVector) + (JVector)pendingVelocityChange;
         w += JVector.Transform(pendingAngularImpulse, data.InverseInertiaWorld) + (JVector)pendingAngularVelocityChange;
         if (gravity) v += (JVector)(gravityAcceleration * dt);

@@ -27,6 +27,8 @@ public sealed class WheelCollider : Collider
     [NotCopied] private Vector3 mountWorld;
     [NotCopied] private Vector3 downWorld;
     [NotCopied] private Quaternion bodyRotation = Quaternion.Identity;
+    [NotCopied] private Vector3 pushImpulse;
+    [NotCopied] private bool pendingPush;
 
     /// <summary>Mount point in the object's local frame: the wheel centre when the suspension is fully compressed.</summary>
     public Vector3 center { get => mount; set => mount = value; }
@@ -88,6 +90,7 @@ public sealed class WheelCollider : Collider
     {
         var rb = owner;
         grounded = false;
+        pendingPush = false;
         if (rb == null || rb.body == null || rb.isKinematic || world == null || !isActiveAndEnabled) return false;
         bodyRotation = rb.rotation;
         downWorld = Vector3.Transform(-Vector3.UnitY, bodyRotation);
@@ -99,9 +102,10 @@ public sealed class WheelCollider : Collider
         return true;
     }
 
-    /// <summary>Applies this step's suspension, grip, drive and brake impulses; <paramref name="share"/> = 1 / grounded wheels of the body.</summary>
-    internal void Apply(float dt, float share)
+    /// <summary>Works out this step's suspension, grip, drive and brake impulse; <paramref name="share"/> = 1 / grounded wheels of the body.</summary>
+    internal void Solve(float dt, float share)
     {
+        pendingPush = false;
         var rb = owner!;
         if (!grounded)
         {
@@ -113,10 +117,14 @@ public sealed class WheelCollider : Collider
         var p = ground.point;
         var r = p - (Vector3)b.Position;
         var groundBody = ground.collider.owner;
-        var vRel = rb.GetPointVelocity(p) - (groundBody != null ? groundBody.GetPointVelocity(p) : Vector3.Zero);
+        var groundVelocity = groundBody != null ? groundBody.GetPointVelocity(p) : Vector3.Zero;
+        var vRel = rb.GetPointVelocity(p) - groundVelocity;
 
+        // The damper reads the motion the body had when the step began: this step's queued forces (a car's
+        // own down force) are not yet motion, and damping them would hold the body too high.
         var spring = suspensionSpring;
-        float compressionSpeed = Vector3.Dot(vRel, downWorld);
+        var vStart = rb.stepStartVelocity + Vector3.Cross(rb.stepStartAngularVelocity, r) - groundVelocity;
+        float compressionSpeed = Vector3.Dot(vStart, downWorld);
         float load = spring.spring * (spring.targetPosition * travel - extension) + spring.damper * compressionSpeed;
         load = MathF.Max(0f, load);
 
@@ -128,7 +136,8 @@ public sealed class WheelCollider : Collider
 
         float vF = Vector3.Dot(vRel, fwd);
         float vS = Vector3.Dot(vRel, side);
-        var impulse = up * (load * dt);
+        // The ground pushes along its normal; pushing along a tilted strut would shove a resting car along.
+        var impulse = normal * (load * dt);
 
         // Sideways: cancel this wheel's share of the slide, up to what the tyre's load allows.
         float sideMass = EffectiveMass(b, r, side) * share;
@@ -143,8 +152,8 @@ public sealed class WheelCollider : Collider
         float along = Math.Clamp(drive - MathF.Sign(vF) * brake, -fwdLimit, fwdLimit);
         impulse += fwd * along;
 
-        b.ApplyImpulse(impulse, p);
-        if (groundBody?.body is { } gb && gb.MotionType == MotionType.Dynamic) gb.ApplyImpulse(-impulse, p);
+        pushImpulse = impulse;
+        pendingPush = true;
 
         spinRadiansPerSecond = vF / wheelRadius;
         spinAngle = (spinAngle + spinRadiansPerSecond * dt) % (2f * MathF.PI);
@@ -153,6 +162,18 @@ public sealed class WheelCollider : Collider
         ground.force = load;
         ground.forwardSlip = vF - spinRadiansPerSecond * wheelRadius;
         ground.sidewaysSlip = vS;
+    }
+
+    /// <summary>Applies what <see cref="Solve"/> worked out, to the body and to a moving ground.</summary>
+    internal void Push()
+    {
+        if (!pendingPush) return;
+        pendingPush = false;
+        var b = owner?.body;
+        if (b == null) return;
+        var p = ground.point;
+        b.ApplyImpulse(pushImpulse, p);
+        if (ground.collider.owner?.body is { } gb && gb.MotionType == MotionType.Dynamic) gb.ApplyImpulse(-pushImpulse, p);
     }
 
     private void SpinFree(float dt)
