@@ -9,6 +9,7 @@ public static class Program
         [TweenBenchmark.Name] = TweenBenchmark.Run,
         [FrameLoopBenchmark.Name] = FrameLoopBenchmark.Run,
         [RenderBenchmark.Name] = RenderBenchmark.Run,
+        [PhysicsBenchmark.Name] = PhysicsBenchmark.Run,
     };
 
     public static int Main(string[] args)

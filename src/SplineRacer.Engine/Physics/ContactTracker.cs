@@ -8,8 +8,11 @@ namespace SplineRacer.Engine.Physics;
 /// Gathers Jitter's per-shape-pair arbiters into one contact per body pair each step, and tells enter (first
 /// step of a touch) from stay (every later step) and exit.
 /// </summary>
-internal sealed class ContactTracker(PhysicsWorld world)
+internal sealed class ContactTracker
 {
+    // Room for a race's worth of touching pairs, so steady play never grows these.
+    private const int ExpectedPairs = 128;
+    private readonly PhysicsWorld world;
     private sealed class Pair
     {
         public RigidBody bodyA = null!, bodyB = null!;
@@ -19,10 +22,16 @@ internal sealed class ContactTracker(PhysicsWorld world)
         public readonly Contact forA = new(), forB = new();
     }
 
-    private readonly Dictionary<(ulong, ulong), Pair> pairs = new();
-    private readonly Stack<Pair> pool = new();
-    private readonly List<(ulong, ulong)> ended = new();
+    private readonly Dictionary<(ulong, ulong), Pair> pairs = new(ExpectedPairs);
+    private readonly Stack<Pair> pool = new(ExpectedPairs);
+    private readonly List<(ulong, ulong)> ended = new(ExpectedPairs);
     private long step;
+
+    public ContactTracker(PhysicsWorld world)
+    {
+        this.world = world;
+        for (int i = 0; i < ExpectedPairs / 4; i++) pool.Push(new Pair());
+    }
 
     public void Collect()
     {

@@ -3,8 +3,8 @@ namespace SplineRacer.Engine.Physics;
 /// <summary>Turns each step's raw trigger overlaps into enter and exit messages, one per collider pair.</summary>
 internal sealed class TriggerTracker
 {
-    private HashSet<TriggerOverlap> previous = new();
-    private HashSet<TriggerOverlap> current = new();
+    private HashSet<TriggerOverlap> previous = new(64);
+    private HashSet<TriggerOverlap> current = new(64);
 
     public void Collect(TriggerFilter filter)
     {
