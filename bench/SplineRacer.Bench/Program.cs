@@ -10,6 +10,7 @@ public static class Program
         [FrameLoopBenchmark.Name] = FrameLoopBenchmark.Run,
         [RenderBenchmark.Name] = RenderBenchmark.Run,
         [PhysicsBenchmark.Name] = PhysicsBenchmark.Run,
+        [UiFrameBenchmark.Name] = UiFrameBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Timing;
 using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Engine.UI;
@@ -131,7 +132,25 @@ public sealed class Canvas : Component
         a.sortingOrder < b.sortingOrder || (a.sortingOrder == b.sortingOrder && a.registrationOrder < b.registrationOrder);
 
     /// <summary>Lays out the whole tree for the current window size; drawing and pointer routing call it.</summary>
-    public void UpdateLayout() => UiLayout.Run(this);
+    public void UpdateLayout()
+    {
+        UiLayout.Run(this);
+        laidOutFrame = Time.frameCount;
+        laidOutWidth = EngineInput.screenWidth;
+        laidOutHeight = EngineInput.screenHeight;
+    }
+
+    [NotCopied] private int laidOutFrame = -1, laidOutWidth, laidOutHeight;
+
+    /// <summary>
+    /// Lays out unless that already happened this frame at this window size: pointer queries during a frame
+    /// share the pass the routing made at its start.
+    /// </summary>
+    internal void EnsureLayoutThisFrame()
+    {
+        if (laidOutFrame != Time.frameCount || laidOutWidth != EngineInput.screenWidth || laidOutHeight != EngineInput.screenHeight)
+            UpdateLayout();
+    }
 
     /// <summary>Whether an element spans the whole canvas; such an element also covers the letterbox margins.</summary>
     internal bool CoversCanvas(RectTransform element)

@@ -19,6 +19,7 @@ public static class UiInput
     private static Selectable? hovered;
     private static Graphic? hitGraphic;
     private static Vector2 pressStart;
+    private static bool sawStale;
 
     /// <summary>Window pixels the pointer may travel while dragging a scroll area before the press stops being a click.</summary>
     public const float DragThresholdPixels = 12f;
@@ -43,6 +44,10 @@ public static class UiInput
     /// <summary>One frame of routing; the frame loop calls it before the frame updates.</summary>
     public static void Process(Scene scene)
     {
+        // Start from this frame's layout: the last frame's updates may have moved things.
+        Canvas.CollectSorted(scene, canvases);
+        foreach (var c in canvases) c.UpdateLayout();
+
         Vector2 pointer = EngineInput.pointerPosition;
         var hit = HitTest(scene, pointer);
         var under = hit == null ? null : SelectableOf(hit);
@@ -96,13 +101,21 @@ public static class UiInput
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            canvas.UpdateLayout();
+            canvas.EnsureLayoutThisFrame();
             var root = canvas.rectTransform;
             if (!root.layoutBlocksRaycasts) continue;
             var point = canvas.ScreenToCanvas(screenPosition);
             bool insideCanvas = canvas.rect.Contains(point);
             hitGraphic = null;
+            sawStale = false;
             Visit(canvas, root, point, insideCanvas);
+            if (sawStale)
+            {
+                // Something joined the canvas since this frame's layout: lay out again and look once more.
+                canvas.UpdateLayout();
+                hitGraphic = null;
+                Visit(canvas, root, point, insideCanvas);
+            }
             if (hitGraphic != null) return hitGraphic;
         }
         return null;
@@ -111,6 +124,7 @@ public static class UiInput
     // Depth first in drawing order: the last hit found is the one on top.
     private static void Visit(Canvas canvas, RectTransform element, Vector2 point, bool insideCanvas)
     {
+        if (element.layoutFrame != canvas.rectTransform.layoutFrame) sawStale = true;
         if (!element.layoutBlocksRaycasts) return;
         var graphic = element.GetComponent<Graphic>();
         if (graphic != null && graphic.raycastTarget && graphic.isActiveAndEnabled && Hits(canvas, element, point, insideCanvas))
