@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
@@ -35,6 +36,7 @@ public sealed class UiDemo : IDemo
 
         var driver = canvas.gameObject.AddComponent<UiDemoDriver>();
         BuildTopBar(root);
+        BuildPreview(root);
         var settings = BuildSettings(root);
         driver.ring = BuildStats(root, out driver.ringLabel, out var stats);
         var garage = BuildGarage(root);
@@ -70,6 +72,42 @@ public sealed class UiDemo : IDemo
         level.effectColor = new Color(0.1f, 0.05f, 0.3f, 0.55f);
         level.effectDistance = 4;
         level.rectTransform.Place(new Vector2(1, 1), new Vector2(560, 110), new Vector2(-40, -36));
+    }
+
+    // A camera draws a turning car-like block into a render texture; a raw image shows it in the top bar.
+    private static void BuildPreview(Transform root)
+    {
+        var picture = new RenderTexture(256, 256);
+        var stage = new Vector3(0, -100, 0);
+        var camera = new GameObject("Preview Camera").AddComponent<Camera>();
+        camera.targetTexture = picture;
+        camera.backgroundColor = Color.FromHex("#2A2F6E");
+        camera.fieldOfView = 38;
+        camera.transform.position = stage + new Vector3(0, 2.4f, -5.6f);
+        camera.transform.rotation = Rotations.LookRotation(stage + new Vector3(0, 0.2f, 0) - camera.transform.position);
+        var car = new GameObject("Preview Car");
+        car.transform.position = stage;
+        car.AddComponent<Spinner>().degreesPerSecond = 60;
+        AddBlock(car.transform, new Vector3(1.5f, 0.5f, 2.6f), Vector3.Zero, Orange);
+        AddBlock(car.transform, new Vector3(1.2f, 0.45f, 1.2f), new Vector3(0, 0.45f, -0.2f), Color.FromHex("#FFE3B0"));
+        new GameObject("Preview Light").AddComponent<Light>().transform.rotation = Rotations.Euler(50, -30, 0);
+
+        var frame = UiFactory.Panel(root, "Preview", Color.White, 26);
+        frame.gameObject.AddComponent<Shadow>();
+        frame.rectTransform.Place(Top, new Vector2(120, 120), new Vector2(-30, -32));
+        var view = UiFactory.Element(frame.transform, "Picture").gameObject.AddComponent<RawImage>();
+        view.texture = picture;
+        view.rectTransform.Stretch(6, 6, 6, 6);
+    }
+
+    private static void AddBlock(Transform parent, Vector3 size, Vector3 offset, Color color)
+    {
+        var block = new GameObject("Block");
+        block.transform.SetParent(parent, false);
+        block.transform.localPosition = offset;
+        var renderer = block.AddComponent<MeshRenderer>();
+        renderer.mesh = Primitives.Box(size);
+        renderer.material = new Material { color = color };
     }
 
     private static RectTransform Card(Transform root, string name, float top, float height, string title)

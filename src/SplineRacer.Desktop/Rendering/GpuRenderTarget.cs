@@ -8,7 +8,7 @@ namespace SplineRacer.Desktop.Rendering;
 /// The GPU side of an engine render texture, kept in its hostData. Whoever shows it (a raw image in the UI)
 /// draws <see cref="Texture"/> with a negative source height, since GL stores it bottom-up.
 /// </summary>
-public sealed class GpuRenderTarget : IDisposable
+public sealed class GpuRenderTarget : IDisposable, SplineRacer.Desktop.Ui.IGpuTexture
 {
     public RenderTexture2D Target { get; }
 
