@@ -1,5 +1,6 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Game.Road;
@@ -11,11 +12,21 @@ public sealed class WheelSuspension : Component
 
     /// <summary>The visible wheel; its children are the meshes turned for the other side.</summary>
     public GameObject? wheelModel;
+    public WheelCollider? wheelCollider;
     private float lastUpdate;
 
     protected override void Start()
     {
         lastUpdate = Time.unscaledTime;
+    }
+
+    protected override void PhysicsUpdate()
+    {
+        float now = Time.unscaledTime;
+        if (now - lastUpdate < ModelRefreshSeconds || wheelCollider == null || wheelModel == null) return;
+        lastUpdate = now;
+        wheelCollider.GetWorldPose(out var position, out var rotation);
+        wheelModel.transform.SetPositionAndRotation(position, rotation);
     }
 
     /// <summary>Turns the wheel's meshes to face the other side of the vehicle.</summary>
