@@ -10,8 +10,15 @@ public static class ContentCheck
     {
         var errors = new List<string>();
         var content = Hosting.LaunchPaths.ContentDirectory(options);
-        if (!Directory.Exists(content)) errors.Add($"{content}: the content folder does not exist");
-        else foreach (var e in Game.Content.LevelContentValidator.Validate(content)) errors.Add("content error: " + e);
+        if (!Directory.Exists(content))
+        {
+            errors.Add($"{content}: the content folder does not exist");
+            return errors;
+        }
+        foreach (var e in Game.Content.LevelContentValidator.Validate(content)) errors.Add("content error: " + e);
+        var found = new List<Game.Content.ContentError>();
+        Game.Content.VehicleContent.Load(content, found);
+        foreach (var e in found) errors.Add("content error: " + e);
         return errors;
     }
 }

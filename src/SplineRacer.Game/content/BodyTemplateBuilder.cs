@@ -1,6 +1,7 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Game.Progress;
 
@@ -66,6 +67,7 @@ internal static class BodyTemplateBuilder
         roadCollider.tag = CarTag;
         roadCollider.layer = Layers.NameToLayer("Car");
         roadCollider.transform.localPosition = boxCenter;
+        roadCollider.AddComponent<BoxCollider>().size = boxSize;
         body.Collider_Road = roadCollider;
 
         body.particleExplosion = BuildExplosion(root, boxCenter, boxSize);

@@ -2,7 +2,7 @@ namespace SplineRacer.Game.Content;
 
 /// <summary>
 /// The generic vehicle every racer is built on (vehicles/vehicle.json): rigid body, wheel tuning, movement
-/// settings, the follow camera's framing and the explosion.
+/// settings and the follow camera's framing.
 /// </summary>
 internal sealed class VehicleTemplateFile
 {
@@ -15,7 +15,6 @@ internal sealed class VehicleTemplateFile
     public required Wheels wheelVehicle { get; init; }
     public required Movement movement { get; init; }
     public required FollowCamera followCamera { get; init; }
-    public required Explosion explosion { get; init; }
 
     internal sealed class Wheels
     {
@@ -45,12 +44,5 @@ internal sealed class VehicleTemplateFile
         public float cameraTranslateSpeed { get; init; } = 30f;
         public required float cameraRotateSpeed { get; init; }
         public float fieldOfView { get; init; } = 60f;
-    }
-
-    internal sealed class Explosion
-    {
-        public required string color { get; init; }
-        public int pieces { get; init; } = 8;
-        public float radius { get; init; } = 1.5f;
     }
 }

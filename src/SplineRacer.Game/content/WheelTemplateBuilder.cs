@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Game.Road;
 
@@ -41,6 +42,17 @@ internal static class WheelTemplateBuilder
         renderer.mesh = BuildMesh(id, radius, width, model.segments, tyre, rim, model.rimFraction, model.spokes);
         renderer.material = VehicleMaterials.Wheel;
         suspension.wheelModel = modelObject;
+
+        var collider = root.AddComponent<WheelCollider>();
+        collider.radius = radius;
+        collider.suspensionDistance = c!.suspensionDistance;
+        collider.suspensionSpring = new SuspensionSpring(c.spring, c.damper, c.targetPosition);
+        collider.mass = c.mass;
+        collider.forwardFriction = new WheelFrictionCurve(c.forwardStiffness);
+        collider.sidewaysFriction = new WheelFrictionCurve(c.sidewaysStiffness);
+        // Mount the ray above the anchor by about the loaded compression, so a car at rest shows its wheel on the anchor.
+        collider.center = new Vector3(0f, c.suspensionDistance * c.targetPosition * 0.5f, 0f);
+        suspension.wheelCollider = collider;
         return suspension;
     }
 

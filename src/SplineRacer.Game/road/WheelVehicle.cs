@@ -73,7 +73,8 @@ public sealed class WheelVehicle : Component
     {
         if (lastGroundCheck == Time.frameCount) return isGrounded;
         lastGroundCheck = Time.frameCount;
-        isGrounded = driveWheel[0].isGrounded && driveWheel[2].isGrounded;
+        // Without a third drive wheel there is no answer to give; such a car counts as airborne.
+        isGrounded = driveWheel.Length >= 3 && driveWheel[0].isGrounded && driveWheel[2].isGrounded;
         return isGrounded;
     }
 
@@ -93,7 +94,7 @@ public sealed class WheelVehicle : Component
         foreach (var w in turnWheel)
             w.steerAngle += (steering - w.steerAngle) * follow;
 
-        float torque = (grounded && isThrottle ? 1f : 0f) * motorTorque.Evaluate(kmh) * diffGearing / driveWheel.Length;
+        float torque = driveWheel.Length == 0 ? 0f : (grounded && isThrottle ? 1f : 0f) * motorTorque.Evaluate(kmh) * diffGearing / driveWheel.Length;
         foreach (var w in driveWheel)
             w.motorTorque = torque;
 
