@@ -1,0 +1,31 @@
+using SplineRacer.Engine.Audio;
+using SplineRacer.Game.Feedback;
+using SplineRacer.Tests.Engine.Core;
+
+namespace SplineRacer.Tests.Game.Feedback;
+
+/// <summary>A fresh engine with no audio manager registered, and helpers to build audio objects.</summary>
+public class FeedbackFixture : IDisposable
+{
+    protected readonly EngineScope engine = new();
+
+    public FeedbackFixture()
+    {
+        AudioListener.ResetGlobals();
+        AudioManager.ResetInstance();
+    }
+
+    public virtual void Dispose()
+    {
+        engine.Dispose();
+        AudioListener.ResetGlobals();
+        AudioManager.ResetInstance();
+    }
+
+    public static AudioClip Clip(string name, float seconds = 1f, float value = 0.5f)
+    {
+        var data = new float[(int)(seconds * 8000)];
+        Array.Fill(data, value);
+        return AudioClip.Create(name, data, 1, 8000);
+    }
+}
