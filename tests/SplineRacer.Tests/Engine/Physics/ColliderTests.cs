@@ -100,6 +100,24 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Fact]
+    public void InstancesOfATemplate_AreSeparateBodies()
+    {
+        f.Floor();
+        var template = GameObject.CreateTemplate("crate");
+        template.AddComponent<BoxCollider>().size = Vector3.One;
+        template.AddComponent<Rigidbody>().mass = 3f;
+        var a = GameObject.Instantiate(template, new Vector3(0, 4, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        var b = GameObject.Instantiate(template, new Vector3(5, 4, 0), Quaternion.Identity).GetComponent<Rigidbody>()!;
+        b.AddForce(new Vector3(0, 0, 6f), ForceMode.VelocityChange);
+        f.Step(100);
+        Assert.Equal(0.5f, a.position.Y, 0.03f);
+        Assert.Equal(0f, a.position.Z, 0.01f);
+        Assert.True(b.position.Z > 2f);
+        Assert.Equal(3f, b.mass);
+        Assert.NotSame(a.GetComponent<BoxCollider>()!.attachedRigidbody, b.GetComponent<BoxCollider>()!.attachedRigidbody);
+    }
+
+    [Fact]
     public void KinematicToDynamic_StartsFalling()
     {
         var rb = f.Box(new Vector3(0, 5, 0), Vector3.One);
