@@ -42,8 +42,8 @@ public sealed class CounterStart : Component
         bool go = sprite == fontGo;
         return Tweens.Sequence()
             .AppendCallback(() => Show(sprite))
-            .Append(ScreenTweens.Scale(mainImg.transform, 1f, 0.5f).SetEase(Ease.OutBack))
-            .Append(ScreenTweens.Scale(mainImg.transform, 0f, go ? 1f : 0.5f).SetEase(Ease.InBack));
+            .Append(mainImg.DoScale(1f, 0.5f).SetEase(Ease.OutBack))
+            .Append(mainImg.DoScale(0f, go ? 1f : 0.5f).SetEase(Ease.InBack));
     }
 
     private void Show(Sprite sprite)

@@ -26,7 +26,7 @@ public sealed partial class LoadingView : Component
         gameObject.SetActive(true);
         Tweens.Kill(canvasGroup);
         canvasGroup.alpha = 0f;
-        ScreenTweens.Fade(canvasGroup, 1f, openDuration);
+        canvasGroup.DoFade(1f, openDuration);
     }
 
     /// <summary>Fades the curtain out and hides it when the fade ends.</summary>
@@ -34,7 +34,7 @@ public sealed partial class LoadingView : Component
     {
         Tweens.Kill(canvasGroup);
         canvasGroup.alpha = 1f;
-        ScreenTweens.Fade(canvasGroup, 0f, closeDuration).OnComplete(() => gameObject.SetActive(false));
+        canvasGroup.DoFade(0f, closeDuration).OnComplete(() => gameObject.SetActive(false));
     }
 
     /// <summary>Cycles the dots ".", "..", "...", "" every 0.3 s while the curtain is shown.</summary>
