@@ -26,6 +26,8 @@ public sealed class ScreensDemo : IDemo
         var driver = canvas.gameObject.AddComponent<ScreensDemoDriver>();
         driver.loading = LoadingView.Create(canvas.transform);
         driver.counter = CounterStart.Create(canvas.transform);
+        driver.levelCompleted = LevelCompletedView.Create(canvas.rectTransform);
+        SplineRacer.Game.Progress.UserData.Load(false);
         driver.adCard = AdCardView.Create();
         driver.adNetwork = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, countdownSeconds = 3f }, driver.adCard);
     }

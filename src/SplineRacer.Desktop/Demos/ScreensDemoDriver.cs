@@ -12,6 +12,7 @@ internal sealed class ScreensDemoDriver : Component
 
     public LoadingView loading = null!;
     public CounterStart counter = null!;
+    public LevelCompletedView levelCompleted = null!;
     public AdCardView adCard = null!;
     public LocalAdNetwork adNetwork = null!;
 
@@ -29,7 +30,7 @@ internal sealed class ScreensDemoDriver : Component
         Enter(stage);
     }
 
-    private const int StageCount = 4;
+    private const int StageCount = 5;
 
     private void Enter(int s)
     {
@@ -37,8 +38,13 @@ internal sealed class ScreensDemoDriver : Component
         {
             case 0: loading.Open(); break;
             case 1: counter.StartCounter(); break;
-            case 2: ShowAd(rewarded: false); break;
-            case 3: ShowAd(rewarded: true); break;
+            case 2:
+                levelCompleted.SetPlayerRank(1);
+                levelCompleted.SetRewardCashAmount(800);
+                levelCompleted.Open();
+                break;
+            case 3: ShowAd(rewarded: false); break;
+            case 4: ShowAd(rewarded: true); break;
         }
     }
 
@@ -47,7 +53,7 @@ internal sealed class ScreensDemoDriver : Component
         switch (s)
         {
             case 0: loading.Close(); break;
-            case 2 or 3: adCard.CloseCard(); break;
+            case 3 or 4: adCard.CloseCard(); break;
         }
     }
 
