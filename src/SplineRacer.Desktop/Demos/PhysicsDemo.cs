@@ -15,8 +15,7 @@ public sealed class PhysicsDemo : IDemo
 {
     public void Build(DemoContext context)
     {
-        var world = PhysicsWorld.Attach(context.Scene, context.Loop);
-        world.deterministic = context.Options.Seed.HasValue;
+        PhysicsWorld.Attach(context.Scene, context.Loop);
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();
         camera.isMainCamera = true;

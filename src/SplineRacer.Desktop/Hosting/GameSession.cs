@@ -1,6 +1,7 @@
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Desktop.Hosting;
@@ -34,6 +35,8 @@ public sealed class GameSession : IDisposable
         Scene = new Scene();
         Scene.Active = Scene;
         Loop = new GameLoop(Scene);
+        // A seeded run must replay exactly, so its physics takes the deterministic solver.
+        PhysicsWorld.Attach(Scene, Loop).deterministic = options.Seed.HasValue;
     }
 
     /// <summary>Sets up paths, log, seed and preferences, then builds the demo (or the game) into a new scene.</summary>

@@ -46,6 +46,17 @@ public sealed class GameSessionTests : IDisposable
         public void Build(DemoContext context) => new GameObject("bad").AddComponent<ThrowsEveryFrame>();
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(42)]
+    public void TheSceneGetsAPhysicsWorldSteppedByTheLoop_DeterministicWhenSeeded(int? seed)
+    {
+        using var session = GameSession.Start(new LaunchOptions { DataDir = dataDir, Headless = true, Frames = 3, Seed = seed }, typeof(ListenerDemo));
+        var world = Assert.IsType<SplineRacer.Engine.Physics.PhysicsWorld>(session.Scene.PhysicsWorld);
+        Assert.Same(world, session.Loop.Physics);
+        Assert.Equal(seed.HasValue, world.deterministic);
+    }
+
     [Fact]
     public void FocusLossAndShutdown_ReachComponentsAsPauseResumeAndQuit()
     {
