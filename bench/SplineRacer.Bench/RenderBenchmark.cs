@@ -27,8 +27,8 @@ public static class RenderBenchmark
     public static string Run()
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
-        // The game asks for 4x multisampling; BENCH_MSAA=0 shows what it costs.
-        SetConfigFlags(Environment.GetEnvironmentVariable("BENCH_MSAA") == "0" ? 0 : ConfigFlags.Msaa4xHint);
+        // As the game: no multisampling. BENCH_MSAA=1 shows what 4x would cost.
+        SetConfigFlags(Environment.GetEnvironmentVariable("BENCH_MSAA") == "1" ? ConfigFlags.Msaa4xHint : 0);
         InitWindow(540, 960, "render bench");
         if (!IsWindowReady()) return $"bench {Name} skipped=no-display";
         SetTargetFPS(0);

@@ -19,8 +19,15 @@ public static class WindowHost
     public static int Run(GameSession session)
     {
         var o = session.Options;
+        if (DisplayCheck.Problem() is string problem)
+        {
+            Log.Error($"the window could not be opened: {problem}; run under xvfb-run or with --headless");
+            session.Shutdown();
+            return 1;
+        }
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        // No multisampling: on the software renderer it costs about a third of the frame rate.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(o.WindowWidth, o.WindowHeight, Title);
         if (!IsWindowReady())
         {

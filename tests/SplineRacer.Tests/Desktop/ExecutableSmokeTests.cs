@@ -44,6 +44,19 @@ public sealed class ExecutableSmokeTests : IDisposable
         Assert.Contains(expectedInError, r.Errors);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":4242")]
+    public void WindowWithoutADisplay_FailsWithAMessageInsteadOfCrashing(string? display)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var r = GameProcess.Run(["--frames", "10", "--data-dir", dataDir], TimeSpan.FromSeconds(30),
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+
+        Assert.Equal(1, r.ExitCode);
+        Assert.Contains("the window could not be opened", r.Errors);
+    }
+
     [XvfbFact]
     public void WindowUnderXvfb_WritesAScreenshotWithContent()
     {

@@ -9,9 +9,10 @@ public static class GameProcess
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "SplineRacer.dll");
 
+    /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
     /// <param name="signalAfter">Send SIGTERM after this long (the game should then quit by itself).</param>
     public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        TimeSpan? signalAfter = null)
+        TimeSpan? signalAfter = null, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -20,6 +21,11 @@ public static class GameProcess
             UseShellExecute = false,
             WorkingDirectory = AppContext.BaseDirectory,
         };
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value == null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
         if (wrapper != null)
         {
             foreach (var a in wrapperArgs ?? []) psi.ArgumentList.Add(a);
