@@ -63,6 +63,7 @@ public sealed class GameSession : IDisposable
             session.Dispose();
             throw new DemoBuildException(demoType == null ? "the game" : $"demo '{options.Demo}'", e);
         }
+        Log.Info($"started {(demoType == null ? "the game" : $"demo {options.Demo}")}{(options.Headless ? " headless" : "")}, data in {Application.persistentDataPath}");
         return session;
     }
 

@@ -26,7 +26,7 @@ public sealed class ExecutableSmokeTests : IDisposable
     public void Sigterm_LeavesThroughTheNormalQuitPath()
     {
         // No frame limit: the run only ends because of the signal.
-        var r = GameProcess.Run(["--headless", "--data-dir", dataDir], TimeSpan.FromSeconds(60), signalAfter: TimeSpan.FromSeconds(1.5));
+        var r = GameProcess.Run(["--headless", "--data-dir", dataDir], TimeSpan.FromSeconds(60), signalWhenStarted: true);
 
         Assert.True(r.ExitCode == 0, r.Errors);
         Assert.StartsWith("summary races=0 sim=", r.Output.Trim().Split('\n')[^1]);

@@ -10,9 +10,9 @@ public static class GameProcess
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "SplineRacer.dll");
 
     /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
-    /// <param name="signalAfter">Send SIGTERM after this long (the game should then quit by itself).</param>
+    /// <param name="signalWhenStarted">Send SIGTERM once the game says it started (it should then quit by itself).</param>
     public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        TimeSpan? signalAfter = null, IReadOnlyDictionary<string, string?>? environment = null)
+        bool signalWhenStarted = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
@@ -35,17 +35,29 @@ public static class GameProcess
         foreach (var a in gameArgs) psi.ArgumentList.Add(a);
 
         using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stdout = new System.Text.StringBuilder();
+        var started = new ManualResetEventSlim();
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (stdout) stdout.AppendLine(e.Data);
+            if (e.Data.StartsWith("started ", StringComparison.Ordinal)) started.Set();
+        };
+        p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (signalAfter is TimeSpan delay && !p.WaitForExit(delay))
+        if (signalWhenStarted)
+        {
+            // Signal only once the game has its handlers in place, or the default action would just kill it.
+            if (!started.Wait(timeout)) throw new TimeoutException("the game did not report that it started");
             Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+        }
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"the game did not exit within {timeout.TotalSeconds} s");
         }
         p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        lock (stdout) return new Result(p.ExitCode, stdout.ToString(), stderr.Result);
     }
 
     public static string? FindOnPath(string name)
