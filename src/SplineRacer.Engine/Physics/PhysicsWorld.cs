@@ -23,6 +23,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private readonly List<Rigidbody> bodies = new();
     private readonly List<Collider> staticColliders = new();
     private readonly List<WheelCollider> wheelColliders = new();
+    private readonly List<Collider> staleColliders = new();
     private readonly Dictionary<ulong, IColliderShape> shapeOwners = new();
     private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> scratchShapes = new();
     private bool deterministicMode;
@@ -179,6 +180,12 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         {
             var c = staticColliders[i];
             var t = c.transform;
+            if (t.lossyScale != c.syncedScale || (c is MeshCollider mc && mc.MeshChanged))
+            {
+                // Shapes bake the scale and the mesh in, so those changes need new shapes.
+                staleColliders.Add(c);
+                continue;
+            }
             var pos = t.position;
             var rot = t.rotation;
             if (pos == c.syncedPosition && rot == c.syncedRotation) continue;
@@ -188,6 +195,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             c.syncedPosition = pos;
             c.syncedRotation = rot;
         }
+        for (int i = 0; i < staleColliders.Count; i++) RebuildCollider(staleColliders[i]);
+        staleColliders.Clear();
     }
 
     private void WriteBackPoses()

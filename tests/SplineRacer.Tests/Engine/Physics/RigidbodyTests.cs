@@ -148,5 +148,10 @@ public sealed class RigidbodyTests : IDisposable
         f.Step();
         Assert.True(Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, 20f, Physics.AllLayers, out var hit));
         Assert.Equal(9.5f, hit.distance, 3);
+
+        wall.transform.localScale = new Vector3(3, 1, 1);
+        f.Step();
+        Assert.True(Physics.Raycast(new Vector3(0, 0, 0), Vector3.UnitX, 20f, Physics.AllLayers, out hit));
+        Assert.Equal(8.5f, hit.distance, 3);
     }
 }
