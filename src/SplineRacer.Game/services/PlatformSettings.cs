@@ -21,8 +21,10 @@ public sealed class PlatformSettings
     /// <summary>Store page address without the package identifier.</summary>
     public string storePagePrefix { get; private set; } = "https://apps.splineracer.example/store/";
     public string privacyUrl { get; private set; } = "https://splineracer.example/privacy";
-    public string pushAppId { get; private set; } = "splineracer-push-5e1f0c";
-    public string consentTestDeviceId { get; private set; } = "SPLINERACER-TEST-DEVICE-01";
+    /// <summary>Application id of the push service, 8-4-4-4-12 hexadecimal.</summary>
+    public string pushAppId { get; private set; } = "5e1f0c3a-7b42-4d19-9c6e-2a8f41d7b305";
+    /// <summary>Test device of the consent service, 8-4-4-4-12 hexadecimal.</summary>
+    public string consentTestDeviceId { get; private set; } = "c3a9d2e4-6f18-4b7a-8e05-91d4f2b6a7c0";
 
     private readonly List<string> errorList = new();
 
@@ -108,8 +110,8 @@ public sealed class PlatformSettings
         }
         storePagePrefix = root.Address("storePagePrefix", storePagePrefix);
         privacyUrl = root.Address("privacyUrl", privacyUrl);
-        pushAppId = root.Text("pushAppId", pushAppId);
-        consentTestDeviceId = root.Text("consentTestDeviceId", consentTestDeviceId);
+        pushAppId = root.Identifier("pushAppId", pushAppId);
+        consentTestDeviceId = root.Identifier("consentTestDeviceId", consentTestDeviceId);
     }
 
     internal void Fail(string field, string message) =>

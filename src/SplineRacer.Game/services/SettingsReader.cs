@@ -41,6 +41,15 @@ internal readonly struct SettingsReader(PlatformSettings owner, JsonElement elem
         return Wrong(field, "must be two numbers separated by a slash", fallback);
     }
 
+    /// <summary>A service identifier in the 8-4-4-4-12 hexadecimal form.</summary>
+    public string Identifier(string field, string fallback)
+    {
+        string text = Text(field, fallback);
+        if (ReferenceEquals(text, fallback)) return fallback;
+        if (Guid.TryParseExact(text, "D", out _)) return text;
+        return Wrong(field, "must be an identifier of the form xxxxxxxx-xxxx-xxxx-xxxx-xxxxxxxxxxxx", fallback);
+    }
+
     /// <summary>A web address; only http and https, since it is handed to the system's opener.</summary>
     public string Address(string field, string fallback)
     {

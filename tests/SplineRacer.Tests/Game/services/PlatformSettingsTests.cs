@@ -48,4 +48,15 @@ public sealed class PlatformSettingsTests
         Assert.Single(settings.errors);
         Assert.Equal(new PlatformSettings().rewardedUnitId, settings.rewardedUnitId);
     }
+
+    [Theory]
+    [InlineData("pushAppId", "push-5e1f0c")]
+    [InlineData("consentTestDeviceId", "5e1f0c3a7b424d199c6e2a8f41d7b305")]
+    public void Parse_IdentifierNotInTheHyphenatedForm_IsRefused(string field, string value)
+    {
+        var settings = PlatformSettings.Parse("{\"" + field + "\": \"" + value + "\"}");
+        Assert.Equal(new PlatformSettings().pushAppId, settings.pushAppId);
+        Assert.Equal(new PlatformSettings().consentTestDeviceId, settings.consentTestDeviceId);
+        Assert.Contains(settings.errors, e => e.Contains(field + ": must be an identifier", StringComparison.Ordinal));
+    }
 }
