@@ -10,50 +10,73 @@ internal sealed class ScreensDemoDriver : Component
 {
     public const int FramesPerStage = 240;
 
+    public GamePlayView gamePlay = null!;
+    public LevelCompletedView levelCompleted = null!;
     public LoadingView loading = null!;
     public CounterStart counter = null!;
-    public LevelCompletedView levelCompleted = null!;
     public AdCardView adCard = null!;
     public LocalAdNetwork adNetwork = null!;
 
     private int stage = -1;
     private int firstFrame = -1;
+    private float stageSeconds;
+
+    private enum Stage { Race, LevelComplete, Loading, Countdown, Interstitial, Rewarded, Count }
 
     protected internal override void Update()
     {
         adNetwork.Update(Time.unscaledDeltaTime);
         if (firstFrame < 0) firstFrame = Time.frameCount;
-        int now = (Time.frameCount - firstFrame) / FramesPerStage % StageCount;
-        if (now == stage) return;
-        Leave(stage);
-        stage = now;
-        Enter(stage);
+        int now = (Time.frameCount - firstFrame) / FramesPerStage % (int)Stage.Count;
+        if (now != stage)
+        {
+            Leave((Stage)stage);
+            stage = now;
+            stageSeconds = 0f;
+            Enter((Stage)stage);
+        }
+        stageSeconds += Time.deltaTime;
+        if ((Stage)stage == Stage.Race) DriveHud();
     }
 
-    private const int StageCount = 5;
+    // Live values as a race would write them: speed swelling, the field passed one by one, the road unrolling.
+    private void DriveHud()
+    {
+        float t = stageSeconds;
+        int speed = (int)(150 + 90 * MathF.Sin(t * 1.7f));
+        gamePlay.SetSpeed(speed, 260);
+        gamePlay.SetRank(Math.Max(1, 8 - (int)(t * 1.6f)), 8);
+        gamePlay.youIconProgress.fillAmount = MathF.Min(1f, 0.08f + t * 0.22f);
+    }
 
-    private void Enter(int s)
+    private void Enter(Stage s)
     {
         switch (s)
         {
-            case 0: loading.Open(); break;
-            case 1: counter.StartCounter(); break;
-            case 2:
+            case Stage.Race:
+                gamePlay.SetLevel(12);
+                gamePlay.imageProgress.fillAmount = 0f;
+                gamePlay.Open();
+                break;
+            case Stage.LevelComplete:
                 levelCompleted.SetPlayerRank(1);
                 levelCompleted.SetRewardCashAmount(800);
                 levelCompleted.Open();
                 break;
-            case 3: ShowAd(rewarded: false); break;
-            case 4: ShowAd(rewarded: true); break;
+            case Stage.Loading: loading.Open(); break;
+            case Stage.Countdown: counter.StartCounter(); break;
+            case Stage.Interstitial: ShowAd(rewarded: false); break;
+            case Stage.Rewarded: ShowAd(rewarded: true); break;
         }
     }
 
-    private void Leave(int s)
+    private void Leave(Stage s)
     {
         switch (s)
         {
-            case 0: loading.Close(); break;
-            case 3 or 4: adCard.CloseCard(); break;
+            case Stage.Race: gamePlay.Close(); break;
+            case Stage.Loading: loading.Close(); break;
+            case Stage.Interstitial or Stage.Rewarded: adCard.CloseCard(); break;
         }
     }
 
