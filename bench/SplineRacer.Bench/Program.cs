@@ -11,6 +11,8 @@ public static class Program
         [RenderBenchmark.Name] = RenderBenchmark.Run,
         [PhysicsBenchmark.Name] = PhysicsBenchmark.Run,
         [UiFrameBenchmark.Name] = UiFrameBenchmark.Run,
+        [LevelBuildBenchmark.Name] = LevelBuildBenchmark.Run,
+        [RoadPointsBenchmark.Name] = RoadPointsBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -5,14 +5,15 @@ namespace SplineRacer.Engine.Splines;
 
 /// <summary>
 /// Sweeps a road cross-section along spline samples: a flat ribbon (kerbs, centre line, rails) or the inner
-/// wall of a tube. The surface meshes face the driving side (up on a ribbon, inward in a tube) and double as
-/// collision geometry; the shell meshes face outward and are for looking at only.
+/// wall of a tube. The surface meshes face the driving side (up on a ribbon, inward in a tube); the collision
+/// meshes are a simplified copy of them for physics; the shell meshes face outward and are for looking at only.
 /// </summary>
 /// <remarks>Geometry is in the samples' space: pass local samples and put the meshes on the spline's object.</remarks>
 public static class RoadMeshGenerator
 {
     private const float LaneLineHalfWidth = 0.12f;
     private const float TubeSegmentDegrees = 10f;
+    private const float CollisionTubeSegmentDegrees = 15f;
 
     public static RoadMeshSet Build(ReadOnlySpan<SplineSample> samples, RoadMeshSettings settings)
     {
@@ -41,6 +42,81 @@ public static class RoadMeshGenerator
         }
         surface.Flush();
         shell.Flush();
+        BuildCollision(samples, settings, first, last, into);
+    }
+
+    /// <summary>
+    /// The surface cars touch, simplified for physics: one band across a ribbon (with its rails), a coarser tube
+    /// wall, and rows about <see cref="RoadMeshSettings.collisionStep"/> apart. Neighbouring triangles share their
+    /// vertices, so the physics sees one connected surface without seams, and face the same side as the surface.
+    /// </summary>
+    private static void BuildCollision(ReadOnlySpan<SplineSample> samples, RoadMeshSettings settings, int first, int last, RoadMeshSet into)
+    {
+        var profile = settings.shape == RoadMeshShape.Tube ? TubeWallLine(settings) : RibbonLine(settings);
+        var rows = new List<int> { first };
+        for (int i = first + 1; i <= last; i++)
+        {
+            var previous = samples[rows[^1]];
+            bool far = samples[i].distance - previous.distance >= settings.collisionStep;
+            if ((far || i == last) && Vector3.DistanceSquared(samples[i].position, previous.position) >= 1e-10f) rows.Add(i);
+        }
+        if (rows.Count < 2) return;
+        int cols = profile.Length;
+        int rowsPerMesh = Math.Max(2, settings.maxVerticesPerMesh / cols);
+        for (int start = 0; start < rows.Count - 1; start += rowsPerMesh - 1)
+        {
+            int count = Math.Min(rowsPerMesh, rows.Count - start);
+            var vertices = new Vector3[count * cols];
+            var normals = new Vector3[vertices.Length];
+            var triangles = new int[(count - 1) * (cols - 1) * 6];
+            for (int r = 0; r < count; r++)
+            {
+                var q = samples[rows[start + r]];
+                for (int c = 0; c < cols; c++)
+                {
+                    vertices[r * cols + c] = q.position + q.right * profile[c].X + q.up * profile[c].Y;
+                    normals[r * cols + c] = q.up;
+                }
+            }
+            int t = 0;
+            for (int r = 0; r + 1 < count; r++)
+                for (int c = 0; c + 1 < cols; c++)
+                {
+                    // Along the road × across the profile points to the driving side.
+                    int a0 = r * cols + c, a1 = a0 + 1, b0 = a0 + cols, b1 = b0 + 1;
+                    triangles[t++] = a0; triangles[t++] = b0; triangles[t++] = a1;
+                    triangles[t++] = a1; triangles[t++] = b0; triangles[t++] = b1;
+                }
+            var mesh = new Mesh { name = $"road collision {into.collision.Count}", vertices = vertices, normals = normals, triangles = triangles };
+            mesh.MarkChanged();
+            into.collision.Add(mesh);
+        }
+    }
+
+    /// <summary>A ribbon's cross-section for collisions, left to right: rail top, edge, edge, rail top.</summary>
+    private static Vector2[] RibbonLine(RoadMeshSettings s)
+    {
+        float hw = s.halfWidth;
+        return s.railHeight > 0f
+            ? new[] { new Vector2(-hw, s.railHeight), new Vector2(-hw, 0), new Vector2(hw, 0), new Vector2(hw, s.railHeight) }
+            : new[] { new Vector2(-hw, 0), new Vector2(hw, 0) };
+    }
+
+    /// <summary>A tube wall's cross-section for collisions, from the left lip (or round from the top) over the floor to the right.</summary>
+    private static Vector2[] TubeWallLine(RoadMeshSettings s)
+    {
+        float arc = Math.Clamp(s.arcDegrees, 1f, 360f);
+        int segments = Math.Max(2, (int)MathF.Ceiling(arc / CollisionTubeSegmentDegrees));
+        float r = MathF.Max(s.radius, 0.01f);
+        float start = -arc * 0.5f * MathF.PI / 180f;
+        float step = arc / segments * MathF.PI / 180f;
+        var line = new Vector2[segments + 1];
+        for (int k = 0; k <= segments; k++)
+        {
+            float a = start + k * step;
+            line[k] = new Vector2(MathF.Sin(a), -MathF.Cos(a)) * r;
+        }
+        return line;
     }
 
     private static void AddStrip(QuadMeshBuilder builder, in SplineSample a, in SplineSample b, ProfileStrip s, int stripe, RoadMeshSettings settings)
@@ -107,14 +183,21 @@ public static class RoadMeshGenerator
         float step = arc / segments * MathF.PI / 180f;
         // Angle 0 is the floor, straight below the axis; positive angles climb the right-hand wall.
         Vector2 Radial(float t) => new(MathF.Sin(t), -MathF.Cos(t));
+        var panel = Color.Lerp(s.roadColor, Color.White, 0.14f);
         for (int k = 0; k < segments; k++)
         {
             float t0 = start + k * step, t1 = t0 + step;
             var d0 = Radial(t0);
             var d1 = Radial(t1);
-            bool floorLine = s.centerLine && k == segments / 2;
+            // A dashed line along the floor of a half pipe; a full pipe's chequer shows the way well enough.
+            bool floorLine = s.centerLine && arc < 359f && k == segments / 2;
             bool edge = arc < 359f && (k == 0 || k == segments - 1);
-            var (ca, cb) = edge ? (s.kerbColorA, s.kerbColorB) : floorLine ? (s.lineColor, s.roadColor) : k % 4 == 0 ? (s.railColor, s.roadColor) : (s.roadColor, s.roadColor);
+            // Panels in a chequer of two shades, light strips along the wall, kerbs on a half pipe's lips.
+            bool lightStrip = k % Math.Max(3, segments / 6) == 0 && !floorLine;
+            var (ca, cb) = edge ? (s.kerbColorA, s.kerbColorB)
+                : floorLine ? (s.lineColor, panel)
+                : lightStrip ? (s.railColor, s.railColor)
+                : (k & 1) == 0 ? (s.roadColor, panel) : (panel, s.roadColor);
             float u0 = k / (float)segments, u1 = (k + 1) / (float)segments;
             strips.Add(new ProfileStrip(d0 * r, d1 * r, -d0, -d1, u0, u1, ca, cb, false));
             strips.Add(new ProfileStrip(d0 * outer, d1 * outer, d0, d1, u0, u1, s.shellColor, s.shellColor, true));

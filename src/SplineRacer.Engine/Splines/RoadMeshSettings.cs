@@ -47,6 +47,9 @@ public sealed class RoadMeshSettings
     public Color railColor = Color.FromHex("#B8C4D0");
     public Color shellColor = Color.FromHex("#5A6270");
 
+    /// <summary>Distance between the rows of the collision mesh (at least one sample apart).</summary>
+    public float collisionStep = 2f;
+
     /// <summary>Largest vertex count of one mesh (16-bit index buffers).</summary>
     public int maxVerticesPerMesh = 65535;
 }

@@ -165,7 +165,7 @@ public static class LevelTemplateBuilder
         if (!lateral.IsTube) return (q.position + q.right * offset, q.rotation);
         float angle = offset / lateral.radius;
         var down = q.right * MathF.Sin(angle) - q.up * MathF.Cos(angle);
-        var rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(q.forward, -angle) * q.rotation);
+        var rotation = Quaternion.Normalize(Quaternion.CreateFromAxisAngle(q.forward, angle) * q.rotation);
         return (q.position + down * lateral.radius, rotation);
     }
 

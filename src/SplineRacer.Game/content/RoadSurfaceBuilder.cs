@@ -6,8 +6,8 @@ using SplineRacer.Engine.Splines;
 namespace SplineRacer.Game.Content;
 
 /// <summary>
-/// Builds a spline's road meshes under its object: the driving surface (with a static mesh collider on the
-/// "Road" layer) and the shell, in chunks of road so that culling works and no mesh passes the vertex limit.
+/// Builds a spline's road meshes under its object: the driving surface, its simplified copy as a static mesh
+/// collider on the "Road" layer, and the shell, in chunks of road so that culling works and no mesh passes the vertex limit.
 /// The gaps of jumps get no road at all.
 /// </summary>
 public static class RoadSurfaceBuilder
@@ -47,16 +47,14 @@ public static class RoadSurfaceBuilder
                 int b = Math.Min(a + ChunkSamples, last);
                 var set = new RoadMeshSet();
                 RoadMeshGenerator.Build(samples, settings, a, b, set);
+                var go = Child(spline.gameObject, $"road {chunk++}", roadLayer);
                 foreach (var mesh in set.surface)
-                {
-                    var go = Child(spline.gameObject, $"road {chunk++}", roadLayer);
-                    go.AddComponent<MeshRenderer>().Set(mesh, materials.road);
-                    go.AddComponent<MeshCollider>().SetMesh(mesh);
-                }
+                    Child(go, "surface", roadLayer).AddComponent<MeshRenderer>().Set(mesh, materials.road);
+                foreach (var mesh in set.collision)
+                    Child(go, "collision", roadLayer).AddComponent<MeshCollider>().SetMesh(mesh);
                 foreach (var mesh in set.shell)
                 {
-                    var go = Child(spline.gameObject, $"road shell {chunk++}", roadLayer);
-                    go.AddComponent<MeshRenderer>().Set(mesh, materials.shell);
+                    Child(go, "shell", roadLayer).AddComponent<MeshRenderer>().Set(mesh, materials.shell);
                 }
             }
         }

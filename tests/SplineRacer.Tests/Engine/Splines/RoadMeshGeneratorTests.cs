@@ -53,6 +53,25 @@ public class RoadMeshGeneratorTests
         if (arc < 360f) Assert.True(wall.Max(t => t.centre.Y) < 0.5f);
     }
 
+    [Theory]
+    [InlineData(RoadMeshShape.Ribbon, 0f)]
+    [InlineData(RoadMeshShape.Ribbon, 1f)]
+    [InlineData(RoadMeshShape.Tube, 0f)]
+    public void Collision_IsOneConnectedSurfaceFacingTheDrivingSide(RoadMeshShape shape, float rail)
+    {
+        var set = RoadMeshGenerator.Build(Straight(40), new RoadMeshSettings { shape = shape, radius = 8f, railHeight = rail, halfWidth = 6f });
+        var mesh = Assert.Single(set.collision);
+        // Rows 2 m apart share their vertices: 21 rows of one profile.
+        Assert.Equal(0, mesh.vertices.Length % 21);
+        Assert.All(Triangles(mesh), t =>
+        {
+            var inward = shape == RoadMeshShape.Tube ? -new Vector3(t.centre.X, t.centre.Y, 0f)
+                : t.centre.Y > 0.05f ? new Vector3(-t.centre.X, 0, 0) : Vector3.UnitY;
+            Assert.True(Vector3.Dot(t.normal, inward) > 0f);
+        });
+        Assert.True(Triangles(mesh).Count() < Triangles(set.surface.Single()).Count());
+    }
+
     [Fact]
     public void Build_SplitsMeshesAtTheVertexLimit()
     {
@@ -64,5 +83,7 @@ public class RoadMeshGeneratorTests
         Assert.All(split.surface, m => Assert.InRange(m.vertices.Length, 4, 1000));
         Assert.All(split.surface, m => Assert.All(m.triangles, i => Assert.InRange(i, 0, m.vertices.Length - 1)));
         Assert.Equal(whole.surface.Sum(m => m.triangles.Length), split.surface.Sum(m => m.triangles.Length));
+        Assert.All(split.collision, m => Assert.InRange(m.vertices.Length, 4, 1000));
+        Assert.Equal(whole.collision.Sum(m => m.triangles.Length), split.collision.Sum(m => m.triangles.Length));
     }
 }
