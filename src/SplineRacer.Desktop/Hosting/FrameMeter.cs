@@ -4,15 +4,17 @@ namespace SplineRacer.Desktop.Hosting;
 public sealed class FrameMeter
 {
     private const int Capacity = 1 << 16;
+    /// <summary>Start-up frames (shader compiles, font and mesh uploads) say nothing about the steady rate.</summary>
+    public const int WarmUpFrames = 30;
     private readonly float[] times = new float[Capacity];
     private int count;
+    private int seen;
 
     public int Frames => count;
 
     public void Add(float seconds)
     {
-        // The first frame's time is zero and says nothing.
-        if (seconds <= 0f) return;
+        if (seconds <= 0f || ++seen <= WarmUpFrames) return;
         if (count < Capacity) times[count++] = seconds;
     }
 

@@ -97,7 +97,7 @@ public static class WindowHost
             EndDrawing();
             if (shot is Image img) SaveScreenshot(img, screenshot!);
         }
-        if (meter.Frames > 1) Log.Info(meter.Summary());
+        if (meter.Frames > 0) Log.Info(meter.Summary());
         return session.Shutdown();
     }
 
