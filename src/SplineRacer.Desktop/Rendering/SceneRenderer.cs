@@ -171,7 +171,7 @@ public sealed class SceneRenderer : IDisposable
         if (!known) uploaded.Add(gpu);
 
         var tex = textures.Get(mat.texture);
-        var offset = mat.textureOffsets.Length > 0 ? mat.textureOffsets[0] : Vector2.Zero;
+        var offset = (uint)mat.textureChannel < (uint)mat.textureOffsets.Length ? mat.textureOffsets[mat.textureChannel] : Vector2.Zero;
         shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(mat.emission), mat.glossiness, mat.unlit,
             new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
 

@@ -26,6 +26,8 @@ public sealed class Material
     public bool doubleSided;
     /// <summary>Per-channel UV offset (channel 0 is the main texture).</summary>
     public System.Numerics.Vector2[] textureOffsets = new System.Numerics.Vector2[4];
+    /// <summary>Which of <see cref="textureOffsets"/> moves this material's texture.</summary>
+    public int textureChannel;
     public System.Numerics.Vector2 textureScale = System.Numerics.Vector2.One;
 
     public Material() { }
