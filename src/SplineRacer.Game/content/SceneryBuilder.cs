@@ -82,9 +82,10 @@ public static class SceneryBuilder
         }
         else
         {
-            sun.color = new Color(0.55f, 0.62f, 0.9f);
-            sun.intensity = 0.6f;
-            sun.ambient = new Color(0.3f, 0.3f, 0.42f);
+            // Night levels stay readable: a bright moon and a floodlit road.
+            sun.color = new Color(0.72f, 0.78f, 1f);
+            sun.intensity = 0.9f;
+            sun.ambient = new Color(0.46f, 0.44f, 0.6f);
         }
         return sky;
     }

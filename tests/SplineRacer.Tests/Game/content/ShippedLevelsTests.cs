@@ -52,7 +52,7 @@ public class ShippedLevelsTests
 
             var checkPoints = CheckPointManager.current!.CheckPoints;
             Assert.All(checkPoints, c => Assert.Equal(p[c.roadPointIndex].progress, c.progress));
-            for (int i = 1; i < checkPoints.Length; i++) Assert.InRange(checkPoints[i].progress - checkPoints[i - 1].progress, 100f, 360f);
+            for (int i = 1; i < checkPoints.Length; i++) Assert.InRange(checkPoints[i].progress - checkPoints[i - 1].progress, 100f, 300f);
             Assert.All(ObstacleSystem.current!.obstacles, o => Assert.Equal(p[o.roadPointIndex].progress, o.progress));
 
             var surfaces = instance.GetComponentsInChildren<MeshCollider>();
