@@ -29,6 +29,7 @@ public static class Synthesizer
         JoinLoop(dry, n, extra, ch, recipe.Loop);
         var samples = new float[n * ch];
         Array.Copy(dry, samples, samples.Length);
+        RemoveOffset(samples, ch, rate, recipe.Loop != LoopMode.None);
         Normalise(samples, recipe.Peak);
         return AudioClip.Create(name, samples, ch, rate);
     }
@@ -193,6 +194,36 @@ public static class Synthesizer
             {
                 int head = i * ch + c, tail = (n + i) * ch + c;
                 buf[head] = mode == LoopMode.Crossfade ? buf[head] * w + buf[tail] * (1f - w) : buf[head] + buf[tail];
+            }
+        }
+    }
+
+    /// <summary>
+    /// Takes out the constant offset that saturation and lopsided waves leave: a source starting or stopping
+    /// with an offset clicks. A loop loses its exact mean (which keeps the join seamless); a one-shot goes through
+    /// a gentle high-pass, so it still starts and ends at zero.
+    /// </summary>
+    private static void RemoveOffset(float[] samples, int ch, int rate, bool loop)
+    {
+        int frames = samples.Length / ch;
+        for (int c = 0; c < ch; c++)
+        {
+            if (loop)
+            {
+                double sum = 0;
+                for (int i = c; i < samples.Length; i += ch) sum += samples[i];
+                float mean = (float)(sum / frames);
+                for (int i = c; i < samples.Length; i += ch) samples[i] -= mean;
+                continue;
+            }
+            float pole = 1f - 2f * MathF.PI * 10f / rate; // a 10 Hz corner
+            float lastIn = 0f, lastOut = 0f;
+            for (int i = c; i < samples.Length; i += ch)
+            {
+                float x = samples[i];
+                lastOut = x - lastIn + pole * lastOut;
+                lastIn = x;
+                samples[i] = lastOut;
             }
         }
     }

@@ -53,6 +53,19 @@ public sealed class SynthesizerTests
         Assert.All(a, v => Assert.True(float.IsFinite(v)));
     }
 
+    [Theory]
+    [InlineData(LoopMode.Crossfade)]
+    [InlineData(LoopMode.None)]
+    public void Render_LopsidedDrivenWave_HasNoOffset(LoopMode loop)
+    {
+        // A narrow pulse driven hard sits mostly on one side: left alone, starting or stopping it would click.
+        var voice = new SynthVoice { Wave = Waveform.Pulse, Frequency = 50f, PulseWidth = 0.1f, Drive = 1f, Release = 0.05f };
+        var s = Synthesizer.Render(Recipe(loop, 1f, voice), "lopsided").Samples;
+        float mean = 0f;
+        foreach (float v in s) mean += v / s.Length;
+        Assert.True(MathF.Abs(mean) < 0.01f, $"mean {mean}");
+    }
+
     [Fact]
     public void Render_Song_LastsItsBarsAndHitsOnTheBeats()
     {
