@@ -36,7 +36,7 @@ public sealed partial class ButtonVehicleOption
         badge.sprite = SpriteFactory.Circle(64);
         badge.raycastTarget = false;
         var padlock = ScreenLayout.Panel(badge.transform, "Padlock", ScreenLayout.Center, new Vector2(40, 40), Vector2.Zero, ScreenPalette.Text);
-        padlock.sprite = GarageSprites.Padlock();
+        padlock.sprite = ScreenSprites.Padlock();
         padlock.raycastTarget = false;
         badge.rectTransform.pivot = new Vector2(1f, 1f);
 
@@ -58,7 +58,7 @@ public sealed partial class ButtonVehicleOption
         unlock.onClick.AddListener(option.UnlockButtonClick);
 
         var cash = ScreenLayout.Panel(tag.transform, "Cash", ScreenLayout.Left, new Vector2(36, 36), new Vector2(28, 0), ScreenPalette.Coin);
-        cash.sprite = GarageSprites.Coin();
+        cash.sprite = ScreenSprites.Coin();
         cash.raycastTarget = false;
         var ads = ScreenLayout.Panel(tag.transform, "Ads", ScreenLayout.Left, new Vector2(36, 36), new Vector2(28, 0), ScreenPalette.Nitro);
         ads.sprite = SpriteFactory.Play();

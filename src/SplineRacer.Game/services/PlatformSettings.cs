@@ -20,6 +20,8 @@ public sealed class PlatformSettings
     public LocalAdNetworkSettings adNetwork { get; private set; } = new();
     /// <summary>Store page address without the package identifier.</summary>
     public string storePagePrefix { get; private set; } = "https://apps.splineracer.example/store/";
+    /// <summary>The game's page in the store: the prefix followed by the application's package identifier.</summary>
+    public string storePageAddress => storePagePrefix + Uri.EscapeDataString(Application.identifier);
     public string privacyUrl { get; private set; } = "https://splineracer.example/privacy";
     /// <summary>Application id of the push service, 8-4-4-4-12 hexadecimal.</summary>
     public string pushAppId { get; private set; } = "5e1f0c3a-7b42-4d19-9c6e-2a8f41d7b305";
