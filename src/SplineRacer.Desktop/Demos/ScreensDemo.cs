@@ -8,7 +8,7 @@ namespace SplineRacer.Desktop.Demos;
 
 /// <summary>The race screens one after another, each for four seconds, over a stand-in for the race view.</summary>
 /// <remarks>Stages follow the frame count (240 frames each), so a screenshot after a given frame shows a known screen.</remarks>
-[Demo("screens", "the race screens in turn: race display, level complete, loading, countdown and the ad cards")]
+[Demo("screens", "the race screens in turn: start, race display, level complete, loading, countdown and the ad cards")]
 public sealed class ScreensDemo : IDemo
 {
     public void Build(DemoContext context)
@@ -24,6 +24,7 @@ public sealed class ScreensDemo : IDemo
 
         var canvas = UiFactory.Canvas("Screens");
         var driver = canvas.gameObject.AddComponent<ScreensDemoDriver>();
+        driver.gameStart = GameStartView.Create(canvas.transform);
         driver.gamePlay = GamePlayView.Create(canvas.transform);
         driver.loading = LoadingView.Create(canvas.transform);
         driver.counter = CounterStart.Create(canvas.transform);

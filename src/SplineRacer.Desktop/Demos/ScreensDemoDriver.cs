@@ -10,6 +10,7 @@ internal sealed class ScreensDemoDriver : Component
 {
     public const int FramesPerStage = 240;
 
+    public GameStartView gameStart = null!;
     public GamePlayView gamePlay = null!;
     public LevelCompletedView levelCompleted = null!;
     public LoadingView loading = null!;
@@ -21,7 +22,7 @@ internal sealed class ScreensDemoDriver : Component
     private int firstFrame = -1;
     private float stageSeconds;
 
-    private enum Stage { Race, LevelComplete, Loading, Countdown, Interstitial, Rewarded, Count }
+    private enum Stage { Start, Race, LevelComplete, Loading, Countdown, Interstitial, Rewarded, Count }
 
     protected internal override void Update()
     {
@@ -53,6 +54,10 @@ internal sealed class ScreensDemoDriver : Component
     {
         switch (s)
         {
+            case Stage.Start:
+                gameStart.SetLevel(12);
+                gameStart.Open();
+                break;
             case Stage.Race:
                 gamePlay.SetLevel(12);
                 gamePlay.imageProgress.fillAmount = 0f;
@@ -74,6 +79,7 @@ internal sealed class ScreensDemoDriver : Component
     {
         switch (s)
         {
+            case Stage.Start: gameStart.Close(); break;
             case Stage.Race: gamePlay.Close(); break;
             case Stage.Loading: loading.Close(); break;
             case Stage.Interstitial or Stage.Rewarded: adCard.CloseCard(); break;

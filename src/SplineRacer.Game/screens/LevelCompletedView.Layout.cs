@@ -41,14 +41,11 @@ public sealed partial class LevelCompletedView
         reward.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -12);
         var rewardGroup = ScreenLayout.Group(reward);
         ScreenLayout.Label(reward.transform, "Label", "REWARD", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, -24), 56, ScreenPalette.TextDim);
-        var coin = Coin(reward.transform, new Vector2(-190, -28), 110);
+        var coin = ScreenLayout.Coin(reward.transform, new Vector2(-190, -28), 110);
         coin.raycastTarget = false;
         var rewardText = ScreenLayout.Label(reward.transform, "Amount", "+800", ScreenLayout.Center, new Vector2(420, 150), new Vector2(60, -28), 130, ScreenPalette.Coin);
 
-        var cash = ScreenLayout.Panel(r, "Cash", ScreenLayout.TopRight, new Vector2(360, 110), new Vector2(-40, -60), ScreenPalette.Panel, 55);
-        Coin(cash.transform, new Vector2(-110, 0), 76);
-        var cashText = ScreenLayout.Label(cash.transform, "Amount", "0", ScreenLayout.Center, new Vector2(230, 90), new Vector2(40, 0), 64, ScreenPalette.Text,
-            alignment: TextAnchor.MiddleRight);
+        var cashText = ScreenLayout.CashPill(r, ScreenLayout.TopRight, new Vector2(-40, -60));
 
         // Confetti flies over everything else.
         confetti.transform.SetAsLastSibling();
@@ -67,18 +64,6 @@ public sealed partial class LevelCompletedView
         view.canvasGroupReward = rewardGroup;
         view.ribbanImgs = [top, band, rankBand];
         return view;
-    }
-
-    /// <summary>A gold coin with a star stamped on it.</summary>
-    internal static Image Coin(Transform parent, Vector2 position, float size, Vector2? anchor = null)
-    {
-        var coin = ScreenLayout.Panel(parent, "Coin", anchor ?? ScreenLayout.Center, new Vector2(size, size), position, ScreenPalette.Coin);
-        coin.sprite = SpriteFactory.Circle();
-        coin.raycastTarget = false;
-        var star = ScreenLayout.Panel(coin.transform, "Star", ScreenLayout.Center, new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero, ScreenPalette.AccentDark);
-        star.sprite = SpriteFactory.Star();
-        star.raycastTarget = false;
-        return coin;
     }
 
     private static void BuildCup(Transform cup)

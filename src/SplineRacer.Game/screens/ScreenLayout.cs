@@ -105,4 +105,31 @@ public static class ScreenLayout
     /// <summary>A canvas group on the element's object (added once).</summary>
     public static CanvasGroup Group(Component element) =>
         element.GetComponent<CanvasGroup>() ?? element.gameObject.AddComponent<CanvasGroup>();
+
+    /// <summary>A gold coin with a star stamped on it.</summary>
+    public static Image Coin(Transform parent, Vector2 position, float size, Vector2? anchor = null)
+    {
+        var coin = Panel(parent, "Coin", anchor ?? Center, new Vector2(size, size), position, ScreenPalette.Coin);
+        coin.sprite = SpriteFactory.Circle();
+        coin.raycastTarget = false;
+        var star = Panel(coin.transform, "Star", Center, new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero, ScreenPalette.AccentDark);
+        star.sprite = SpriteFactory.Star();
+        star.raycastTarget = false;
+        return coin;
+    }
+
+    /// <summary>A pill with a coin and a right-aligned amount; returns the amount's text.</summary>
+    public static Text CashPill(Transform parent, Vector2 anchor, Vector2 position)
+    {
+        var cash = Panel(parent, "Cash", anchor, new Vector2(360, 110), position, ScreenPalette.Panel, 55);
+        Coin(cash.transform, new Vector2(-110, 0), 76);
+        return Label(cash.transform, "Amount", "0", Center, new Vector2(230, 90), new Vector2(40, 0), 64, ScreenPalette.Text,
+            alignment: TextAnchor.MiddleRight);
+    }
+
+    /// <summary>Every image under <paramref name="root"/> lets the pointer through (icons drawn on buttons).</summary>
+    public static void PassThrough(Component root)
+    {
+        foreach (var image in root.GetComponentsInChildren<Graphic>(includeInactive: true)) image.raycastTarget = false;
+    }
 }

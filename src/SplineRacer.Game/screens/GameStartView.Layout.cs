@@ -1,0 +1,132 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Tweening;
+using SplineRacer.Engine.UI;
+
+namespace SplineRacer.Game.Screens;
+
+// The look: a big level title, the cash pill, a gear at the top left, the garage button on the right edge and
+// a driving lesson at the bottom whose finger slides from lane to lane.
+public sealed partial class GameStartView
+{
+    /// <summary>The finger of the driving lesson; it sweeps while the screen is shown.</summary>
+    public RectTransform? tutorialFinger;
+
+    protected override void OnEnable()
+    {
+        if (tutorialFinger == null) return;
+        Tweens.Kill(tutorialFinger);
+        tutorialFinger.anchoredPosition = new Vector2(-230, tutorialFinger.anchoredPosition.Y);
+        tutorialFinger.DoAnchorPosX(230, 1.1f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+    }
+
+    protected override void OnDisable()
+    {
+        if (tutorialFinger != null) Tweens.Kill(tutorialFinger);
+    }
+
+    /// <summary>Builds the screen under <paramref name="parent"/>; it starts hidden.</summary>
+    public static GameStartView Create(Transform parent)
+    {
+        var root = ScreenLayout.Fill(parent, "GameStartView");
+        root.gameObject.SetActive(false);
+        var r = root.transform;
+
+        var level = ScreenLayout.Label(r, "Level", "LEVEL 1", ScreenLayout.Top, new Vector2(900, 200), new Vector2(0, -230), 150, ScreenPalette.Text);
+        level.effect = TextEffect.Outline;
+        level.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.85f);
+        level.effectDistance = 6f;
+
+        var cash = ScreenLayout.CashPill(r, ScreenLayout.TopRight, new Vector2(-40, -56));
+
+        var setting = ScreenLayout.Button(r, "ButtonSetting", "", ScreenLayout.TopLeft, new Vector2(130, 130), new Vector2(40, -46),
+            ScreenPalette.PanelLight, ScreenPalette.PanelSolid);
+        Gear(setting.targetGraphic!.transform);
+
+        var garage = ScreenLayout.Button(r, "ButtonGarage", "", ScreenLayout.Right, new Vector2(250, 250), new Vector2(-40, 180),
+            ScreenPalette.Accent, ScreenPalette.AccentDark);
+        var face = garage.targetGraphic!.transform;
+        Car(face, new Vector2(0, 28));
+        ScreenLayout.Label(face, "Caption", "GARAGE", ScreenLayout.Bottom, new Vector2(230, 64), new Vector2(0, 22), 50, ScreenPalette.Text);
+
+        var lesson = BuildLesson(r, out var finger);
+
+        var view = root.gameObject.AddComponent<GameStartView>();
+        view.canvasGroup = ScreenLayout.Group(view);
+        view.textLevel = level;
+        view.textCash = cash;
+        view.buttonGarage = garage;
+        view.buttonSetting = setting;
+        view.tutorial = lesson;
+        view.tutorialFinger = finger;
+        return view;
+    }
+
+    private static RectTransform BuildLesson(Transform r, out RectTransform finger)
+    {
+        var panel = ScreenLayout.Panel(r, "Tutorial", ScreenLayout.Bottom, new Vector2(940, 470), new Vector2(0, 120), ScreenPalette.Panel, 56);
+        panel.raycastTarget = false;
+        var p = panel.transform;
+        ScreenLayout.Label(p, "Title", "HOLD TO DRIVE", ScreenLayout.Top, new Vector2(820, 100), new Vector2(0, -34), 80, ScreenPalette.Accent);
+        ScreenLayout.Label(p, "Hint", "Drag left and right to change lane", ScreenLayout.Top, new Vector2(820, 60), new Vector2(0, -132), 44, ScreenPalette.TextDim,
+            FontStyle.Regular);
+
+        var lane = ScreenLayout.Panel(p, "Road", ScreenLayout.Bottom, new Vector2(760, 150), new Vector2(0, 50), ScreenPalette.Track, 75);
+        for (int i = 0; i < 5; i++)
+            ScreenLayout.Panel(lane.transform, "Dash", ScreenLayout.Center, new Vector2(70, 12), new Vector2(-280 + i * 140, 0), ScreenPalette.TextDim.WithAlpha(0.5f), 6);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var arrow = ScreenLayout.Panel(lane.transform, "Arrow", side < 0 ? ScreenLayout.Left : ScreenLayout.Right, new Vector2(60, 60),
+                new Vector2(side * -60, 0), ScreenPalette.Nitro);
+            arrow.rectTransform.pivot = new Vector2(0.5f, 0.5f);
+            arrow.sprite = SpriteFactory.Chevron();
+            if (side < 0) arrow.rectTransform.localEulerZ = 180f;
+        }
+        finger = ScreenLayout.Element(lane.transform, "Finger", ScreenLayout.Center, new Vector2(110, 110), Vector2.Zero);
+        var pulse = ScreenLayout.Panel(finger.transform, "Pulse", ScreenLayout.Center, new Vector2(110, 110), Vector2.Zero, Color.White.WithAlpha(0.35f));
+        pulse.sprite = SpriteFactory.Ring(128, 0.1f);
+        var tip = ScreenLayout.Panel(finger.transform, "Tip", ScreenLayout.Center, new Vector2(70, 70), Vector2.Zero, Color.White);
+        tip.sprite = SpriteFactory.Circle();
+        tip.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -5);
+        ScreenLayout.PassThrough(panel);
+
+        var tap = ScreenLayout.Label(p, "TapToRace", "TAP TO RACE", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, 90), 64, ScreenPalette.Text);
+        tap.effect = TextEffect.Outline;
+        tap.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.8f);
+        tap.raycastTarget = false;
+        return panel.rectTransform;
+    }
+
+    // A cog drawn from a ring and eight teeth.
+    private static void Gear(Transform face)
+    {
+        var gear = ScreenLayout.Element(face, "Gear", ScreenLayout.Center, new Vector2(80, 80), Vector2.Zero);
+        for (int i = 0; i < 8; i++)
+        {
+            var arm = ScreenLayout.Element(gear.transform, "ToothArm", ScreenLayout.Center, new Vector2(10, 10), Vector2.Zero);
+            arm.localEulerZ = i * 45f;
+            ScreenLayout.Panel(arm.transform, "Tooth", ScreenLayout.Center, new Vector2(20, 22), new Vector2(0, 34), Color.White, 4);
+        }
+        var ring = ScreenLayout.Panel(gear.transform, "Ring", ScreenLayout.Center, new Vector2(72, 72), Vector2.Zero, Color.White);
+        ring.sprite = SpriteFactory.Ring(128, 0.22f);
+        ScreenLayout.PassThrough(gear);
+    }
+
+    // A side view of a little sports car.
+    private static void Car(Transform face, Vector2 at)
+    {
+        var car = ScreenLayout.Element(face, "Car", ScreenLayout.Center, new Vector2(170, 90), at);
+        ScreenLayout.Panel(car.transform, "Cabin", ScreenLayout.Center, new Vector2(90, 50), new Vector2(-6, 22), Color.White, 22);
+        ScreenLayout.Panel(car.transform, "Window", ScreenLayout.Center, new Vector2(64, 28), new Vector2(-6, 24), ScreenPalette.Nitro, 12);
+        ScreenLayout.Panel(car.transform, "Body", ScreenLayout.Center, new Vector2(170, 46), new Vector2(0, -6), Color.White, 20);
+        foreach (float x in new[] { -50f, 50f })
+        {
+            var wheel = ScreenLayout.Panel(car.transform, "Wheel", ScreenLayout.Center, new Vector2(46, 46), new Vector2(x, -30), ScreenPalette.PanelSolid);
+            wheel.sprite = SpriteFactory.Circle();
+            var hub = ScreenLayout.Panel(wheel.transform, "Hub", ScreenLayout.Center, new Vector2(18, 18), Vector2.Zero, ScreenPalette.TextDim);
+            hub.sprite = SpriteFactory.Circle();
+        }
+        ScreenLayout.PassThrough(car);
+    }
+}

@@ -1,0 +1,89 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Tweening;
+using SplineRacer.Engine.UI;
+using SplineRacer.Game.Progress;
+
+namespace SplineRacer.Game.Screens;
+
+/// <summary>The screen over the grid before a race: level, cash, garage and settings buttons, and how to drive.</summary>
+/// <remarks>It stays up until the player taps the road; taps on its buttons go to the buttons.</remarks>
+public sealed partial class GameStartView : Component
+{
+    public CanvasGroup canvasGroup = null!;
+    /// <summary>The settings screen; its open and close callbacks are set to empty handlers.</summary>
+    public IScreenCallbacks? settingView;
+    /// <summary>Not used.</summary>
+    public ProfileView? profileView;
+    public Text textLevel = null!;
+    public Text textCash = null!;
+    public Button buttonGarage = null!;
+    public Button buttonSetting = null!;
+    public RectTransform tutorial = null!;
+    public bool loginEnabled;
+    public RectTransformSnapPoint? textLevelSnap;
+    public RectTransformSnapPoint? buttonGrageSnap;
+    public RectTransformSnapPoint? tutorialSnap;
+    public RectTransformSnapPoint? buttonSettingSnap;
+    public float closeDuration = 0.4f;
+    public float openDuration = 0.5f;
+
+    protected override void OnCreate()
+    {
+        textLevelSnap = new RectTransformSnapPoint(textLevel.rectTransform, 0f, 350f);
+        buttonGrageSnap = new RectTransformSnapPoint(ElementOf(buttonGarage), 350f, 0f);
+        tutorialSnap = new RectTransformSnapPoint(tutorial, 0f, -650f);
+        buttonSettingSnap = new RectTransformSnapPoint(ElementOf(buttonSetting), -200f, 0f);
+    }
+
+    protected override void Start()
+    {
+        UserData.Load(false);
+        if (settingView != null)
+        {
+            settingView.OnOpen = OnSettingOpen;
+            settingView.OnClose = OnSettingClose;
+        }
+    }
+
+    public void SetLevel(int level) => textLevel.text = "LEVEL " + level;
+
+    public void Open()
+    {
+        gameObject.SetActive(true);
+        updateCashTxt();
+        KillSlides();
+        textLevelSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
+        buttonGrageSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
+        tutorialSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
+        buttonSettingSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
+        canvasGroup.alpha = 1f;
+    }
+
+    public void Close()
+    {
+        KillSlides();
+        canvasGroup.DoFade(0f, closeDuration).SetDelay(0.4f * closeDuration).OnComplete(() => gameObject.SetActive(false));
+        textLevelSnap!.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
+        buttonGrageSnap!.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
+        tutorialSnap!.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
+        buttonSettingSnap!.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
+    }
+
+    /// <summary>Shows the record's cash (after the garage closes, the cash left after purchases).</summary>
+    public void updateCashTxt() => textCash.SetText(UserData.current?.cash ?? 0);
+
+    public void OnSettingOpen() { }
+
+    public void OnSettingClose() { }
+
+    private void KillSlides()
+    {
+        Tweens.Kill(canvasGroup);
+        Tweens.Kill(textLevel.rectTransform);
+        Tweens.Kill(ElementOf(buttonGarage));
+        Tweens.Kill(tutorial);
+        Tweens.Kill(ElementOf(buttonSetting));
+    }
+
+    private static RectTransform ElementOf(Component c) => c.GetComponent<RectTransform>()!;
+}
