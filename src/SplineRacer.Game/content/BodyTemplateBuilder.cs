@@ -43,9 +43,11 @@ internal static class BodyTemplateBuilder
         var root = GameObject.CreateTemplate(id);
         var body = root.AddComponent<VehicleBody>();
         var painted = new List<MeshRenderer>();
+        // The visible model is the template's first child, so a preview can copy it without the physics parts.
+        var visual = Child(root, "Model");
         foreach (var (name, mesh, material, isPaint) in meshes)
         {
-            var renderer = Child(root, name).AddComponent<MeshRenderer>();
+            var renderer = Child(visual, name).AddComponent<MeshRenderer>();
             renderer.mesh = mesh;
             renderer.material = material;
             if (isPaint) painted.Add(renderer);

@@ -1,0 +1,13 @@
+namespace SplineRacer.Engine.Rendering;
+
+/// <summary>Process-wide drawing settings the game may change while it runs.</summary>
+public static class RenderSettings
+{
+    public const float DefaultShadowDistance = 150f;
+
+    /// <summary>How far from the camera, in metres, drop shadows are drawn.</summary>
+    public static float shadowDistance = DefaultShadowDistance;
+
+    /// <summary>Back to start-up values (tests).</summary>
+    public static void Reset() => shadowDistance = DefaultShadowDistance;
+}
