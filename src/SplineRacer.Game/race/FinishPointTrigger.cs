@@ -18,19 +18,21 @@ public sealed class FinishPointTrigger : Component, ITriggerHandler
     public Camera? camera;
     public ParticleSystem? firePartical;
 
-    /// <summary>Hears every car entering the volume; the race completes its racer.</summary>
-    public Action<Collider>? onCarEntered;
-
     protected override void OnCreate()
     {
         camera = Camera.Main;
         Log.Info("finish awake");
     }
 
+    /// <summary>Completes a racer the first time one of its colliders enters; the player's finish also plays the camera move.</summary>
     public void OnTriggerEnter(Collider other)
     {
         if (other == null || !other.gameObject.CompareTag("Car")) return;
-        onCarEntered?.Invoke(other);
+        var body = other.attachedRigidbody;
+        var actor = body != null ? body.GetComponent<CarActor>() : other.GetComponentInParent<CarActor>();
+        if (actor == null || actor.isRaceCompleted) return;
+        actor.RaceComplete();
+        if (actor.isPlayer) PlayPlayerFinish();
     }
 
     /// <summary>The player's finish: the camera glides to <see cref="camTransformation"/> and the fire plays.</summary>
@@ -43,6 +45,8 @@ public sealed class FinishPointTrigger : Component, ITriggerHandler
     private void MoveCamera()
     {
         if (camera == null || camTransformation == null) return;
+        var blur = camera.GetComponent<MotionBlurEffect>();
+        if (blur != null) blur.fade = 0f;
         var cam = camera.transform;
         var target = camTransformation.transform;
         var fromPosition = cam.position;

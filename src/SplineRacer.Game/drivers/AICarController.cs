@@ -1,0 +1,329 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Obstacles;
+using SplineRacer.Game.Race;
+using SplineRacer.Game.Road;
+
+namespace SplineRacer.Game.Drivers;
+
+/// <summary>A computer racer: random lanes, obstacle dodging, speed swells, spacing and rubber-banding.</summary>
+public sealed class AICarController : CarActor
+{
+    public enum State { MoveStraight = 0, RandomTurn = 1, AvoidObstacle = 2 }
+
+    public float rushPlayerThreshold = 120f;
+    public int teleportPointDistance = 6;
+    public State state;
+    float randomTurnDelayTime;
+    float maxSpeedChangeTime;
+    float maxSpeedChangeDuration;
+    float maxSpeedChangeDelay;
+    float maxSpeedInitlialized;
+    float maxSpeedBegin;
+    float maxSpeedTarget;
+    float avoidOtherVehicleDistance;
+    float fixedDeltaTime;
+    public float lateralOffsetNormalizedTarget;
+    public float lateralOffsetNormalizedCurrent;
+    float lateralOffsetSpeed;
+    ObstacleController? currentObstacle;
+    float aheadDistance;
+    public bool hasObstacle;
+    float respownTimer;
+
+    public void SetMaxSpeed(float maxSpeed)
+    {
+        if (vehicleMovement != null) vehicleMovement.maxSpeed = maxSpeed;
+        maxSpeedInitlialized = maxSpeed;
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        maxSpeedInitlialized = vehicleMovement?.maxSpeed ?? 0f;
+        fixedDeltaTime = Time.fixedDeltaTime;
+    }
+
+    public override void StartRace()
+    {
+        base.StartRace();
+        GetObstacle();
+    }
+
+    protected override void OnRespawn()
+    {
+        isAlive = true;
+        GetObstacle();
+    }
+
+    public override void ResetState()
+    {
+        base.ResetState();
+        if (vehicleMovement != null) vehicleMovement.maxSpeed = maxSpeedInitlialized * GameRandom.Range(0.75f, 0.9f);
+        state = State.MoveStraight;
+        randomTurnDelayTime = GameRandom.Range(2, 5);
+        ResetChangeMaxSpeedState();
+        lateralOffsetSpeed = 0f;
+    }
+
+    public void GetObstacle()
+    {
+        hasObstacle = false;
+        currentObstacle = null;
+        var registry = ObstacleSystem.current;
+        if (registry != null && vehicleMovement != null)
+            hasObstacle = registry.GetObstacle(out currentObstacle, vehicleMovement.progress) && currentObstacle != null;
+        if (hasObstacle) aheadDistance = GameRandom.Range(0, 14);
+    }
+
+    public void SetMoveForwardState() { }
+
+    public void ResetChangeMaxSpeedState()
+    {
+        maxSpeedChangeTime = 0f;
+        maxSpeedChangeDuration = GameRandom.Range(3, 9);
+        maxSpeedChangeDelay = GameRandom.Range(2, 5);
+        maxSpeedBegin = vehicleMovement?.maxSpeed ?? 0f;
+        maxSpeedTarget = maxSpeedInitlialized * GameRandom.Range(0.9f, 1.4f);
+    }
+
+    protected override void PhysicsUpdate()
+    {
+        var movement = vehicleMovement;
+        var wheels = wheelVehicle;
+        if (movement == null || wheels == null) return;
+        bool grounded = wheels.IsGrounded();
+
+        if (!isAlive)
+        {
+            movement.ApplyGravity();
+            return;
+        }
+        if (isCounterDrive) movement.UpdatePhysics();
+        if (!canControl)
+        {
+            wheels.UpdatePhysics();
+            movement.ApplyGravity();
+            return;
+        }
+        if (!grounded)
+        {
+            AirborneStep(movement, wheels);
+            return;
+        }
+
+        wheels.isThrottle = true;
+        wheels.isBoosting = true;
+        float p = movement.progress;
+        var player = carActorManager?.GetPlayerActor() ?? CarActorManager.Instance?.GetPlayerActor();
+        float b = p - (player?.vehicleMovement?.progress ?? p);
+
+        if (b >= -400f)
+        {
+            ObstaclesAndLanes(movement, p);
+            maxSpeedChangeDelay -= fixedDeltaTime;
+            if (state == State.AvoidObstacle)
+            {
+                label33();
+                return;
+            }
+            SpeedAndNudges(movement);
+        }
+
+        RubberBand(movement, player, b);
+        if (KeepSpacingFromLastRacer()) return;
+        label33();
+    }
+
+    void AirborneStep(VehicleMovement movement, WheelVehicle wheels)
+    {
+        wheels.UpdatePhysics();
+        movement.UpdatePhysics();
+        if (movement.GetSurfaceSpeed() < 1f)
+        {
+            respownTimer += Time.fixedDeltaTime;
+            if (respownTimer > 5f)
+            {
+                Die(false);
+                respownTimer = 0f;
+            }
+        }
+        else if (respownTimer > 0f)
+        {
+            respownTimer = 0f;
+        }
+    }
+
+    void ObstaclesAndLanes(VehicleMovement movement, float p)
+    {
+        var obstacle = currentObstacle;
+        if (hasObstacle && obstacle != null && state == State.AvoidObstacle)
+        {
+            LeaveObstacle(p, obstacle);
+            return;
+        }
+        if (hasObstacle && obstacle != null)
+        {
+            float c = obstacle.progress - p - aheadDistance;
+            if (c > 0f && c < obstacle.enterDistance)
+            {
+                state = State.AvoidObstacle;
+                float t = MathF.Max(c / (movement.GetSurfaceSpeed() + 0.1f), 0.1f);
+                var data = obstacle.GetAvoidData(t);
+                lateralOffsetNormalizedCurrent = movement.GetCurrentLateralOffsetNormalized();
+                var band = data.GetClosestLateralOffsetNormalizedSafeRange(lateralOffsetNormalizedCurrent);
+                if (band.min <= lateralOffsetNormalizedCurrent && lateralOffsetNormalizedCurrent <= band.max)
+                {
+                    lateralOffsetNormalizedTarget = lateralOffsetNormalizedCurrent;
+                    lateralOffsetSpeed = 0f;
+                }
+                else
+                {
+                    lateralOffsetNormalizedTarget = band.GetRandom();
+                    lateralOffsetSpeed = MathF.Abs(lateralOffsetNormalizedTarget - lateralOffsetNormalizedCurrent) * 0.05f / t;
+                }
+            }
+            else if (c < 0f && c < obstacle.exitDistance)
+            {
+                state = State.AvoidObstacle;
+                LeaveObstacle(p, obstacle);
+                return;
+            }
+        }
+        StateStep(movement, p);
+    }
+
+    void LeaveObstacle(float p, ObstacleController obstacle)
+    {
+        float d = p - obstacle.progress;
+        if (d > obstacle.exitDistance && d > 0f)
+        {
+            GetObstacle();
+            var next = currentObstacle;
+            float ahead = next != null ? next.progress - p : 0f;
+            if (!hasObstacle || next == null || !(ahead > 0f && ahead < next.enterDistance))
+            {
+                state = State.MoveStraight;
+                randomTurnDelayTime = GameRandom.Range(2f, 6f);
+            }
+        }
+    }
+
+    void StateStep(VehicleMovement movement, float p)
+    {
+        switch (state)
+        {
+            case State.MoveStraight:
+                randomTurnDelayTime -= fixedDeltaTime;
+                if (randomTurnDelayTime < 0f)
+                {
+                    state = State.RandomTurn;
+                    lateralOffsetNormalizedTarget = GameRandom.Range(-0.75f, 0.75f);
+                    lateralOffsetNormalizedCurrent = movement.GetCurrentLateralOffsetNormalized();
+                    if (GameRandom.Range(0f, 1f) >= 0.3f)
+                    {
+                        lateralOffsetSpeed = GameRandom.Range(0.01f, 0.015f);
+                        randomTurnDelayTime = GameRandom.Range(1.5f, 3f) + 50f * lateralOffsetSpeed;
+                    }
+                    else
+                    {
+                        lateralOffsetSpeed = GameRandom.Range(0.01f, 0.025f);
+                        randomTurnDelayTime = GameRandom.Range(0.75f, 1.25f) + 25f * lateralOffsetSpeed;
+                    }
+                }
+                break;
+            case State.RandomTurn:
+                if (randomTurnDelayTime > 0f) randomTurnDelayTime -= fixedDeltaTime;
+                else
+                {
+                    state = State.MoveStraight;
+                    randomTurnDelayTime = GameRandom.Range(2f, 6f);
+                }
+                break;
+            case State.AvoidObstacle:
+                var obstacle = currentObstacle;
+                if (obstacle != null)
+                {
+                    float d = p - obstacle.progress;
+                    if (d > obstacle.exitDistance && d > 0f) GetObstacle();
+                }
+                break;
+        }
+    }
+
+    void SpeedAndNudges(VehicleMovement movement)
+    {
+        if (avoidOtherVehicleDistance != 0f)
+        {
+            lateralOffsetNormalizedTarget = Math.Clamp(
+                lateralOffsetNormalizedCurrent + MathF.Sin(avoidOtherVehicleDistance) * GameRandom.Range(0f, 0.25f), -1f, 1f);
+            lateralOffsetSpeed = GameRandom.Range(0.8f, 1.2f) * MathF.Abs(lateralOffsetNormalizedTarget - lateralOffsetNormalizedCurrent) * 0.2f;
+            avoidOtherVehicleDistance = 0f;
+        }
+        if (maxSpeedChangeDelay < 0f)
+        {
+            maxSpeedChangeTime += fixedDeltaTime;
+            float f = maxSpeedChangeTime / maxSpeedChangeDuration;
+            if (f > 1f) ResetChangeMaxSpeedState();
+            else
+            {
+                float g = f < 0.5f ? f : 1f - f;
+                movement.maxSpeed = (1f - g) * maxSpeedBegin + g * maxSpeedTarget;
+            }
+        }
+    }
+
+    void RubberBand(VehicleMovement movement, CarActor? player, float b)
+    {
+        if (b > 0f)
+        {
+            movement.maxSpeedFactor = MathF.Max(Math.Clamp((b - 450f) / -150f, 0f, 1f), 0.15f);
+            return;
+        }
+        if (MathF.Abs(1f - movement.maxSpeedFactor) > 0.01f)
+            movement.maxSpeedFactor += movement.maxSpeedFactor < 1f ? 0.01f : -0.01f;
+        else
+            movement.maxSpeedFactor = 1f;
+
+        if (b < -rushPlayerThreshold && player?.vehicleMovement != null)
+        {
+            int n = GameRandom.Range(teleportPointDistance + 4, teleportPointDistance + 7);
+            movement.Teleport(player.vehicleMovement.currentPointIndex - n);
+            movement.maxSpeedFactor = 1.5f;
+        }
+    }
+
+    /// <summary>Nudges apart from the roster's last racer when level with it; true when this step's vehicle update is skipped.</summary>
+    bool KeepSpacingFromLastRacer()
+    {
+        var roster = carActorManager ?? CarActorManager.Instance;
+        if (roster == null || roster.carActors.Count == 0) return false;
+        var other = roster.carActors[^1];
+        if (other.id <= id) return false;
+        float h = transform.localPosition.Z - other.transform.localPosition.Z;
+        if (MathF.Abs(h) >= 3f) return false;
+        if ((h < 0f && avoidOtherVehicleDistance >= 0f) || (h > 0f && avoidOtherVehicleDistance <= 0f))
+            avoidOtherVehicleDistance += h;
+        if (other is AICarController ai && ai.enabled) ai.avoidOtherVehicleDistance -= h;
+        return true;
+    }
+
+    void label33()
+    {
+        var movement = vehicleMovement;
+        var wheels = wheelVehicle;
+        if (movement == null || wheels == null) return;
+        if (lateralOffsetSpeed != 0f || lateralOffsetNormalizedCurrent != lateralOffsetNormalizedTarget)
+        {
+            float gap = lateralOffsetNormalizedTarget - lateralOffsetNormalizedCurrent;
+            lateralOffsetNormalizedCurrent = MathF.Abs(gap) <= lateralOffsetSpeed
+                ? lateralOffsetNormalizedTarget
+                : lateralOffsetNormalizedCurrent + MathF.Sign(gap) * lateralOffsetSpeed;
+            movement.SetTargetLateralOffsetNormalized(lateralOffsetNormalizedCurrent);
+        }
+        wheels.UpdatePhysics();
+        if (canControl) movement.UpdatePhysics();
+        else movement.ApplyGravity();
+    }
+}

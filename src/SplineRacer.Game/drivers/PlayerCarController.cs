@@ -1,0 +1,238 @@
+using System.Collections;
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Input;
+using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.Tweening;
+using SplineRacer.Engine.UI;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Race;
+using SplineRacer.Game.Road;
+using SplineRacer.Game.Screens;
+using SplineRacer.Game.Services;
+
+namespace SplineRacer.Game.Drivers;
+
+/// <summary>The player's racer: hold to drive, drag to change lane, nitro, late-race speed cap, stuck-in-air rule.</summary>
+public sealed class PlayerCarController : CarActor, IPlayerNitro
+{
+    public static PlayerCarController? instance;
+
+    public CameraFollowTarget? cameraFollowTarget;
+    public float maxTouchDragDelta = 0.6f;
+    float screenWithNormaized;
+    bool isTouchDrag;
+    public float progressPercent;
+    Vector2 previousTouchPosition;
+    float respownTimer;
+    bool checkNitro;
+    Coroutine? nitro_routine;
+    public GameObject? NitroObject;
+    public NoInternetChecker? NoInternetPanel;
+
+    /// <summary>Keyboard and gamepad lane change, in metres per second: about a steady finger drag.</summary>
+    public float keyLateralSpeed = 9f;
+
+    const float DragScale = 2.25f;
+    const float NitroBoostForce = 45000f;
+    const float NitroMaxSpeed = 80f;
+    const float AfterNitroBoostForce = 8000f;
+    const float AfterNitroMaxSpeed = 65f;
+
+    protected override void OnCreate() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public override void Initialize()
+    {
+        base.Initialize();
+        isPlayer = true;
+        if (cameraFollowTarget != null)
+        {
+            vehicleMovement?.SetControlledCamera(cameraFollowTarget);
+            if (cameraFollowTarget.GetComponent<Camera>() != null)
+                screenWithNormaized = (float)Input.screenWidth / Math.Max(1, Input.screenHeight) / 0.42857f / 1000f;
+        }
+    }
+
+    public override void ResetState()
+    {
+        base.ResetState();
+        isTouchDrag = false;
+    }
+
+    protected override void OnRespawn() => base.OnRespawn();
+
+    public override void RaceComplete() => base.RaceComplete();
+
+    public bool IsNitroRunning => checkNitro;
+
+    protected override void PhysicsUpdate()
+    {
+        var movement = vehicleMovement;
+        var wheels = wheelVehicle;
+        if (movement == null || wheels == null) return;
+        if (!isAlive)
+        {
+            movement.ApplyGravity();
+            return;
+        }
+        if (isCounterDrive) movement.UpdatePhysics();
+
+        if (canControl)
+        {
+            DriveInput(movement, wheels);
+        }
+        else
+        {
+            movement.ApplyGravity();
+        }
+
+        wheels.UpdatePhysics();
+
+        if (progressPercent > 0.4f)
+            movement.maxSpeedFactor = 1f + 0.3f * MathF.Min(1f, (progressPercent - 0.4f) / 0.25f);
+
+        if (!canControl) return;
+        movement.UpdatePhysics();
+        StuckInAirCheck(movement, wheels);
+    }
+
+    void DriveInput(VehicleMovement movement, WheelVehicle wheels)
+    {
+        if (Input.pointerReleasedThisFrame)
+        {
+            isTouchDrag = false;
+        }
+        else if (Input.pointerHeld)
+        {
+            if (isTouchDrag)
+            {
+                wheels.isThrottle = true;
+                wheels.isBoosting = true;
+                Vector2 p = Input.pointerPosition;
+                if (wheels.IsGrounded())
+                {
+                    float delta = (p.X - previousTouchPosition.X) * DragScale * Time.fixedDeltaTime;
+                    movement.targetLateralOffset += Math.Clamp(delta, -maxTouchDragDelta, maxTouchDragDelta);
+                }
+                previousTouchPosition = p;
+            }
+            else if (!UiInput.IsPointerOverUi() && checkInternetConn())
+            {
+                previousTouchPosition = Input.pointerPosition;
+                isTouchDrag = true;
+            }
+        }
+        else if (!checkNitro)
+        {
+            wheels.isThrottle = false;
+            wheels.isBoosting = false;
+        }
+
+        if (Input.GetKey(Key.Space) || DriveKeyHeld())
+        {
+            wheels.isThrottle = true;
+            wheels.isBoosting = true;
+        }
+
+        float steer = SteerAxis();
+        if (steer != 0f && wheels.IsGrounded())
+        {
+            float delta = steer * keyLateralSpeed * Time.fixedDeltaTime;
+            movement.targetLateralOffset += Math.Clamp(delta, -maxTouchDragDelta, maxTouchDragDelta);
+        }
+    }
+
+    static bool DriveKeyHeld() =>
+        Input.GetKey(Key.Up) || Input.GetKey(Key.W)
+        || Input.GetGamepadButton(GamepadButton.South) || Input.rightTrigger > 0.3f;
+
+    /// <summary>−1..1 from the arrow keys, A/D and the left stick (with a small dead zone).</summary>
+    static float SteerAxis()
+    {
+        float axis = 0f;
+        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) axis -= 1f;
+        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) axis += 1f;
+        float stick = Input.leftStick.X;
+        if (MathF.Abs(stick) > 0.15f) axis += stick;
+        return Math.Clamp(axis, -1f, 1f);
+    }
+
+    void StuckInAirCheck(VehicleMovement movement, WheelVehicle wheels)
+    {
+        float s = movement.GetSurfaceSpeed();
+        if (s < 2f && !wheels.IsGrounded() && wheels.isBoosting)
+        {
+            respownTimer += Time.fixedDeltaTime;
+            if (respownTimer > 3f)
+            {
+                Die(false);
+                respownTimer = 0f;
+            }
+        }
+        else if (s > 5f && respownTimer > 0f)
+        {
+            respownTimer = 0f;
+        }
+    }
+
+    bool checkInternetConn()
+    {
+        if (PlatformServices.Reachability.Reachability == NetworkReachability.NotReachable)
+        {
+            NoInternetPanel?.ActivateNoInternetPanel();
+            return false;
+        }
+        return true;
+    }
+
+    /// <summary>Fires the nitro boost; the caller guarantees the player owns a charge.</summary>
+    public void Nitro(Action? onNitroFinish, Image? nitroProgressImg)
+    {
+        if (checkNitro) return;
+        if (UserData.current != null) UserData.current.nitro--;
+        if (wheelVehicle != null)
+        {
+            wheelVehicle.boostForce = NitroBoostForce;
+            wheelVehicle.isThrottle = true;
+            wheelVehicle.isBoosting = true;
+        }
+        if (vehicleMovement != null) vehicleMovement.maxSpeed = NitroMaxSpeed;
+        NitroObject?.SetActive(true);
+        checkNitro = true;
+        nitro_routine = StartCoroutine(nitro_check());
+
+        void Finish()
+        {
+            if (wheelVehicle != null) wheelVehicle.boostForce = AfterNitroBoostForce;
+            if (vehicleMovement != null) vehicleMovement.maxSpeed = AfterNitroMaxSpeed;
+            onNitroFinish?.Invoke();
+        }
+
+        if (nitroProgressImg != null)
+        {
+            nitroProgressImg.fillAmount = 1f;
+            Tweens.To(() => nitroProgressImg.fillAmount, v => nitroProgressImg.fillAmount = v, 0f, 5.3f)
+                .SetEase(Ease.Linear).OnComplete(Finish);
+        }
+        else
+        {
+            Tweens.DelayedCall(5.3f, Finish);
+        }
+    }
+
+    IEnumerator nitro_check()
+    {
+        yield return Wait.Seconds(5f);
+        NitroObject?.SetActive(false);
+        var handle = nitro_routine;
+        checkNitro = false;
+        StopCoroutine(handle);
+    }
+}

@@ -1,0 +1,218 @@
+using System.Collections;
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Physics;
+using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Road;
+using SplineRacer.Game.Services;
+
+namespace SplineRacer.Game.Race;
+
+/// <summary>Base of every racer: its number and live rank, life, respawn and finish.</summary>
+public class CarActor : Component
+{
+    public int id;
+    public int rank;
+    public bool isPlayer;
+    public VehicleMovement? vehicleMovement;
+    public WheelVehicle? wheelVehicle;
+    public bool isAlive = true;
+    public bool canControl;
+    public bool isRaceCompleted;
+
+    /// <summary>Raised once per finish; the roster subscribes first, then the race controller.</summary>
+    public Action<CarActor>? OnRaceComplete;
+
+    /// <summary>Single handler, assigned by the race controller for the player only.</summary>
+    public Action? OnDie;
+
+    protected internal CarActorManager? carActorManager;
+    public bool isCounterDrive;
+
+    const float RespawnRayLength = 20f;
+
+    public virtual void StartRace()
+    {
+        if (wheelVehicle != null)
+        {
+            wheelVehicle.isThrottle = false;
+            wheelVehicle.isBoosting = false;
+        }
+        isCounterDrive = false;
+        if (vehicleMovement != null)
+        {
+            vehicleMovement.isCounterDrive = false;
+            if (vehicleMovement.targetRigidbody != null) vehicleMovement.targetRigidbody.constraints = RigidbodyConstraints.None;
+            vehicleMovement.SetCurrentRoadPointIndex(0);
+        }
+        canControl = true;
+        SetEngineSound(true);
+    }
+
+    public virtual void Initialize()
+    {
+        isRaceCompleted = false;
+        carActorManager = CarActorManager.Instance;
+        if (vehicleMovement != null) vehicleMovement.OnFallOutOfRoad = OnFallOutOfRoad;
+    }
+
+    public virtual void RaceComplete()
+    {
+        Log.Info("on race finiash");
+        isRaceCompleted = true;
+        if (vehicleMovement != null)
+        {
+            if (vehicleMovement.targetRigidbody != null) vehicleMovement.targetRigidbody.drag = 1.5f;
+            vehicleMovement.isCameraControl = false;
+        }
+        if (wheelVehicle != null)
+        {
+            wheelVehicle.isThrottle = false;
+            wheelVehicle.isBoosting = false;
+        }
+        StartCoroutine(StopEngineSoundDelay(2f));
+        OnRaceComplete?.Invoke(this);
+        canControl = false;
+    }
+
+    protected virtual void OnRespawn() => isAlive = true;
+
+    public virtual void ResetState()
+    {
+        wheelVehicle?.ResetState();
+        vehicleMovement?.ResetState();
+    }
+
+    /// <summary>Kills the racer and schedules its respawn at the last checkpoint passed.</summary>
+    public void Die(bool explode)
+    {
+        isAlive = false;
+        if (explode) wheelVehicle?.Explode();
+        SetEngineSound(false);
+        OnDie?.Invoke();
+        float delay = isPlayer ? 1f : GetRelativeProgressToPlayer() <= 0f ? 0.05f : 2.5f;
+        StartCoroutine(RespawnDelay(delay));
+    }
+
+    public void SetRank(int value)
+    {
+        if (rank != value) rank = value;
+    }
+
+    public void SetPosition(Vector3 position)
+    {
+        transform.localPosition = position;
+        var body = vehicleMovement?.targetRigidbody;
+        if (body != null) body.position = position;
+    }
+
+    public void SetRotation(Quaternion rotation)
+    {
+        transform.localRotation = rotation;
+        var body = vehicleMovement?.targetRigidbody;
+        if (body != null) body.rotation = rotation;
+    }
+
+    /// <summary>Road distance ahead of the player (negative: behind).</summary>
+    public float GetRelativeProgressToPlayer()
+    {
+        var player = CarActorManager.Instance?.GetPlayerActor();
+        if (player?.vehicleMovement == null || vehicleMovement == null) return 0f;
+        return vehicleMovement.progress - player.vehicleMovement.progress;
+    }
+
+    /// <summary>Pre-start roll; nothing in the race flow calls it.</summary>
+    public void startBoostFirst()
+    {
+        isCounterDrive = true;
+        if (vehicleMovement != null)
+        {
+            vehicleMovement.isCounterDrive = true;
+            if (vehicleMovement.targetRigidbody != null) vehicleMovement.targetRigidbody.constraints = RigidbodyConstraints.None;
+            vehicleMovement.SetCurrentRoadPointIndex(0);
+        }
+        SetEngineSound(true);
+        if (wheelVehicle != null)
+        {
+            wheelVehicle.isThrottle = true;
+            wheelVehicle.isBoosting = true;
+        }
+    }
+
+    public void Respawn(float delay) { }
+
+    void OnFallOutOfRoad()
+    {
+        Log.Info("onRoadFAllllllll");
+        Die(false);
+    }
+
+    /// <summary>The height of the body's origin above the road for its first drive wheel.</summary>
+    internal float ContactWheelOffset()
+    {
+        var wheel = wheelVehicle;
+        if (wheel?.body == null || wheel.driveWheel.Length == 0) return 0f;
+        return wheel.body.GetContactWheelPointOffset(wheel.driveWheel[0].radius);
+    }
+
+    EngineSoundEffect? engineSound;
+
+    /// <summary>The engine sound rides on the car's root, so it outlives a change of body.</summary>
+    internal void SetEngineSound(bool on)
+    {
+        engineSound ??= GetComponentInChildren<EngineSoundEffect>(includeInactive: true);
+        engineSound?.SetEnabled(on);
+    }
+
+    IEnumerator StopEngineSoundDelay(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        SetEngineSound(false);
+    }
+
+    IEnumerator RespawnDelay(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        var checkPoints = CheckPointManager.current;
+        float currentProgress = vehicleMovement?.progress ?? 0f;
+        if (checkPoints == null || !checkPoints.GetCheckPoint(out var checkPoint, currentProgress) || checkPoint == null)
+        {
+            yield return Wait.NextFrame;
+            yield break;
+        }
+
+        float side = id == 0 ? 1f : -1f;
+        float ahead = 5f * (id / 2);
+        Vector3 p = checkPoint.transform.position;
+        Quaternion r = checkPoint.transform.rotation;
+        MapSplineManager.current?.GetPositionAndRotationBackward(checkPoint.roadPointIndex, -ahead, out p, out r);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, r);
+        Vector3 right = Vector3.Transform(Vector3.UnitX, r);
+        float offset = ContactWheelOffset();
+
+        ResetState();
+        Vector3 origin = p + 2f * up + 2f * side * right;
+        if (Physics.Raycast(origin, -up, RespawnRayLength, Layers.GetMask("Road"), out var hit))
+        {
+            SetPosition(hit.point + offset * hit.normal);
+            SetRotation(Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, r), hit.normal));
+        }
+        else
+        {
+            SetPosition(p + offset * up + 2f * side * right);
+            SetRotation(r);
+        }
+
+        SetEngineSound(true);
+        vehicleMovement?.SetCurrentRoadPointIndex(checkPoint.roadPointIndex);
+        if (isPlayer && vehicleMovement != null) vehicleMovement.isForceGround = true;
+        yield return Wait.PhysicsStep;
+
+        if (isPlayer && AdManager.Instance != null) AdManager.Instance.ShowInterstitialAd(OnRespawn);
+        else OnRespawn();
+        yield return Wait.NextFrame;
+    }
+}
