@@ -6,6 +6,8 @@ public static class Program
     private static readonly Dictionary<string, Func<string>> benchmarks = new(StringComparer.Ordinal)
     {
         [AudioMixBenchmark.Name] = AudioMixBenchmark.Run,
+        [AudioLoadBenchmark.Name] = AudioLoadBenchmark.Run,
+        [EngineSoundBenchmark.Name] = EngineSoundBenchmark.Run,
         [TweenBenchmark.Name] = TweenBenchmark.Run,
         [FrameLoopBenchmark.Name] = FrameLoopBenchmark.Run,
         [RenderBenchmark.Name] = RenderBenchmark.Run,

@@ -28,7 +28,9 @@ public sealed class SoundLibrary
         Array.Sort(files, StringComparer.Ordinal);
         // Recipes render independently; each keeps its own errors, merged in file order so reports read the same every run.
         var results = new (AudioClip? clip, List<ContentError> errors)[files.Length];
-        Parallel.For(0, files.Length, i =>
+        // The biggest recipes (the music) start first, so they do not end up alone at the tail of the load.
+        var order = Enumerable.Range(0, files.Length).OrderByDescending(i => SizeOf(files[i])).ToArray();
+        Parallel.ForEach(order, i =>
         {
             var own = new List<ContentError>();
             var clip = LoadRecipe(files[i], $"{Folder}/{Path.GetFileName(files[i])}", Path.GetFileNameWithoutExtension(files[i]), own);
@@ -40,6 +42,18 @@ public sealed class SoundLibrary
             if (results[i].clip is { } clip) library.clips[clip.name] = clip;
         }
         return library;
+    }
+
+    private static long SizeOf(string file)
+    {
+        try
+        {
+            return new FileInfo(file).Length;
+        }
+        catch (IOException)
+        {
+            return 0;
+        }
     }
 
     /// <summary>One recipe file rendered to a clip, or none with its errors reported.</summary>
