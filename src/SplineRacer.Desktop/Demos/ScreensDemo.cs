@@ -6,8 +6,8 @@ using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Desktop.Demos;
 
-/// <summary>The race screens one after another, each for four seconds, over a stand-in for the race view.</summary>
-/// <remarks>Stages follow the frame count (240 frames each), so a screenshot after a given frame shows a known screen.</remarks>
+/// <summary>The race screens one after another, each for five seconds, over a stand-in for the race view.</summary>
+/// <remarks>Stages follow the frame count (300 frames each), so a screenshot after a given frame shows a known screen.</remarks>
 [Demo("screens", "the race screens in turn: start, race display, level complete, loading, countdown and the ad cards")]
 public sealed class ScreensDemo : IDemo
 {
@@ -22,6 +22,8 @@ public sealed class ScreensDemo : IDemo
         road.rectTransform.Stretch(140, 0, 140, 1000);
         road.raycastTarget = false;
 
+        // The rate prompt's submit opens the store page; a demo only logs it.
+        UrlOpener.current = null;
         var canvas = UiFactory.Canvas("Screens");
         var driver = canvas.gameObject.AddComponent<ScreensDemoDriver>();
         driver.gameStart = GameStartView.Create(canvas.transform);
@@ -30,6 +32,7 @@ public sealed class ScreensDemo : IDemo
         driver.counter = CounterStart.Create(canvas.transform);
         driver.levelCompleted = LevelCompletedView.Create(canvas.rectTransform);
         SplineRacer.Game.Progress.UserData.Load(false);
+        driver.rate = SplineRacer.Game.Services.RateView.Create();
         driver.adCard = AdCardView.Create();
         driver.adNetwork = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, countdownSeconds = 3f }, driver.adCard);
     }

@@ -5,14 +5,15 @@ using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Desktop.Demos;
 
-/// <summary>Steps the screens demo: one stage per 240 frames, each opening its screen once.</summary>
+/// <summary>Steps the screens demo: one stage per 300 frames, each opening its screen once.</summary>
 internal sealed class ScreensDemoDriver : Component
 {
-    public const int FramesPerStage = 240;
+    public const int FramesPerStage = 300;
 
     public GameStartView gameStart = null!;
     public GamePlayView gamePlay = null!;
     public LevelCompletedView levelCompleted = null!;
+    public SplineRacer.Game.Services.RateView rate = null!;
     public LoadingView loading = null!;
     public CounterStart counter = null!;
     public AdCardView adCard = null!;
@@ -21,8 +22,9 @@ internal sealed class ScreensDemoDriver : Component
     private int stage = -1;
     private int firstFrame = -1;
     private float stageSeconds;
+    private bool starsPicked;
 
-    private enum Stage { Start, Race, LevelComplete, Loading, Countdown, Interstitial, Rewarded, Count }
+    private enum Stage { Start, Race, LevelComplete, Upgrade, Loading, Countdown, Interstitial, Rewarded, Count }
 
     protected internal override void Update()
     {
@@ -38,6 +40,11 @@ internal sealed class ScreensDemoDriver : Component
         }
         stageSeconds += Time.deltaTime;
         if ((Stage)stage == Stage.Race) DriveHud();
+        if ((Stage)stage == Stage.Upgrade && !starsPicked && stageSeconds > 3.9f)
+        {
+            starsPicked = true;
+            rate.SelectStar(4);
+        }
     }
 
     // Live values as a race would write them: speed swelling, the field passed one by one, the road unrolling.
@@ -68,6 +75,10 @@ internal sealed class ScreensDemoDriver : Component
                 levelCompleted.SetRewardCashAmount(800);
                 levelCompleted.Open();
                 break;
+            case Stage.Upgrade:
+                starsPicked = false;
+                rate.Open();
+                break;
             case Stage.Loading: loading.Open(); break;
             case Stage.Countdown: counter.StartCounter(); break;
             case Stage.Interstitial: ShowAd(rewarded: false); break;
@@ -81,6 +92,7 @@ internal sealed class ScreensDemoDriver : Component
         {
             case Stage.Start: gameStart.Close(); break;
             case Stage.Race: gamePlay.Close(); break;
+            case Stage.Upgrade: if (rate.gameObject.activeSelf) rate.Close(); break;
             case Stage.Loading: loading.Close(); break;
             case Stage.Interstitial or Stage.Rewarded: adCard.CloseCard(); break;
         }
