@@ -15,6 +15,9 @@ public static class RunSummary
     /// <summary>Races the player finished this run; the game's race flow adds to it.</summary>
     public static int RacesFinished { get; set; }
 
+    /// <summary>Wall seconds since <see cref="Begin"/>.</summary>
+    public static double WallSeconds => wall.Elapsed.TotalSeconds;
+
     public static string Line() => string.Format(CultureInfo.InvariantCulture, "summary races={0} sim={1:F2} wall={2:F2}",
         RacesFinished, Time.timeAsDouble, wall.Elapsed.TotalSeconds);
 }

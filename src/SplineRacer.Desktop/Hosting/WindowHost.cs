@@ -57,6 +57,7 @@ public static class WindowHost
         int appliedFps = -1;
         bool focused = IsWindowFocused();
         string? screenshot = session.Options.Screenshot;
+        bool firstFrameShown = false;
 
         while (!session.ShouldQuit)
         {
@@ -95,6 +96,11 @@ public static class WindowHost
                 shot = LoadImageFromScreen();
             }
             EndDrawing();
+            if (!firstFrameShown)
+            {
+                firstFrameShown = true;
+                Log.Info(FormattableString.Invariant($"first frame {RunSummary.WallSeconds:F2} s after start"));
+            }
             if (shot is Image img) SaveScreenshot(img, screenshot!);
         }
         if (meter.Frames > 0) Log.Info(meter.Summary());
