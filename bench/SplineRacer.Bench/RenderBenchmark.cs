@@ -56,8 +56,9 @@ public static class RenderBenchmark
     {
         var draws = BareDraws(scene);
         var cam = scene.FindObjectOfType<Camera>()!;
-        for (int i = 0; i < 60; i++) OursFrame(scene, renderer, w, h);
-        for (int i = 0; i < 60; i++) BareFrame(draws, bare, cam, w, h);
+        // Long enough for the JIT's final tier and the driver's caches, or the first size measured looks slower.
+        for (int i = 0; i < 300; i++) OursFrame(scene, renderer, w, h);
+        for (int i = 0; i < 300; i++) BareFrame(draws, bare, cam, w, h);
 
         var ours = new List<double>(Rounds * FramesPerBlock);
         var plain = new List<double>(Rounds * FramesPerBlock);

@@ -86,6 +86,11 @@ public sealed class LitShader : IDisposable
         glossLoc, useTextureLoc, unlitLoc, mirroredLoc, uvLoc;
 
     private readonly Texture2D whiteTexture;
+    private bool surfaceSet;
+    private Vector4 lastTint, lastUv;
+    private Vector3 lastEmission;
+    private float lastGloss;
+    private bool lastUnlit, lastTextured;
 
     public Shader Shader { get; }
     public Material Material;
@@ -126,20 +131,25 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Per-draw values.</summary>
+    /// <summary>Per-draw values; only those that differ from the previous draw reach the GPU.</summary>
     public void SetSurface(Vector4 tint, Vector3 emission, float glossiness, bool unlit, Vector4 uvTransform, Texture2D? texture)
     {
-        SetShaderValue(Shader, tintLoc, tint, ShaderUniformDataType.Vec4);
-        SetShaderValue(Shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, glossLoc, glossiness, ShaderUniformDataType.Float);
-        SetInt(unlitLoc, unlit ? 1 : 0);
-        SetShaderValue(Shader, uvLoc, uvTransform, ShaderUniformDataType.Vec4);
-        SetInt(useTextureLoc, texture.HasValue ? 1 : 0);
+        if (!surfaceSet || tint != lastTint) SetShaderValue(Shader, tintLoc, lastTint = tint, ShaderUniformDataType.Vec4);
+        if (!surfaceSet || emission != lastEmission) SetShaderValue(Shader, emissionLoc, lastEmission = emission, ShaderUniformDataType.Vec3);
+        if (!surfaceSet || glossiness != lastGloss) SetShaderValue(Shader, glossLoc, lastGloss = glossiness, ShaderUniformDataType.Float);
+        if (!surfaceSet || unlit != lastUnlit) SetInt(unlitLoc, (lastUnlit = unlit) ? 1 : 0);
+        if (!surfaceSet || uvTransform != lastUv) SetShaderValue(Shader, uvLoc, lastUv = uvTransform, ShaderUniformDataType.Vec4);
+        bool textured = texture.HasValue;
+        if (!surfaceSet || textured != lastTextured) SetInt(useTextureLoc, (lastTextured = textured) ? 1 : 0);
+        surfaceSet = true;
         unsafe
         {
             Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? whiteTexture;
         }
     }
+
+    /// <summary>Forget what the GPU holds (another shader user may have changed it).</summary>
+    public void Invalidate() => surfaceSet = false;
 
     private void SetInt(int loc, int value) => SetShaderValue(Shader, loc, value, ShaderUniformDataType.Int);
 

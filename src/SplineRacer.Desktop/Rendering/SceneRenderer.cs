@@ -101,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
         var fogColor = sky != null ? RaylibConvert.ToVector3(sky.HorizonColor) : RaylibConvert.ToVector3(cam.backgroundColor);
         var fogRange = sky is { fog: true } ? new Vector2(sky.fogStart, sky.fogEnd) : Vector2.Zero;
         shader.SetFrame(lightDir, lightColor, ambient, view.Position, fogColor, fogRange);
+        shader.Invalidate();
 
         int mask = cam.cullingMask;
         int transparentCount = 0;
