@@ -12,7 +12,8 @@ internal static class RecipeJson
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-        Converters = { new JsonStringEnumConverter(JsonNamingPolicy.CamelCase, allowIntegerValues: false) },
+        Converters = { new NamedEnumConverter() },
+        TypeInfoResolver = AudioJsonContext.Default,
     };
 
     /// <summary>The file's value, or none with the reason added to <paramref name="errors"/>.</summary>
@@ -71,18 +72,9 @@ internal static class RecipeJson
                 "System.String" => "must be text",
                 "System.Boolean" => "must be true or false",
                 _ when type.StartsWith("System.Collections.Generic.List", StringComparison.Ordinal) => "must be a list",
-                _ => EnumChoices(type) ?? "has the wrong kind of value",
+                _ => "has the wrong kind of value",
             };
         }
         return m;
-    }
-
-    private static string? EnumChoices(string typeName)
-    {
-        var t = typeof(SplineRacer.Engine.Audio.Synthesis.Waveform).Assembly.GetType(typeName)
-            ?? typeof(RecipeJson).Assembly.GetType(typeName);
-        if (t is not { IsEnum: true }) return null;
-        var names = Enum.GetNames(t).Select(JsonNamingPolicy.CamelCase.ConvertName);
-        return $"must be one of {string.Join(", ", names)}";
     }
 }
