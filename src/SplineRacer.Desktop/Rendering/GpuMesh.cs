@@ -21,6 +21,12 @@ public sealed class GpuMesh : IDisposable
 
     public ReadOnlySpan<RlMesh> Parts => parts;
 
+    /// <summary>The renderer's frame number when a live renderer last held this mesh (drawn or culled).</summary>
+    public long LastUsedFrame { get; set; }
+
+    /// <summary>Whether the renderer's list of uploaded meshes holds this one.</summary>
+    public bool Tracked { get; set; }
+
     /// <summary>The buffers for <paramref name="mesh"/>, uploaded on first use and again after it changed.</summary>
     public static GpuMesh For(EngineMesh mesh)
     {

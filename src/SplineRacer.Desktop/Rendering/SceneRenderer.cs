@@ -26,6 +26,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly LabelPainter labels;
     private readonly List<GpuMesh> uploaded = new();
     private readonly List<GpuRenderTarget> targets = new();
+    /// <summary>A mesh no renderer held for this many frames gives its GPU buffers back (a finished level's road).</summary>
+    public const int UnusedMeshFrames = 1800;
+    private const int SweepEveryFrames = 120;
+
+    private long frame;
     private MeshRenderer[] transparent = new MeshRenderer[64];
     private float[] transparentKeys = new float[64];
 
@@ -45,6 +50,8 @@ public sealed class SceneRenderer : IDisposable
     public void Render(Scene scene, int width, int height)
     {
         DrawCalls = 0;
+        frame++;
+        if (frame % SweepEveryFrames == 0) ReleaseUnusedMeshes();
         contents.Gather(scene);
         var cams = contents.Cameras;
 
@@ -68,6 +75,23 @@ public sealed class SceneRenderer : IDisposable
             cleared = true;
         }
         if (!cleared) ClearBackground(new Raylib_cs.Color(12, 14, 22, 255));
+    }
+
+    /// <summary>Meshes holding GPU buffers right now.</summary>
+    public int UploadedMeshes => uploaded.Count;
+
+    private void ReleaseUnusedMeshes()
+    {
+        for (int i = uploaded.Count - 1; i >= 0; i--)
+        {
+            var g = uploaded[i];
+            if (frame - g.LastUsedFrame <= UnusedMeshFrames) continue;
+            // Drawn again later, it uploads again: its engine mesh still points at it with a stale version.
+            g.Dispose();
+            g.Tracked = false;
+            uploaded[i] = uploaded[^1];
+            uploaded.RemoveAt(uploaded.Count - 1);
+        }
     }
 
     private GpuRenderTarget? TargetFor(RenderTexture texture)
@@ -165,11 +189,17 @@ public sealed class SceneRenderer : IDisposable
         var mesh = r.mesh!;
         if (mesh.vertices.Length == 0 || mesh.triangles.Length == 0) return;
         var world = r.transform.localToWorldMatrix;
+        // Culled is still in use: only meshes no renderer holds any more give their buffers back.
+        if (mesh.hostData is GpuMesh held) held.LastUsedFrame = frame;
         if (!BoundsVisible(mesh, world, view)) return;
 
-        bool known = mesh.hostData is GpuMesh;
         var gpu = GpuMesh.For(mesh);
-        if (!known) uploaded.Add(gpu);
+        gpu.LastUsedFrame = frame;
+        if (!gpu.Tracked)
+        {
+            gpu.Tracked = true;
+            uploaded.Add(gpu);
+        }
 
         var tex = textures.Get(mat.texture);
         var offset = (uint)mat.textureChannel < (uint)mat.textureOffsets.Length ? mat.textureOffsets[mat.textureChannel] : Vector2.Zero;
