@@ -38,7 +38,6 @@ public sealed partial class ButtonVehicleOption
         var padlock = ScreenLayout.Panel(badge.transform, "Padlock", ScreenLayout.Center, new Vector2(40, 40), Vector2.Zero, ScreenPalette.Text);
         padlock.sprite = ScreenSprites.Padlock();
         padlock.raycastTarget = false;
-        badge.rectTransform.pivot = new Vector2(1f, 1f);
 
         var option = root.gameObject.AddComponent<ButtonVehicleOption>();
         option.buttonImage = background;
@@ -52,19 +51,18 @@ public sealed partial class ButtonVehicleOption
     private static void BuildUnlockControl(ButtonVehicleOption option, Transform root)
     {
         var tag = ScreenLayout.Panel(root, "UnlockTag", ScreenLayout.Bottom, new Vector2(160, 52), new Vector2(0, 10), ScreenPalette.PanelSolid, 26);
-        tag.rectTransform.pivot = new Vector2(0.5f, 0f);
-        var unlock = tag.gameObject.AddComponent<Button>();
+                var unlock = tag.gameObject.AddComponent<Button>();
         unlock.targetGraphic = tag;
         unlock.onClick.AddListener(option.UnlockButtonClick);
 
-        var cash = ScreenLayout.Panel(tag.transform, "Cash", ScreenLayout.Left, new Vector2(36, 36), new Vector2(28, 0), ScreenPalette.Coin);
+        var cash = ScreenLayout.Panel(tag.transform, "Cash", ScreenLayout.Left, new Vector2(36, 36), new Vector2(10, 0), ScreenPalette.Coin);
         cash.sprite = ScreenSprites.Coin();
         cash.raycastTarget = false;
-        var ads = ScreenLayout.Panel(tag.transform, "Ads", ScreenLayout.Left, new Vector2(36, 36), new Vector2(28, 0), ScreenPalette.Nitro);
+        var ads = ScreenLayout.Panel(tag.transform, "Ads", ScreenLayout.Left, new Vector2(36, 36), new Vector2(10, 0), ScreenPalette.Nitro);
         ads.sprite = SpriteFactory.Play();
         ads.raycastTarget = false;
         ads.gameObject.SetActive(false);
-        var cost = ScreenLayout.Label(tag.transform, "Cost", "", ScreenLayout.Right, new Vector2(104, 44), new Vector2(-58, 0), 34, ScreenPalette.Text);
+        var cost = ScreenLayout.Label(tag.transform, "Cost", "", ScreenLayout.Right, new Vector2(104, 44), new Vector2(-8, 0), 34, ScreenPalette.Text);
         var message = ScreenLayout.Label(root, "Message", "", ScreenLayout.Top, new Vector2(170, 40), new Vector2(0, 24), 28, ScreenPalette.Danger);
 
         option.unlockTag = tag.gameObject;

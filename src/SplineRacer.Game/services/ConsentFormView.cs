@@ -91,7 +91,7 @@ public sealed class ConsentFormView : Component
         var body = ScreenLayout.Label(p, "Body",
             "We and our partners use data from this device to show ads that suit you and to measure how the game is played. " +
             "You can accept, or decline and still play with general ads.",
-            ScreenLayout.Top, new Vector2(780, 380), new Vector2(0, -450), 44, ScreenPalette.TextDim, FontStyle.Regular, TextAnchor.UpperCenter);
+            ScreenLayout.Top, new Vector2(780, 300), new Vector2(0, -450), 44, ScreenPalette.TextDim, FontStyle.Regular, TextAnchor.UpperCenter);
         body.wrap = true;
         body.bestFit = false;
         body.lineSpacing = 1.2f;

@@ -19,7 +19,7 @@ public sealed partial class SettingView
         scrim.color = ScreenPalette.Scrim;
         var view = root.gameObject.AddComponent<SettingView>();
 
-        var card = ScreenLayout.Panel(root.transform, "Card", ScreenLayout.Center, new Vector2(920, 1320), new Vector2(0, 40), ScreenPalette.PanelSolid, 56);
+        var card = ScreenLayout.Panel(root.transform, "Card", ScreenLayout.Center, new Vector2(920, 1220), new Vector2(0, 40), ScreenPalette.PanelSolid, 56);
         card.gameObject.AddComponent<Shadow>();
         var c = card.transform;
         var header = ScreenLayout.Panel(c, "Header", ScreenLayout.Top, new Vector2(920, 180), new Vector2(0, 0), ScreenPalette.PanelLight, 56);
@@ -27,7 +27,7 @@ public sealed partial class SettingView
         header.raycastTarget = false;
         ScreenLayout.Label(header.transform, "Title", "SETTINGS", ScreenLayout.Center, new Vector2(600, 110), Vector2.Zero, 84, ScreenPalette.Text);
 
-        view.buttonClose = ScreenLayout.Button(c, "Close", "", ScreenLayout.TopRight, new Vector2(110, 110), new Vector2(-80, -90),
+        view.buttonClose = ScreenLayout.Button(c, "Close", "", ScreenLayout.TopRight, new Vector2(110, 110), new Vector2(-35, -35),
             ScreenPalette.Danger, ScreenPalette.Track);
         Symbol(view.buttonClose.targetGraphic!.transform, ScreenSprites.Cross(), 64, ScreenPalette.Text);
         view.buttonClose.onClick.AddListener(view.Close);
@@ -53,15 +53,15 @@ public sealed partial class SettingView
 
     private static Toggle Row(Transform card, int index, string caption, Sprite symbol, Color tint, Action<bool> changed)
     {
-        float y = -270f - index * RowHeight;
+        float y = -200f - index * RowHeight;
         var row = ScreenLayout.Element(card, caption.Replace(" ", "", StringComparison.Ordinal), ScreenLayout.Top, new Vector2(800, RowHeight), new Vector2(0, y));
-        var badge = ScreenLayout.Panel(row.transform, "Badge", ScreenLayout.Left, new Vector2(110, 110), new Vector2(55, 0), tint, 55);
+        var badge = ScreenLayout.Panel(row.transform, "Badge", ScreenLayout.Left, new Vector2(110, 110), new Vector2(0, 0), tint, 55);
         badge.raycastTarget = false;
         Symbol(badge.transform, symbol, 76, ScreenPalette.Text);
-        ScreenLayout.Label(row.transform, "Caption", caption, ScreenLayout.Left, new Vector2(420, 90), new Vector2(360, 0), 58, ScreenPalette.Text,
+        ScreenLayout.Label(row.transform, "Caption", caption, ScreenLayout.Left, new Vector2(420, 90), new Vector2(150, 0), 58, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
         var toggle = UiFactory.Switch(row.transform, "Switch", true, ScreenPalette.Go, ScreenPalette.Track);
-        toggle.rectTransform.Place(ScreenLayout.Right, new Vector2(160, 84), new Vector2(-80, 0));
+        toggle.rectTransform.Place(ScreenLayout.Right, new Vector2(160, 84), new Vector2(-10, 0));
         toggle.onValueChanged.AddListener(changed);
         if (index < 3)
         {
