@@ -39,7 +39,8 @@ public sealed class GarageDemo : IDemo
 
         var canvas = UiFactory.Canvas("Screens");
         var driver = canvas.gameObject.AddComponent<GarageDemoDriver>();
-        driver.garage = GarageView.Create(canvas.transform, vehicles.catalogue, gameCamera: camera);
+        var preview = VehiclePreview.Create("GaragePreview", VehiclePreview.DefaultStagePosition);
+        driver.garage = GarageView.Create(canvas.transform, vehicles.catalogue, preview, camera);
         driver.settings = SettingView.Create(canvas.transform);
         var consent = new LocalConsent();
         PlatformServices.Consent = consent;

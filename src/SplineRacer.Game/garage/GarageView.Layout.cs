@@ -19,6 +19,7 @@ public sealed partial class GarageView
     private static readonly Vector2 CellSpacing = new(25, 25);
     private static readonly Vector2 PreviewSize = new(1000, 700);
     public const float FadeSeconds = 0.25f;
+    public const float PreviewFieldOfView = 46f;
 
     /// <summary>
     /// Builds the garage under <paramref name="parent"/> with one button per catalogue entry; it starts hidden
@@ -34,6 +35,8 @@ public sealed partial class GarageView
         ScreenLayout.Group(view);
         view.vehicleDataBase = catalogue;
         view.garagePreview = preview;
+        // The garage shows a wide band of the square picture: a wider view keeps the whole car in it as it turns.
+        if (preview?.camera != null) preview.camera.fieldOfView = PreviewFieldOfView;
         view.cameraGame = gameCamera;
         view.buttonScaleAnimCurve = new Curve(new CurveKey(0f, 0f, 0f, 3f), new CurveKey(0.6f, 1.15f), new CurveKey(1f, 1f));
         view.icons.wheel = catalogue.GetWheelData(VehicleArchivedData.DefaultWheel) ?? (catalogue.wheelDatas.Count > 0 ? catalogue.wheelDatas[0] : null);
