@@ -2,13 +2,15 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Content;
+using SplineRacer.Game.Garage;
 using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Desktop.Demos;
 
-/// <summary>The race screens one after another, each for five seconds, over a stand-in for the race view.</summary>
-/// <remarks>Stages follow the frame count (300 frames each), so a screenshot after a given frame shows a known screen.</remarks>
-[Demo("screens", "the race screens in turn: start, race display, level complete, loading, countdown and the ad cards")]
+/// <summary>The race screens one after another, each for six seconds, over a stand-in for the race view.</summary>
+/// <remarks>Stages follow the frame count (360 frames each), so a screenshot after a given frame shows a known screen.</remarks>
+[Demo("screens", "the race screens in turn: start, race display, level complete, upgrades with the rate prompt, loading, countdown and the ad cards")]
 public sealed class ScreensDemo : IDemo
 {
     public void Build(DemoContext context)
@@ -33,6 +35,9 @@ public sealed class ScreensDemo : IDemo
         driver.levelCompleted = LevelCompletedView.Create(canvas.rectTransform);
         SplineRacer.Game.Progress.UserData.Load(false);
         driver.rate = SplineRacer.Game.Services.RateView.Create();
+        var catalogue = CatalogueLoader.Load(Application.contentPath, new List<ContentError>());
+        var preview = VehiclePreview.Create("UpgradePreview", VehiclePreview.DefaultStagePosition);
+        driver.upgrade = UpgradeView.Create(canvas.transform, catalogue, preview, driver.rate, null);
         driver.adCard = AdCardView.Create();
         driver.adNetwork = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, countdownSeconds = 3f }, driver.adCard);
     }

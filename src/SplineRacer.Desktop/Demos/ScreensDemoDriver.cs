@@ -5,14 +5,15 @@ using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Desktop.Demos;
 
-/// <summary>Steps the screens demo: one stage per 300 frames, each opening its screen once.</summary>
+/// <summary>Steps the screens demo: one stage per 360 frames, each opening its screen once.</summary>
 internal sealed class ScreensDemoDriver : Component
 {
-    public const int FramesPerStage = 300;
+    public const int FramesPerStage = 360;
 
     public GameStartView gameStart = null!;
     public GamePlayView gamePlay = null!;
     public LevelCompletedView levelCompleted = null!;
+    public SplineRacer.Game.Garage.UpgradeView upgrade = null!;
     public SplineRacer.Game.Services.RateView rate = null!;
     public LoadingView loading = null!;
     public CounterStart counter = null!;
@@ -23,6 +24,7 @@ internal sealed class ScreensDemoDriver : Component
     private int firstFrame = -1;
     private float stageSeconds;
     private bool starsPicked;
+    private bool rateOpened;
 
     private enum Stage { Start, Race, LevelComplete, Upgrade, Loading, Countdown, Interstitial, Rewarded, Count }
 
@@ -40,11 +42,7 @@ internal sealed class ScreensDemoDriver : Component
         }
         stageSeconds += Time.deltaTime;
         if ((Stage)stage == Stage.Race) DriveHud();
-        if ((Stage)stage == Stage.Upgrade && !starsPicked && stageSeconds > 3.9f)
-        {
-            starsPicked = true;
-            rate.SelectStar(4);
-        }
+        if ((Stage)stage == Stage.Upgrade) DriveRatePrompt();
     }
 
     // Live values as a race would write them: speed swelling, the field passed one by one, the road unrolling.
@@ -55,6 +53,22 @@ internal sealed class ScreensDemoDriver : Component
         gamePlay.SetSpeed(speed, 260);
         gamePlay.SetRank(Math.Max(1, 8 - (int)(t * 1.6f)), 8);
         gamePlay.youIconProgress.fillAmount = MathF.Min(1f, 0.08f + t * 0.22f);
+    }
+
+    // The prompt opens over the upgrade screen after a moment, takes four stars once its intro ends, and submits.
+    private void DriveRatePrompt()
+    {
+        if (!rateOpened && stageSeconds > 1.5f)
+        {
+            rateOpened = true;
+            rate.Open();
+        }
+        if (rateOpened && !starsPicked && stageSeconds > 5.3f)
+        {
+            starsPicked = true;
+            rate.SelectStar(4);
+        }
+        if (starsPicked && rate.gameObject.activeSelf && stageSeconds > 5.6f) rate.Submit();
     }
 
     private void Enter(Stage s)
@@ -77,7 +91,8 @@ internal sealed class ScreensDemoDriver : Component
                 break;
             case Stage.Upgrade:
                 starsPicked = false;
-                rate.Open();
+                rateOpened = false;
+                upgrade.Open();
                 break;
             case Stage.Loading: loading.Open(); break;
             case Stage.Countdown: counter.StartCounter(); break;
@@ -92,7 +107,10 @@ internal sealed class ScreensDemoDriver : Component
         {
             case Stage.Start: gameStart.Close(); break;
             case Stage.Race: gamePlay.Close(); break;
-            case Stage.Upgrade: if (rate.gameObject.activeSelf) rate.Close(); break;
+            case Stage.Upgrade:
+                if (rate.gameObject.activeSelf) rate.Close();
+                upgrade.Continue();
+                break;
             case Stage.Loading: loading.Close(); break;
             case Stage.Interstitial or Stage.Rewarded: adCard.CloseCard(); break;
         }

@@ -11,12 +11,11 @@ public sealed partial class LoadingView
     public static LoadingView Create(Transform parent)
     {
         var root = ScreenLayout.Fill(parent, "LoadingView");
-        var view = root.gameObject.AddComponent<LoadingView>();
-        view.canvasGroup = ScreenLayout.Group(view);
+        root.gameObject.SetActive(false);
         var r = root.transform;
 
-        view.blocker = ScreenLayout.Fill(r, "Blocker").gameObject.AddComponent<Image>();
-        view.blocker.color = ScreenPalette.PanelSolid;
+        var blocker = ScreenLayout.Fill(r, "Blocker").gameObject.AddComponent<Image>();
+        blocker.color = ScreenPalette.PanelSolid;
 
         var glow = ScreenLayout.Panel(r, "Glow", ScreenLayout.Center, new Vector2(900, 900), new Vector2(0, 180), ScreenPalette.PanelLight, 450);
         glow.raycastTarget = false;
@@ -27,14 +26,17 @@ public sealed partial class LoadingView
         stripe.raycastTarget = false;
 
         ScreenLayout.Label(r, "Loading", "LOADING", ScreenLayout.Center, new Vector2(420, 90), new Vector2(-40, -220), 72, ScreenPalette.Text);
-        view.loadingTxt = ScreenLayout.Label(r, "Dots", ".", ScreenLayout.Center, new Vector2(140, 90), new Vector2(170, -220), 72, ScreenPalette.Text,
+        var dots = ScreenLayout.Label(r, "Dots", ".", ScreenLayout.Center, new Vector2(140, 90), new Vector2(170, -220), 72, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
-        view.loadingTxt.bestFit = false;
+        dots.bestFit = false;
 
         ScreenLayout.Label(r, "Tip", "Hold to drive, drag to change lane", ScreenLayout.Bottom, new Vector2(940, 70), new Vector2(0, 220), 46,
             ScreenPalette.TextDim, FontStyle.Regular);
 
-        root.gameObject.SetActive(false);
+        var view = root.gameObject.AddComponent<LoadingView>();
+        view.canvasGroup = ScreenLayout.Group(view);
+        view.blocker = blocker;
+        view.loadingTxt = dots;
         return view;
     }
 }
