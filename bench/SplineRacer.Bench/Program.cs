@@ -15,6 +15,7 @@ public static class Program
         [UiFrameBenchmark.Name] = UiFrameBenchmark.Run,
         [LevelBuildBenchmark.Name] = LevelBuildBenchmark.Run,
         [RoadPointsBenchmark.Name] = RoadPointsBenchmark.Run,
+        [HudFrameBenchmark.Name] = HudFrameBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -68,12 +68,12 @@ public sealed partial class GamePlayView : Component
         if (rank == shownRank && totalRanks == shownTotal) return;
         shownRank = rank;
         shownTotal = totalRanks;
-        textRank.text = rank + " / " + totalRanks;
+        textRank.text = HudTexts.Rank(rank, totalRanks);
     }
 
     public void SetSpeed(int speed, int maxSpeed)
     {
-        textSpeed.SetText(speed);
+        textSpeed.text = HudTexts.Number(speed);
         speedProgress.value = maxSpeed == 0 ? 0f : (float)speed / maxSpeed;
     }
 

@@ -1,0 +1,27 @@
+using System.Globalization;
+
+namespace SplineRacer.Game.Screens;
+
+/// <summary>Texts the race display writes every frame, made once and reused, so a race frame allocates nothing.</summary>
+public static class HudTexts
+{
+    private const int CachedNumbers = 1000;
+    private const int CachedRanks = 16;
+
+    private static readonly string?[] numbers = new string?[CachedNumbers];
+    private static readonly string?[,] ranks = new string?[CachedRanks + 1, CachedRanks + 1];
+
+    /// <summary>The number as text; 0..999 come from a cache.</summary>
+    public static string Number(int value)
+    {
+        if ((uint)value >= CachedNumbers) return value.ToString(CultureInfo.InvariantCulture);
+        return numbers[value] ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>"rank / total", e.g. "3 / 8"; fields up to 16 come from a cache.</summary>
+    public static string Rank(int rank, int total)
+    {
+        if ((uint)rank > CachedRanks || (uint)total > CachedRanks) return Number(rank) + " / " + Number(total);
+        return ranks[rank, total] ??= Number(rank) + " / " + Number(total);
+    }
+}
