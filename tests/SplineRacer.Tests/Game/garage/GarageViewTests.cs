@@ -1,3 +1,5 @@
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.UI;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
 
@@ -182,4 +184,26 @@ public sealed class GarageViewTests : GarageFixture
     [InlineData("Anything", GarageCategory.Wheel)]
     public void TabCategory_ComesFromTheButtonName(string name, GarageCategory expected) =>
         Assert.Equal(expected, GarageView.CategoryOfTab(name));
+
+    [Fact]
+    public void LargeCatalogue_GridScrolls_SoTheLastItemCanBeReached()
+    {
+        for (int i = 4; i < 23; i++) catalogue.colorDatas.Add(new ColorData { name = "c_" + i, color = Color.White });
+        var garage = Garage();
+        garage.Open();
+        garage.SelectTab(1);
+        var canvas = garage.GetComponentInParent<Canvas>()!;
+        var scroll = garage.tabObjects[1].GetComponent<ScrollRect>()!;
+        canvas.UpdateLayout();
+        var view = scroll.rectTransform.GetWorldRect();
+        var last = garage.colorButtons[^1].GetComponent<RectTransform>()!;
+        Assert.True(last.GetWorldRect().y < view.y, "the last item starts below the visible area");
+        Assert.True(scroll.Overflow().Y > 0);
+
+        scroll.normalizedPosition = new System.Numerics.Vector2(0, 1);
+        canvas.UpdateLayout();
+
+        var shown = last.GetWorldRect();
+        Assert.True(shown.y >= view.y && shown.yMax <= view.yMax, $"last item {shown} should lie inside the grid {view}");
+    }
 }
