@@ -16,6 +16,7 @@ public static class Program
         [LevelBuildBenchmark.Name] = LevelBuildBenchmark.Run,
         [RoadPointsBenchmark.Name] = RoadPointsBenchmark.Run,
         [HudFrameBenchmark.Name] = HudFrameBenchmark.Run,
+        [GarageOpenBenchmark.Name] = GarageOpenBenchmark.Run,
     };
 
     public static int Main(string[] args)

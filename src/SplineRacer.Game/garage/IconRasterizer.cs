@@ -11,7 +11,7 @@ namespace SplineRacer.Game.Garage;
 /// <remarks>Runs once per item when the garage is built; not meant for per-frame use.</remarks>
 public sealed class IconRasterizer
 {
-    private const int Supersample = 3;
+    private const int Supersample = 2;
 
     private readonly List<(Vector3 a, Vector3 b, Vector3 c, Color color)> triangles = new();
     private readonly Vector3 eyeDirection;
@@ -105,19 +105,23 @@ public sealed class IconRasterizer
     {
         float area = Edge(a, b, c.X, c.Y);
         if (MathF.Abs(area) < 1e-6f) return;
+        float inverse = 1f / area;
         int x0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.X, MathF.Min(b.X, c.X))));
         int x1 = Math.Min(w - 1, (int)MathF.Ceiling(MathF.Max(a.X, MathF.Max(b.X, c.X))));
         int y0 = Math.Max(0, (int)MathF.Floor(MathF.Min(a.Y, MathF.Min(b.Y, c.Y))));
         int y1 = Math.Min(h - 1, (int)MathF.Ceiling(MathF.Max(a.Y, MathF.Max(b.Y, c.Y))));
+        // Barycentric weights change by a constant per pixel step, so each row costs additions only.
+        float stepA = -(c.Y - b.Y) * inverse, stepB = -(a.Y - c.Y) * inverse, stepC = -(b.Y - a.Y) * inverse;
         for (int y = y0; y <= y1; y++)
         {
-            for (int x = x0; x <= x1; x++)
+            float px = x0 + 0.5f, py = y + 0.5f;
+            float wa = Edge(b, c, px, py) * inverse, wb = Edge(c, a, px, py) * inverse, wc = Edge(a, b, px, py) * inverse;
+            int row = y * w;
+            for (int x = x0; x <= x1; x++, wa += stepA, wb += stepB, wc += stepC)
             {
-                float px = x + 0.5f, py = y + 0.5f;
-                float wa = Edge(b, c, px, py) / area, wb = Edge(c, a, px, py) / area, wc = Edge(a, b, px, py) / area;
                 if (wa < 0 || wb < 0 || wc < 0) continue;
                 float z = wa * a.Z + wb * b.Z + wc * c.Z;
-                int i = y * w + x;
+                int i = row + x;
                 if (z >= depth[i]) continue;
                 depth[i] = z;
                 colour[i] = color;
