@@ -21,7 +21,7 @@ public sealed partial class UpgradeView
 
         var backdrop = ScreenLayout.Fill(r, "Backdrop").gameObject.AddComponent<Image>();
         backdrop.sprite = SpriteFactory.VerticalGradient(Color.FromHex("#2A3663"), Color.FromHex("#0B1230"));
-        var image = ScreenLayout.Element(r, "Preview", ScreenLayout.Top, new Vector2(1080, 1080), new Vector2(0, -40)).gameObject.AddComponent<RawImage>();
+        var image = ScreenLayout.Element(r, "Preview", ScreenLayout.Top, new Vector2(1080, 1080), Vector2.Zero).gameObject.AddComponent<RawImage>();
         image.raycastTarget = false;
         ScreenLayout.Label(r, "Title", "UPGRADE", ScreenLayout.TopLeft, new Vector2(460, 110), new Vector2(44, -50), 96, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
@@ -57,6 +57,8 @@ public sealed partial class UpgradeView
         blocker.color = Color.Clear;
         blocker.gameObject.SetActive(false);
 
+        // The car turned 60° reaches across the square picture: a wider view keeps all of it in frame.
+        if (preview?.camera != null) preview.camera.fieldOfView = GarageView.PreviewFieldOfView;
         view.vehicleDataBase = catalogue;
         view.cameraGame = gameCamera;
         view.canvasGroup = ScreenLayout.Group(view);
