@@ -1,9 +1,34 @@
+using System.Globalization;
+using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Desktop.Demos;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Storage;
+using SplineRacer.Game.Content;
 
 namespace SplineRacer.Desktop.Hosting;
 
 /// <summary>What runs when no --demo is given: the one place the game's own start-up is wired in.</summary>
 public static class GameEntry
 {
-    public static void Build(DemoContext context) => new StartupSceneDemo().Build(context);
+    public static void Build(DemoContext context, GameSession session)
+    {
+        var options = context.Options;
+        Prefs.Open(Application.persistentDataPath);
+        PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless);
+
+        var errors = new List<ContentError>();
+        var controller = GameSceneBuilder.Build(Application.contentPath, errors)
+            ?? throw new InvalidOperationException(errors.Count > 0
+                ? $"content error: {errors[0]} (run --validate-content for the full list)"
+                : "the game scene could not be built");
+        controller.startLevel = options.Level;
+        controller.OnPlayerFinished = (level, rank, reward, seconds) =>
+        {
+            Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "race level={0} rank={1} reward={2} time={3:F2}", level, rank, reward, seconds));
+            RunSummary.RacesFinished++;
+            if (options.Races is int races && RunSummary.RacesFinished >= races) Application.Quit();
+        };
+        if (options.Autoplay) session.Autoplay = new AutoplayBot();
+    }
 }

@@ -1,4 +1,6 @@
+using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Desktop.Demos;
+using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
@@ -22,6 +24,12 @@ public sealed class GameSession : IDisposable
     public Scene Scene { get; }
     public GameLoop Loop { get; }
     public LaunchOptions Options { get; }
+
+    /// <summary>With --autoplay: the bot whose input replaces the devices'.</summary>
+    public AutoplayBot? Autoplay { get; set; }
+
+    /// <summary>This frame's input: the bot's when it plays, else what the devices gave.</summary>
+    public InputFrame NextInput(InputFrame devices) => Autoplay?.NextFrame(Scene) ?? devices;
 
     /// <summary>Frames ticked so far.</summary>
     public int FramesRun => framesRun;
@@ -56,7 +64,7 @@ public sealed class GameSession : IDisposable
         try
         {
             if (demoType != null) DemoCatalog.Create(demoType).Build(context);
-            else GameEntry.Build(context);
+            else GameEntry.Build(context, session);
         }
         catch (Exception e)
         {

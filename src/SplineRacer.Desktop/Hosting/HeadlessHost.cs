@@ -18,7 +18,7 @@ public static class HeadlessHost
         using var audio = new AudioOutput(useDevice: false, session.Options.Wav);
         while (!session.ShouldQuit)
         {
-            Input.BeginFrame(noInput);
+            Input.BeginFrame(session.NextInput(noInput));
             session.Tick(FrameSeconds);
             audio.Pump(session.Scene, FrameSeconds);
         }

@@ -80,7 +80,7 @@ public static class WindowHost
             int w = GetRenderWidth(), h = GetRenderHeight();
             Input.screenWidth = w;
             Input.screenHeight = h;
-            Input.BeginFrame(input.Read());
+            Input.BeginFrame(session.NextInput(input.Read()));
             ui.BeforeFrame(session.Scene, w, h);
             session.Tick(dt);
             audio.Pump(session.Scene, dt);

@@ -1,0 +1,67 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.UI;
+using SplineRacer.Game.Drivers;
+using SplineRacer.Game.Garage;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Race;
+using SplineRacer.Game.Screens;
+using SplineRacer.Game.Services;
+
+namespace SplineRacer.Game.Content;
+
+/// <summary>Every screen of the race scene on one canvas, in drawing order (later screens on top).</summary>
+public sealed class ScreenSet
+{
+    public required GameStartView start { get; init; }
+    public required GamePlayView play { get; init; }
+    public required LevelCompletedView levelCompleted { get; init; }
+    public required UpgradeView upgrade { get; init; }
+    public required GarageView garage { get; init; }
+    public required LoadingView loading { get; init; }
+    public required RateView rate { get; init; }
+    public required JoiningMatchView joiningMatch { get; init; }
+    public required MultiPlayerCompleteView multiPlayerComplete { get; init; }
+    public required NoInternetChecker noInternet { get; init; }
+
+    public static ScreenSet Build(PlatformSettings settings, VehicleDataBase catalogue, CarActor player)
+    {
+        var canvas = UiFactory.Canvas("Screens");
+        var root = canvas.transform;
+        var set = new ScreenSet
+        {
+            play = GamePlayView.Create(root),
+            start = GameStartView.Create(root),
+            levelCompleted = LevelCompletedView.Create(canvas.rectTransform),
+            upgrade = UpgradeView.Create(root, catalogue),
+            garage = GarageView.Create(root, catalogue),
+            joiningMatch = Hidden<JoiningMatchView>(root, "JoiningMatchView"),
+            multiPlayerComplete = Hidden<MultiPlayerCompleteView>(root, "MultiPlayerCompleteView"),
+            rate = RateView.Create(root, settings),
+            noInternet = NoInternetChecker.Create(root),
+            loading = LoadingView.Create(root),
+        };
+        if (player is PlayerCarController driver) driver.NoInternetPanel = set.noInternet;
+        return set;
+    }
+
+    /// <summary>The online-match screens are never shown in a single-player race; they exist for their wiring.</summary>
+    static T Hidden<T>(Transform parent, string name) where T : Component, new()
+    {
+        var screen = ScreenLayout.Fill(parent, name).gameObject.AddComponent<T>();
+        screen.gameObject.SetActive(false);
+        return screen;
+    }
+
+    public void WireInto(GamePlayController controller)
+    {
+        controller.startView = start;
+        controller.playView = play;
+        controller.levelCompletedView = levelCompleted;
+        controller.upgradeView = upgrade;
+        controller.garageView = garage;
+        controller.loadingView = loading;
+        controller.rateView = rate;
+        controller.joiningMatchView = joiningMatch;
+        controller.multiPlayerCompleteView = multiPlayerComplete;
+    }
+}

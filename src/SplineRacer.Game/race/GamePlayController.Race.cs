@@ -1,0 +1,187 @@
+using System.Collections;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Input;
+using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Storage;
+using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.UI;
+using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Services;
+
+namespace SplineRacer.Game.Race;
+
+public sealed partial class GamePlayController
+{
+    float raceStartTime;
+
+    protected override void Update()
+    {
+        var movement = playerCar?.vehicleMovement;
+        if (isRacing)
+        {
+            CarActorManager.Instance?.UpdateRank();
+            if (isPlayerCompleted)
+            {
+                playView?.SetProgress(1f);
+            }
+            else if (playerCar != null && movement != null)
+            {
+                float f = totalSplineLength > 0f
+                    ? Math.Clamp((movement.progress - startRoadPoint.progress) / totalSplineLength, 0f, 1f)
+                    : 0f;
+                playerCar.progressPercent = f;
+                if (skyMap != null) skyMap.timeOfDay = f;
+                playView?.SetProgress(f);
+                playView?.SetRank(playerCar.rank, carActors.Length);
+            }
+        }
+        else
+        {
+            playView?.SetProgress(0f);
+            playView?.SetRank(carActors.Length, carActors.Length);
+            if (Input.pointerPressedThisFrame && !UiInput.IsPointerOverUi() && vehicleReady) StartCoroutine(StartRace());
+        }
+
+        if (movement != null)
+        {
+            const float toShown = 1.25f / VehicleUpgradeUtility.KmphSpeed_To_physicsSpeed;
+            playView?.SetSpeed((int)(movement.GetSurfaceSpeed() * toShown), (int)(movement.maxSpeed * toShown));
+        }
+    }
+
+    public IEnumerator StartRace()
+    {
+        var roster = CarActorManager.Instance;
+        roster?.OnRaceStart();
+        isRacing = true;
+        raceStartTime = Time.time;
+        multiPlayerCompleteView?.OnRaceStart();
+        carPlaceInforManager?.gameObject.SetActive(true);
+        startView?.Close();
+
+        var follow = playerCar?.cameraFollowTarget;
+        follow?.SetCameraTranslateSpeed(1f, 5f, 0f);
+        follow?.SetCameraRotateSpeed(1f, 5f, 0f);
+        if (playerCar?.vehicleMovement != null) playerCar.vehicleMovement.isCameraControl = true;
+        foreach (var actor in carActors) actor.StartRace();
+
+        var blur = MotionBlur();
+        if (blur != null) blur.enabled = Prefs.GetInt("motion_blur", 1) == 1;
+        if (VibrationManager.instance != null) VibrationManager.instance.isVibrationPlay = Prefs.GetInt("vibration", 1) == 1;
+        playView?.Open();
+        yield return Wait.NextFrame;
+    }
+
+    public void OnCarRaceCompleted(CarActor carActor)
+    {
+        if (!carActor.isPlayer) return;
+        isPlayerCompleted = true;
+        vehicleReady = false;
+        var user = UserData.current;
+        if (user != null) user.level++;
+        StartCoroutine(RaceCompleteRoutine());
+    }
+
+    public IEnumerator RaceCompleteRoutine()
+    {
+        AdManager.Instance?.TryLoadInterstitalAd();
+        bool upgradeClosed = false;
+        float raceSeconds = Time.time - raceStartTime;
+        yield return Wait.Seconds(2.5f);
+
+        playView?.Close();
+        yield return Wait.Seconds((playView?.closeDuration ?? 0f) + 0.65f);
+
+        AudioManager.Instance?.StopGameMusic();
+        isRacing = false;
+        int rank = playerCar?.rank ?? 1;
+        int reward = GetRewardByRank(rank);
+        OnPlayerFinished?.Invoke((UserData.current?.level ?? 2) - 1, rank, reward, raceSeconds);
+        levelCompletedView?.SetPlayerRank(rank);
+        levelCompletedView?.SetRewardCashAmount(reward);
+        levelCompletedView?.Open();
+        yield return Wait.Seconds(0.5f);
+
+        AudioManager.Instance?.PlayWinEffect();
+        while (levelCompletedView != null && levelCompletedView.gameObject.activeSelf) yield return Wait.NextFrame;
+
+        upgradeClosed = false;
+        if (upgradeView != null)
+        {
+            upgradeView.OnClose = () => upgradeClosed = true;
+            upgradeView.Open();
+            while (!upgradeClosed) yield return Wait.NextFrame;
+        }
+
+        loadingView?.Open();
+        yield return Wait.Seconds((loadingView?.openDuration ?? 0f) + 1.75f);
+
+        ClearLevel();
+        NewLevel();
+        yield return Wait.Seconds(1f);
+
+        loadingView?.Close();
+        AudioManager.Instance?.playStartEngine();
+        playerCar?.cameraFollowTarget?.MoveCameraToReady();
+        yield return Wait.Seconds(1.5f);
+
+        AudioManager.Instance?.PlayGameMusic();
+        yield return Wait.NextFrame;
+    }
+
+    public static int GetRewardByRank(int rank) => rewardCashLevel[Math.Clamp(rank - 1, 0, rewardCashLevel.Length - 1)];
+
+    public void MuteAudio()
+    {
+        AudioManager.Instance?.SetMusicVolume(0f);
+        AudioManager.Instance?.SetSoundVolume(0f);
+    }
+
+    public void UnmuteAudio() => ApplyStoredVolumes();
+
+    public void ShowInAppReview() => StartCoroutine(RequestInAppReview());
+
+    IEnumerator RequestInAppReview()
+    {
+        var review = reviewService;
+        if (review == null) yield break;
+        var request = review.RequestReviewFlow();
+        while (!request.IsDone) yield return Wait.NextFrame;
+        if (request.Error != null || request.Info == null) yield break;
+        var launch = review.LaunchReviewFlow(request.Info);
+        while (!launch.IsDone) yield return Wait.NextFrame;
+    }
+
+    public void openRateView() => rateView?.Open();
+
+    public void removeAds() => AdManager.Instance?.removeAds();
+
+    public void ReloadScene() { }
+    public void CallRaceComplete() { }
+    public void PlayCounterView() { }
+    public void ButtonOnlineMatchClicked() { }
+    public void OnTryToLogin() { }
+    public void OnJoiningMatchSucceeded() { }
+    public void OnJoiningMatchFailed() { }
+    public void OnPlayerDataUpdated() { }
+    public void OnMatchDataUpdated() { }
+
+    void OnPlayerDie()
+    {
+        var blur = MotionBlur();
+        if (blur != null) blur.fade = 0f;
+    }
+
+    void OnUpgradeViewOpened()
+    {
+        var user = UserData.current;
+        if (user == null || user.rated) return;
+        if (!RemoteConfigControl.rateLevels.Contains(user.level - 1)) return;
+        Log.Info("RateOpen Called");
+        rateView?.Open();
+    }
+
+    MotionBlurEffect? MotionBlur() => camera?.GetComponent<MotionBlurEffect>();
+}

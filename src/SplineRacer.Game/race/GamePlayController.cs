@@ -1,0 +1,232 @@
+using System.Collections;
+using System.Numerics;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Engine.Storage;
+using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Drivers;
+using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Garage;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Road;
+using SplineRacer.Game.Screens;
+using SplineRacer.Game.Services;
+
+namespace SplineRacer.Game.Race;
+
+/// <summary>Where the game's own logic starts: start-up, then the level lifecycle (build, place, race, reward, next).</summary>
+public sealed partial class GamePlayController : Component
+{
+    public VehicleDataBase? vehicleDataBase;
+    public VehicleConstructor? vehicleConstructor;
+    public CarPlaceInforManager? carPlaceInforManager;
+    public GameStartView? startView;
+    public GDPRManager? gDPRManager;
+    public GamePlayView? playView;
+    public RateView? rateView;
+    public JoiningMatchView? joiningMatchView;
+    public MultiPlayerCompleteView? multiPlayerCompleteView;
+    public LevelCompletedView? levelCompletedView;
+    public GarageView? garageView;
+    public UpgradeView? upgradeView;
+    public LoadingView? loadingView;
+    public LevelCollection? levelCollection;
+    public float totalSplineLength;
+    public RoadPoint startRoadPoint;
+    public RoadPoint endRoadPoint;
+    public MapSplineManager? splineManager;
+    public Sky? skyMap;
+    public bool isRacing;
+    public bool isPlayerCompleted;
+    public PlayerCarController? playerCar;
+    public Vector3 cameraToStartPosition = new(0f, 6f, -9f);
+    public Vector3 cameraToStartRotation = new(18f, 0f, 0f);
+    public Vector3 playerStartPosition;
+    public Quaternion playerStartRotation = Quaternion.Identity;
+    public Camera? camera;
+    public LevelRoadMap? levelRoadMap;
+    public VehicleBodyData? currentBodyData;
+    public WheelData? currentWheelData;
+    public ColorData? currentColorData;
+    public CarActor[] carActors = Array.Empty<CarActor>();
+    public bool vehicleReady;
+
+    /// <summary>Cash paid by rank, first to eighth.</summary>
+    public static readonly int[] rewardCashLevel = { 800, 600, 500, 400, 250, 150, 75, 50 };
+
+    /// <summary>The store's review service; the scene may leave it unset.</summary>
+    public IReviewService? reviewService;
+
+    /// <summary>With --level: the level the run starts at, replacing the stored one.</summary>
+    public int? startLevel;
+
+    /// <summary>Raised with (level, rank, reward, seconds) when the player finishes a race.</summary>
+    public Action<int, int, int, float>? OnPlayerFinished;
+
+    const int StartSearchWindow = 40;
+    const int FinishSearchWindow = 75;
+
+    protected override void Start()
+    {
+        Application.targetFrameRate = 60;
+        UserData.Load(false);
+        if (startLevel is int level && level >= 1 && UserData.current != null) UserData.current.level = level;
+        RemoteConfigControl.LoadCachedData();
+        camera = Camera.Main;
+        reviewService ??= PlatformServices.Review;
+        gDPRManager?.CheckGDPR();
+        ApplyStoredVolumes();
+        AssignAdCallbacks();
+        Log.Info("starrrrrrrrt");
+
+        var roster = CarActorManager.Instance;
+        carActors = roster != null ? roster.carActors.ToArray() : Array.Empty<CarActor>();
+        playerCar = carActors.Length > 0 ? carActors[0] as PlayerCarController : null;
+        if (playerCar != null) playerCar.OnDie = OnPlayerDie;
+        for (int i = 0; i < carActors.Length; i++)
+        {
+            carActors[i].id = i;
+            carActors[i].OnRaceComplete += OnCarRaceCompleted;
+        }
+
+        if (vehicleDataBase != null && UserData.current != null)
+            vehicleDataBase.GetCurrentUserVehicleData(out currentBodyData, out currentWheelData, out currentColorData);
+
+        WireOnlineMatchScreens();
+        if (garageView != null) garageView.OnClose = OnGarageClosed;
+        if (upgradeView != null) upgradeView.OnOpen = OnUpgradeViewOpened;
+        StartCoroutine(StartLevelRoutine());
+    }
+
+    void ApplyStoredVolumes()
+    {
+        var audio = AudioManager.Instance;
+        if (audio == null) return;
+        audio.SetMusicVolume(StoredSetting("music") ? 1f : 0f);
+        audio.SetSoundVolume(StoredSetting("sound") ? 1f : 0f);
+    }
+
+    static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;
+
+    void AssignAdCallbacks()
+    {
+        var ads = AdManager.Instance;
+        if (ads == null) return;
+        ads.OnInterstitialAdShow = MuteAudio;
+        ads.OnRewardedAdOpened = MuteAudio;
+        ads.OnInterstitialAdClosed = UnmuteAudio;
+        ads.OnRewardedAdClosed = UnmuteAudio;
+    }
+
+    void WireOnlineMatchScreens()
+    {
+        if (joiningMatchView != null)
+        {
+            joiningMatchView.OnSucceeded = OnJoiningMatchSucceeded;
+            joiningMatchView.OnFailed = OnJoiningMatchFailed;
+            joiningMatchView.CacheReferences();
+        }
+        multiPlayerCompleteView?.CacheReferences();
+    }
+
+    IEnumerator StartLevelRoutine()
+    {
+        carPlaceInforManager?.gameObject.SetActive(false);
+        loadingView?.gameObject.SetActive(true);
+        ClearLevel();
+        NewLevel();
+        yield return Wait.Seconds(3f);
+
+        loadingView?.Close();
+        AudioManager.Instance?.playStartEngine();
+        playerCar?.cameraFollowTarget?.MoveCameraToReady();
+        yield return Wait.Seconds(1.5f);
+
+        AudioManager.Instance?.PlayGameMusic();
+        if (UserData.current is { session: >= 2 }) AdManager.Instance?.SetBannerVisibility(true);
+    }
+
+    public void ClearLevel()
+    {
+        if (levelRoadMap != null) GameObject.Destroy(levelRoadMap.gameObject);
+        levelRoadMap = null;
+    }
+
+    public void NewLevel()
+    {
+        if (carPlaceInforManager != null)
+        {
+            carPlaceInforManager.SetMultiPlayerMode(false);
+            carPlaceInforManager.gameObject.SetActive(false);
+        }
+        vehicleReady = false;
+        isRacing = false;
+
+        int level = UserData.current?.level ?? 1;
+        levelRoadMap = levelCollection?.GetLevelInstance(level);
+        if (levelRoadMap == null)
+        {
+            Log.Error("content error: there is no level to race; the level collection is empty");
+            return;
+        }
+        AnalyticsManager.Instance?.SendLevelStarted(level, levelRoadMap.gameObject.name);
+        splineManager = levelRoadMap.splineManager;
+        skyMap = levelRoadMap.sky;
+
+        var start = levelRoadMap.startPoint != null ? levelRoadMap.startPoint.transform.position : Vector3.Zero;
+        var finish = levelRoadMap.finishPoint != null ? levelRoadMap.finishPoint.transform.position : Vector3.Zero;
+        startRoadPoint = GetClosestRoadPoint(start, StartSearchWindow, true);
+        endRoadPoint = GetClosestRoadPoint(finish, FinishSearchWindow, false);
+        totalSplineLength = endRoadPoint.progress - startRoadPoint.progress;
+
+        startView?.SetLevel(level);
+        if (playView != null)
+        {
+            playView.SetProgress(0f);
+            playView.SetRank(0, carActors.Length);
+            playView.SetSpeed(0, 0);
+            playView.SetLevel(level);
+        }
+        startView?.Open();
+        StartCoroutine(LocateVehiclesDelay());
+    }
+
+    /// <summary>The road point nearest to a position, searched only in a window at one end of the road.</summary>
+    public RoadPoint GetClosestRoadPoint(Vector3 position, int searchPoint, bool searchForward)
+    {
+        var points = splineManager?.roadPoints ?? Array.Empty<RoadPoint>();
+        return points.Length == 0 ? default : points[ClosestRoadPointIndex(points, position, searchPoint, searchForward)];
+    }
+
+    /// <summary>Forward: ties go to the lower index; backward: to the higher one.</summary>
+    public static int ClosestRoadPointIndex(RoadPoint[] points, Vector3 position, int searchPoint, bool searchForward)
+    {
+        int n = points.Length;
+        int best;
+        if (searchForward)
+        {
+            int end = Math.Min(searchPoint, n - 1);
+            best = 0;
+            if (end < 1) return 0;
+            float bestDistance = float.MaxValue;
+            for (int i = 0; i <= Math.Min(end + 1, n - 1); i++)
+            {
+                float d = Vector3.DistanceSquared(points[i].position, position);
+                if (d < bestDistance) { bestDistance = d; best = i; }
+            }
+        }
+        else
+        {
+            int low = Math.Max(n - 1 - searchPoint, 0);
+            best = n - 1;
+            float bestDistance = float.MaxValue;
+            for (int i = n - 1; i >= Math.Max(low - 1, 0); i--)
+            {
+                float d = Vector3.DistanceSquared(points[i].position, position);
+                if (d < bestDistance) { bestDistance = d; best = i; }
+            }
+        }
+        return best;
+    }
+}
