@@ -278,7 +278,7 @@ public sealed class AICarController : CarActor
     {
         if (b > 0f)
         {
-            movement.maxSpeedFactor = MathF.Max(Math.Clamp((b - 450f) / -150f, 0f, 1f), 0.15f);
+            movement.maxSpeedFactor = AheadSpeedFactor(b);
             return;
         }
         if (MathF.Abs(1f - movement.maxSpeedFactor) > 0.01f)
@@ -293,6 +293,9 @@ public sealed class AICarController : CarActor
             movement.maxSpeedFactor = 1.5f;
         }
     }
+
+    /// <summary>Full speed up to 300 ahead of the player, then slower down to a floor of 0.15.</summary>
+    public static float AheadSpeedFactor(float ahead) => MathF.Max(Math.Clamp((ahead - 450f) / -150f, 0f, 1f), 0.15f);
 
     /// <summary>Nudges apart from the roster's last racer when level with it; true when this step's vehicle update is skipped.</summary>
     bool KeepSpacingFromLastRacer()
