@@ -21,7 +21,7 @@ public sealed class AutoplayBot
     /// <summary>Buttons named by their screens' layouts that the bot presses when they show, most urgent first.</summary>
     static readonly string[] DialogButtons =
     {
-        "RateSubmitButton", "NoInternetContinueButton", "UpgradeContinueButton",
+        "NoInternetContinueButton", "UpgradeContinueButton",
     };
 
     const string NitroButton = "NitroButton";
@@ -35,6 +35,7 @@ public sealed class AutoplayBot
     int cooldown;
     ConsentFormView? consentForm;
     AdCardView? adCard;
+    RateView? rateView;
     int framesSinceStart;
 
     public InputFrame NextFrame(Scene scene)
@@ -77,7 +78,8 @@ public sealed class AutoplayBot
     {
         consentForm ??= scene.FindObjectOfType<ConsentFormView>(includeInactive: true);
         adCard ??= scene.FindObjectOfType<AdCardView>(includeInactive: true);
-        if (Press(Shown(consentForm?.buttonAccept)) || Press(Shown(adCard?.buttonClose))) return true;
+        rateView ??= scene.FindObjectOfType<RateView>(includeInactive: true);
+        if (Press(Shown(consentForm?.buttonAccept)) || Press(Shown(adCard?.buttonClose)) || Press(Shown(rateView?.submitBtn))) return true;
         foreach (var name in DialogButtons)
             if (Press(FindShownButton(name))) return true;
         return false;

@@ -157,6 +157,7 @@ public static class GameSceneBuilder
                 var player = car.AddComponent<PlayerCarController>();
                 player.cameraFollowTarget = camera;
                 player.NitroObject = NitroFlame(car);
+                camera.SetReadyTransform(ReadyMarker(car, camera.offset));
                 if (movement != null) movement.fastMotionBlur = blur;
                 actor = player;
             }
@@ -171,6 +172,17 @@ public static class GameSceneBuilder
             racers[i] = actor;
         }
         return racers;
+    }
+
+    /// <summary>The camera's pose before the race: where the follow camera will sit, looking down at the car.</summary>
+    static Transform ReadyMarker(GameObject car, Vector3 offset)
+    {
+        var marker = new GameObject("CameraReady");
+        marker.transform.SetParent(car.transform, false);
+        marker.transform.localPosition = offset;
+        float pitch = MathF.Atan2(offset.Y, MathF.Max(1f, -offset.Z)) * 180f / MathF.PI * 0.8f;
+        marker.transform.localRotation = Rotations.Euler(pitch, 0f, 0f);
+        return marker.transform;
     }
 
     /// <summary>The nitro flame behind the player's car, shown while nitro runs.</summary>

@@ -36,7 +36,7 @@ public sealed class ScreenSet
             garage = GarageView.Create(root, catalogue),
             joiningMatch = Hidden<JoiningMatchView>(root, "JoiningMatchView"),
             multiPlayerComplete = Hidden<MultiPlayerCompleteView>(root, "MultiPlayerCompleteView"),
-            rate = RateView.Create(root, settings),
+            rate = RateView.Create(),
             noInternet = NoInternetChecker.Create(root),
             loading = LoadingView.Create(root),
         };

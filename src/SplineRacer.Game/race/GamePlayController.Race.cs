@@ -35,6 +35,8 @@ public sealed partial class GamePlayController
                 if (skyMap != null) skyMap.timeOfDay = f;
                 playView?.SetProgress(f);
                 playView?.SetRank(playerCar.rank, carActors.Length);
+                // N or the pad's X press the nitro button, so the charge count and the ad offer stay in one place.
+                if (Input.GetKeyDown(Key.N) || Input.GetGamepadButtonDown(GamepadButton.West)) playView?.OnBtnNitro();
             }
         }
         else

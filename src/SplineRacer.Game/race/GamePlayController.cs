@@ -40,8 +40,9 @@ public sealed partial class GamePlayController : Component
     public bool isRacing;
     public bool isPlayerCompleted;
     public PlayerCarController? playerCar;
-    public Vector3 cameraToStartPosition = new(0f, 6f, -9f);
-    public Vector3 cameraToStartRotation = new(18f, 0f, 0f);
+    // Ahead of the start line, looking back over the grid; the ready glide then takes the camera behind the player.
+    public Vector3 cameraToStartPosition = new(4f, 6f, 4f);
+    public Vector3 cameraToStartRotation = new(14f, 190f, 0f);
     public Vector3 playerStartPosition;
     public Quaternion playerStartRotation = Quaternion.Identity;
     public Camera? camera;

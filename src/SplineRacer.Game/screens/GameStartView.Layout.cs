@@ -71,6 +71,8 @@ public sealed partial class GameStartView
         ScreenLayout.Label(p, "Title", "HOLD TO DRIVE", ScreenLayout.Top, new Vector2(820, 100), new Vector2(0, -34), 80, ScreenPalette.Accent);
         ScreenLayout.Label(p, "Hint", "Drag left and right to change lane", ScreenLayout.Top, new Vector2(820, 60), new Vector2(0, -132), 44, ScreenPalette.TextDim,
             FontStyle.Regular);
+        ScreenLayout.Label(p, "Keys", "Keys: \u2191 W Space drive \u00B7 \u2190 \u2192 A D steer \u00B7 N nitro", ScreenLayout.Top,
+            new Vector2(820, 50), new Vector2(0, -188), 34, ScreenPalette.TextDim.WithAlpha(0.8f), FontStyle.Regular);
 
         var lane = ScreenLayout.Panel(p, "Road", ScreenLayout.Bottom, new Vector2(760, 150), new Vector2(0, 50), ScreenPalette.Track, 75);
         for (int i = 0; i < 5; i++)
