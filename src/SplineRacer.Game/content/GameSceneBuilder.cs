@@ -111,6 +111,7 @@ public static class GameSceneBuilder
         managers.AddComponent<AnalyticsManager>();
         managers.AddComponent<MyPushService>();
         managers.AddComponent<GameManager>();
+        managers.AddComponent<SessionCounter>();
         var gdpr = managers.AddComponent<GDPRManager>();
         gdpr.settings = settings;
         var ads = managers.AddComponent<AdManager>();
