@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Drivers;
+using SplineRacer.Game.Garage;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
@@ -21,7 +22,7 @@ public sealed class AutoplayBot
     /// <summary>Buttons named by their screens' layouts that the bot presses when they show, most urgent first.</summary>
     static readonly string[] DialogButtons =
     {
-        "NoInternetContinueButton", "UpgradeContinueButton",
+        "NoInternetContinueButton",
     };
 
     const string NitroButton = "NitroButton";
@@ -36,6 +37,7 @@ public sealed class AutoplayBot
     ConsentFormView? consentForm;
     AdCardView? adCard;
     RateView? rateView;
+    Button? upgradeContinue;
     int framesSinceStart;
 
     public InputFrame NextFrame(Scene scene)
@@ -79,6 +81,8 @@ public sealed class AutoplayBot
         consentForm ??= scene.FindObjectOfType<ConsentFormView>(includeInactive: true);
         adCard ??= scene.FindObjectOfType<AdCardView>(includeInactive: true);
         rateView ??= scene.FindObjectOfType<RateView>(includeInactive: true);
+        upgradeContinue ??= FindChildButton(scene.FindObjectOfType<UpgradeView>(includeInactive: true), "Continue");
+        if (Press(Shown(upgradeContinue))) return true;
         if (Press(Shown(consentForm?.buttonAccept)) || Press(Shown(adCard?.buttonClose)) || Press(Shown(rateView?.submitBtn))) return true;
         foreach (var name in DialogButtons)
             if (Press(FindShownButton(name))) return true;
@@ -157,6 +161,14 @@ public sealed class AutoplayBot
     {
         foreach (var b in buttons)
             if (b.gameObject.name == name && Shown(b) != null) return b;
+        return null;
+    }
+
+    static Button? FindChildButton(Component? screen, string name)
+    {
+        if (screen == null) return null;
+        foreach (var b in screen.GetComponentsInChildren<Button>(includeInactive: true))
+            if (b.gameObject.name == name) return b;
         return null;
     }
 

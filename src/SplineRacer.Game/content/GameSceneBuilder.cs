@@ -56,7 +56,7 @@ public static class GameSceneBuilder
         var racers = AddRacers(template, catalogue, audio, camera);
         var roster = AddRoster(racers);
         var labels = AddRankLabels(racers);
-        var screens = ScreenSet.Build(settings, catalogue, racers[0]);
+        var screens = ScreenSet.Build(catalogue, racers[0], camera.GetComponent<Camera>()!);
 
         var controllerObject = new GameObject("GamePlayController");
         controllerObject.SetActive(false);

@@ -1,4 +1,6 @@
+using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Garage;
@@ -22,25 +24,34 @@ public sealed class ScreenSet
     public required JoiningMatchView joiningMatch { get; init; }
     public required MultiPlayerCompleteView multiPlayerComplete { get; init; }
     public required NoInternetChecker noInternet { get; init; }
+    public required SettingView settings { get; init; }
 
-    public static ScreenSet Build(PlatformSettings settings, VehicleDataBase catalogue, CarActor player)
+    // Each screen films its car on a stage of its own, far below every level.
+    static readonly Vector3 UpgradeStage = VehiclePreview.DefaultStagePosition + new Vector3(0f, -200f, 0f);
+
+    public static ScreenSet Build(VehicleDataBase catalogue, CarActor player, Camera gameCamera)
     {
         var canvas = UiFactory.Canvas("Screens");
         var root = canvas.transform;
+        var rate = RateView.Create();
         var set = new ScreenSet
         {
             play = GamePlayView.Create(root),
             start = GameStartView.Create(root),
             levelCompleted = LevelCompletedView.Create(canvas.rectTransform),
-            upgrade = UpgradeView.Create(root, catalogue),
-            garage = GarageView.Create(root, catalogue),
+            upgrade = UpgradeView.Create(root, catalogue, VehiclePreview.Create("UpgradePreview", UpgradeStage), rate, gameCamera),
+            garage = GarageView.Create(root, catalogue, VehiclePreview.Create("GaragePreview", VehiclePreview.DefaultStagePosition), gameCamera),
+            settings = SettingView.Create(root),
             joiningMatch = Hidden<JoiningMatchView>(root, "JoiningMatchView"),
             multiPlayerComplete = Hidden<MultiPlayerCompleteView>(root, "MultiPlayerCompleteView"),
-            rate = RateView.Create(),
+            rate = rate,
             noInternet = NoInternetChecker.Create(root),
             loading = LoadingView.Create(root),
         };
         if (player is PlayerCarController driver) driver.NoInternetPanel = set.noInternet;
+        set.start.buttonGarage.onClick.AddListener(set.garage.Open);
+        set.start.buttonSetting.onClick.AddListener(set.settings.Open);
+        set.settings.motionBlurEffect = gameCamera.GetComponent<MotionBlurEffect>();
         return set;
     }
 
