@@ -70,6 +70,7 @@ public sealed partial class GarageView : Component
     public VehicleIcons icons = new();
 
     private bool closing;
+    private bool isOpen;
 
     protected override void OnCreate()
     {
@@ -128,7 +129,8 @@ public sealed partial class GarageView : Component
         closing = false;
         gameObject.SetActive(true);
         ShowCash();
-        if (cameraGame != null)
+        // A second open must not take the cleared mask for the game camera's own.
+        if (cameraGame != null && !isOpen)
         {
             cameraGameCullingMask = cameraGame.cullingMask;
             cameraGame.cullingMask = 0;
@@ -140,6 +142,7 @@ public sealed partial class GarageView : Component
             garagePreview.rotateEnabled = true;
         }
         currentTabIndex = 0;
+        isOpen = true;
         if (rewardBtn != null) rewardBtn.interactable = !IsRewardAdLimitReached();
         SelectTab(0);
 
@@ -181,6 +184,7 @@ public sealed partial class GarageView : Component
     {
         if (!closing) return;
         closing = false;
+        isOpen = false;
         gameObject.SetActive(false);
         if (cameraGame != null)
         {

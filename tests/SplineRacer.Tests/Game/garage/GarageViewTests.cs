@@ -121,6 +121,21 @@ public sealed class GarageViewTests : GarageFixture
     }
 
     [Fact]
+    public void OpenTwice_ThenClose_GivesTheGameCameraBackItsMask()
+    {
+        var camera = new SplineRacer.Engine.Core.GameObject("camera").AddComponent<Camera>();
+        camera.cullingMask = 0b1011;
+        var garage = GarageView.Create(new SplineRacer.Engine.Core.GameObject("Canvas").AddComponent<Canvas>().transform, catalogue, gameCamera: camera);
+
+        garage.Open();
+        Assert.Equal(0, camera.cullingMask);
+        garage.Open();
+        garage.Close();
+
+        Assert.Equal(0b1011, camera.cullingMask);
+    }
+
+    [Fact]
     public void Close_WaitsForTheInterstitialToClose()
     {
         Ads();
