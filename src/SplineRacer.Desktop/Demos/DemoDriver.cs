@@ -43,7 +43,11 @@ public sealed class DemoDriver : Component
         if (movement == null || wheels == null) return;
         if (fell || airborneSeconds > StuckInAirSeconds)
         {
-            if (fell) falls++;
+            if (fell)
+            {
+                falls++;
+                Log.Info($"{gameObject.name} fell off at road point {movement.currentPointIndex}, offset {movement.currentLateralOffset:0.0}, speed {movement.GetSurfaceSpeed():0}");
+            }
             fell = false;
             PlaceAt(LastCheckPoint());
         }
