@@ -17,6 +17,8 @@ public sealed class AdCardView : Component, IAdPresenter
 
     public Text textTitle = null!;
     public Text textCountdown = null!;
+    /// <summary>The round badge behind the countdown; it goes when the card can be closed.</summary>
+    public GameObject? countdownBadge;
     public Text textHint = null!;
     public Button buttonClose = null!;
     public Text textClose = null!;
@@ -37,6 +39,7 @@ public sealed class AdCardView : Component, IAdPresenter
         shownSeconds = -1;
         gameObject.SetActive(true);
         buttonClose.interactable = false;
+        countdownBadge?.SetActive(true);
         textHint.text = presentation.format == AdFormat.Rewarded
             ? "Watch to the end to earn your reward"
             : "Thanks for supporting the game";
@@ -67,6 +70,7 @@ public sealed class AdCardView : Component, IAdPresenter
     {
         remainingSeconds = 0f;
         textCountdown.text = "";
+        countdownBadge?.SetActive(false);
         buttonClose.interactable = true;
         textClose.text = "Close";
         if (current?.format == AdFormat.Rewarded)
@@ -103,6 +107,7 @@ public sealed class AdCardView : Component, IAdPresenter
 
         var badge = ScreenLayout.Panel(c, "Countdown", ScreenLayout.TopRight, new Vector2(112, 112), new Vector2(-28, -28), ScreenPalette.PanelLight, 56);
         view.textCountdown = ScreenLayout.Label(badge.transform, "Seconds", "5", ScreenLayout.Center, new Vector2(100, 100), Vector2.Zero, 60, ScreenPalette.Text);
+        view.countdownBadge = badge.gameObject;
 
         BuildArtwork(c);
 
@@ -124,6 +129,9 @@ public sealed class AdCardView : Component, IAdPresenter
         ScreenLayout.Panel(a, "Sun", ScreenLayout.Center, new Vector2(520, 520), new Vector2(0, 150), ScreenPalette.Accent, 260).raycastTarget = false;
         var stripe = ScreenLayout.Panel(a, "Road", ScreenLayout.Bottom, new Vector2(840, 380), new Vector2(0, 0), ScreenPalette.Track, 40);
         stripe.raycastTarget = false;
+        // A square-cornered horizon over the road's rounded top, so only the card's bottom corners are round.
+        ScreenLayout.Panel(stripe.transform, "Horizon", ScreenLayout.Top, new Vector2(840, 80), Vector2.Zero, ScreenPalette.Track).raycastTarget = false;
+        ScreenLayout.Panel(stripe.transform, "Kerb", ScreenLayout.Top, new Vector2(840, 14), Vector2.Zero, ScreenPalette.Danger).raycastTarget = false;
         for (int i = 0; i < 4; i++)
             ScreenLayout.Panel(stripe.transform, "Dash" + i, ScreenLayout.Center, new Vector2(120, 22), new Vector2(-300 + i * 200, 40), ScreenPalette.Coin, 11).raycastTarget = false;
         ScreenLayout.Label(a, "Name", "NEON DRIFT", ScreenLayout.Center, new Vector2(780, 150), new Vector2(0, -40), 130, ScreenPalette.Text);
