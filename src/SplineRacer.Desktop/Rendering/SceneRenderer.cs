@@ -111,7 +111,9 @@ public sealed class SceneRenderer : IDisposable
 
         if (clear)
         {
-            ClearBackground(RaylibConvert.ToRaylib(sky?.HorizonColor ?? cam.backgroundColor));
+            // A camera drawing into a texture (the car preview) keeps its own backdrop rather than the level's sky.
+            var background = withSky ? sky?.HorizonColor ?? cam.backgroundColor : cam.backgroundColor;
+            ClearBackground(RaylibConvert.ToRaylib(background));
             if (withSky && sky != null) SkyPainter.Paint(sky, view, lightDir);
         }
 

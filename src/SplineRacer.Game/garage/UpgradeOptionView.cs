@@ -40,7 +40,8 @@ public sealed partial class UpgradeOptionView : Component
     public void Upgrade()
     {
         var record = UserData.current;
-        if (record == null || record.cash < cost) return;
+        // At the last pip there is nothing more to buy, even if something calls this with the button hidden.
+        if (record == null || record.cash < cost || currentLevel >= images.Length) return;
         record.cash -= cost;
         currentLevel++;
         if (currentLevel - 1 < images.Length) images[currentLevel - 1].color = colorUpgraded;

@@ -57,6 +57,7 @@ public sealed partial class UpgradeView : Component
 
     private VehicleBodyData? bodyData;
     private UpgradeData? upgradeData;
+    private bool leaving;
 
     protected override void OnCreate()
     {
@@ -72,6 +73,7 @@ public sealed partial class UpgradeView : Component
     public void Open()
     {
         gameObject.SetActive(true);
+        leaving = false;
         Tweens.Kill(canvasGroup);
         canvasGroup.alpha = 0f;
         canvasGroup.DoFade(1f, 0.5f);
@@ -194,13 +196,18 @@ public sealed partial class UpgradeView : Component
     }
 
     /// <summary>Goes on to the next level.</summary>
-    public void Continue() => StartCoroutine(CloseRoutine());
+    public void Continue() => Leave(retry: false);
 
     /// <summary>Replays the level just finished (the finish had raised the level).</summary>
-    public void Retry()
+    public void Retry() => Leave(retry: true);
+
+    private void Leave(bool retry)
     {
+        // One departure per opening: a second tap while the screen waits or slides must not lower the level again.
+        if (leaving) return;
+        leaving = true;
         // Never below the first level, whatever called it.
-        if (UserData.current != null) UserData.current.level = Math.Max(1, UserData.current.level - 1);
+        if (retry && UserData.current != null) UserData.current.level = Math.Max(1, UserData.current.level - 1);
         StartCoroutine(CloseRoutine());
     }
 

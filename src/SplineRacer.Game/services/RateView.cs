@@ -28,11 +28,14 @@ public sealed partial class RateView : Component
     /// <summary>The intro timer; star taps are ignored while it runs.</summary>
     public Sequence? openTween;
 
+    private bool closing;
+
     protected override void OnCreate() => snapPointMain = new RectTransformSnapPoint(main, 0f, -2000f);
 
     public void Open()
     {
         gameObject.SetActive(true);
+        closing = false;
         Tweens.Kill(canvasGroup);
         Tweens.Kill(main);
         canvasGroup.alpha = 0f;
@@ -85,6 +88,9 @@ public sealed partial class RateView : Component
 
     public void Close()
     {
+        // A second tap while the panel slides out would snap it back and slide it again.
+        if (closing) return;
+        closing = true;
         Tweens.Kill(canvasGroup);
         Tweens.Kill(main);
         canvasGroup.alpha = 1f;

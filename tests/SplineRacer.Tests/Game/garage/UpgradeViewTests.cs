@@ -134,4 +134,31 @@ public sealed class UpgradeViewTests : IDisposable
         engine.Advance(3.5f);
         Assert.Equal(200, UserData.current.cash);
     }
+
+    [Theory]
+    [InlineData(false, 6)]
+    [InlineData(true, 5)]
+    public void Leaving_PressedAgainWhileClosing_MovesTheLevelOnceAndClosesOnce(bool retry, int level)
+    {
+        UserData.current!.level = 6;
+        view.Open();
+        engine.Advance(0.8f);
+        Action leave = retry ? view.Retry : view.Continue;
+        leave();
+        leave();
+        view.Retry();
+        engine.Advance(0.1f);
+        Assert.Equal((level, 1), (UserData.current.level, calls.Count));
+
+        engine.Advance(0.6f);
+        Assert.False(view.gameObject.activeSelf);
+        Assert.Equal((level, 1), (UserData.current.level, calls.Count));
+
+        // The next opening can be left again.
+        view.OnClose = () => calls.Add("closed");
+        view.Open();
+        view.Continue();
+        engine.Advance(0.1f);
+        Assert.Equal(2, calls.Count);
+    }
 }

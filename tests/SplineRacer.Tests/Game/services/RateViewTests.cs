@@ -65,4 +65,20 @@ public sealed class RateViewTests : IDisposable
         Assert.False(view.gameObject.activeSelf);
         Assert.Equal([PlatformSettings.current.storePagePrefix + Application.identifier], browser.opened);
     }
+
+    [Fact]
+    public void Submit_TappedAgainWhileSlidingOut_KeepsSlidingAndOpensTheStorePageOnce()
+    {
+        view.Open();
+        engine.Advance(4f, 0.02f);
+        view.Submit();
+        engine.Advance(0.3f, 0.02f);
+        float y = view.main.anchoredPosition.Y;
+        view.Submit();
+        engine.Advance(0.02f, 0.02f);
+        Assert.True(view.main.anchoredPosition.Y <= y, $"panel went back up from {y} to {view.main.anchoredPosition.Y}");
+        engine.Advance(0.5f, 0.02f);
+        Assert.False(view.gameObject.activeSelf);
+        Assert.Single(browser.opened);
+    }
 }
