@@ -82,8 +82,9 @@ public sealed class AutoplayBot
         adCard ??= scene.FindObjectOfType<AdCardView>(includeInactive: true);
         rateView ??= scene.FindObjectOfType<RateView>(includeInactive: true);
         upgradeContinue ??= FindChildButton(scene.FindObjectOfType<UpgradeView>(includeInactive: true), "Continue");
-        if (Press(Shown(upgradeContinue))) return true;
         if (Press(Shown(consentForm?.buttonAccept)) || Press(Shown(adCard?.buttonClose)) || Press(Shown(rateView?.submitBtn))) return true;
+        // The rate prompt opens over the upgrade screen, so Continue comes after it.
+        if (Press(Shown(upgradeContinue))) return true;
         foreach (var name in DialogButtons)
             if (Press(FindShownButton(name))) return true;
         return false;

@@ -100,7 +100,7 @@ public sealed partial class GamePlayController
         isRacing = false;
         int rank = playerCar?.rank ?? 1;
         int reward = GetRewardByRank(rank);
-        OnPlayerFinished?.Invoke((UserData.current?.level ?? 2) - 1, rank, reward, raceSeconds);
+        int finishedLevel = (UserData.current?.level ?? 2) - 1;
         levelCompletedView?.SetPlayerRank(rank);
         levelCompletedView?.SetRewardCashAmount(reward);
         levelCompletedView?.Open();
@@ -108,6 +108,8 @@ public sealed partial class GamePlayController
 
         AudioManager.Instance?.PlayWinEffect();
         while (levelCompletedView != null && levelCompletedView.gameObject.activeSelf) yield return Wait.NextFrame;
+        // Reported once the level-complete screen has credited the reward, so a run stopped here keeps it.
+        OnPlayerFinished?.Invoke(finishedLevel, rank, reward, raceSeconds);
 
         upgradeClosed = false;
         if (upgradeView != null)

@@ -62,7 +62,7 @@ public sealed partial class GamePlayController : Component
     /// <summary>With --level: the level the run starts at, replacing the stored one.</summary>
     public int? startLevel;
 
-    /// <summary>Raised with (level, rank, reward, seconds) when the player finishes a race.</summary>
+    /// <summary>Raised with (level, rank, reward, seconds from the start tap) once a finished race has paid out.</summary>
     public Action<int, int, int, float>? OnPlayerFinished;
 
     const int StartSearchWindow = 40;
