@@ -17,17 +17,17 @@ public static class SpriteFactory
     public static Sprite Ring(int size = 128, float thickness = 0.12f) =>
         Shape($"ring{size}_{thickness}", size, p => MathF.Abs(p.Length() - (0.5f - thickness * 0.5f)) - thickness * 0.5f);
 
-    public static Sprite Star(int size = 128) => Shape($"star{size}", size, p => Polygon(p, StarPoints));
+    public static Sprite Star(int size = 128) => Shape($"star{size}", size, p => SignedDistance.Polygon(p, StarPoints));
 
     /// <summary>A right-pointing triangle (play).</summary>
-    public static Sprite Play(int size = 128) => Shape($"play{size}", size, p => Polygon(p, PlayPoints) - 0.02f);
+    public static Sprite Play(int size = 128) => Shape($"play{size}", size, p => SignedDistance.Polygon(p, PlayPoints) - 0.02f);
 
     public static Sprite Check(int size = 128) =>
-        Shape($"check{size}", size, p => MathF.Min(Segment(p, new(-0.32f, 0.02f), new(-0.1f, -0.22f)), Segment(p, new(-0.1f, -0.22f), new(0.34f, 0.24f))) - 0.08f);
+        Shape($"check{size}", size, p => MathF.Min(SignedDistance.Segment(p, new(-0.32f, 0.02f), new(-0.1f, -0.22f)), SignedDistance.Segment(p, new(-0.1f, -0.22f), new(0.34f, 0.24f))) - 0.08f);
 
     /// <summary>A chevron pointing right.</summary>
     public static Sprite Chevron(int size = 128) =>
-        Shape($"chevron{size}", size, p => MathF.Min(Segment(p, new(-0.12f, 0.3f), new(0.16f, 0f)), Segment(p, new(0.16f, 0f), new(-0.12f, -0.3f))) - 0.07f);
+        Shape($"chevron{size}", size, p => MathF.Min(SignedDistance.Segment(p, new(-0.12f, 0.3f), new(0.16f, 0f)), SignedDistance.Segment(p, new(0.16f, 0f), new(-0.12f, -0.3f))) - 0.07f);
 
     /// <summary>A vertical gradient, top colour to bottom colour; stretch it over a background.</summary>
     public static Sprite VerticalGradient(Color top, Color bottom, int height = 256)
@@ -81,26 +81,5 @@ public static class SpriteFactory
             points[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius + new Vector2(0, -0.03f);
         }
         return points;
-    }
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    // Distance to the outline, negative inside (even-odd), for any simple polygon.
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        float d = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
-        {
-            d = MathF.Min(d, Segment(p, v[j], v[i]));
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
-                inside = !inside;
-        }
-        return inside ? -d : d;
     }
 }

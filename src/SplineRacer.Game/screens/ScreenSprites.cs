@@ -44,7 +44,7 @@ public static class ScreenSprites
     public static Sprite Speaker(int size = 96) => SpriteFactory.Shape($"speaker{size}", size, p =>
     {
         float box = Box(p - new Vector2(-0.28f, 0), new Vector2(0.08f, 0.1f));
-        float cone = Polygon(p, SpeakerCone);
+        float cone = SignedDistance.Polygon(p, SpeakerCone);
         float waves = float.MaxValue;
         foreach (float radius in SpeakerWaves)
         {
@@ -62,14 +62,14 @@ public static class ScreenSprites
         float head2 = Ellipse(p - new Vector2(0.2f, -0.17f), new Vector2(0.11f, 0.08f));
         float stem1 = Box(p - new Vector2(-0.11f, 0.02f), new Vector2(0.03f, 0.27f));
         float stem2 = Box(p - new Vector2(0.29f, 0.1f), new Vector2(0.03f, 0.27f));
-        float beam = Segment(p, new Vector2(-0.11f, 0.27f), new Vector2(0.29f, 0.35f)) - 0.06f;
+        float beam = SignedDistance.Segment(p, new Vector2(-0.11f, 0.27f), new Vector2(0.29f, 0.35f)) - 0.06f;
         return MathF.Min(MathF.Min(MathF.Min(head1, head2), MathF.Min(stem1, stem2)), beam);
     });
 
     /// <summary>Speed streaks: three lines of different lengths.</summary>
     public static Sprite Streaks(int size = 96) => SpriteFactory.Shape($"streaks{size}", size, p =>
-        MathF.Min(Segment(p, new(-0.3f, 0.2f), new(0.3f, 0.2f)),
-            MathF.Min(Segment(p, new(-0.1f, 0f), new(0.34f, 0f)), Segment(p, new(-0.36f, -0.2f), new(0.18f, -0.2f)))) - 0.045f);
+        MathF.Min(SignedDistance.Segment(p, new(-0.3f, 0.2f), new(0.3f, 0.2f)),
+            MathF.Min(SignedDistance.Segment(p, new(-0.1f, 0f), new(0.34f, 0f)), SignedDistance.Segment(p, new(-0.36f, -0.2f), new(0.18f, -0.2f)))) - 0.045f);
 
     /// <summary>A phone buzzing: a rounded handset between two pairs of ticks.</summary>
     public static Sprite Vibrate(int size = 96) => SpriteFactory.Shape($"vibrate{size}", size, p =>
@@ -77,16 +77,16 @@ public static class ScreenSprites
         float phone = MathF.Abs(RoundedBox(p, new Vector2(0.14f, 0.27f), 0.05f)) - 0.035f;
         float ticks = float.MaxValue;
         foreach (float x in VibrateTicks)
-            ticks = MathF.Min(ticks, Segment(p, new Vector2(x, -0.12f), new Vector2(x, 0.12f)) - 0.03f);
+            ticks = MathF.Min(ticks, SignedDistance.Segment(p, new Vector2(x, -0.12f), new Vector2(x, 0.12f)) - 0.03f);
         return MathF.Min(phone, ticks);
     });
 
     /// <summary>A cross (close).</summary>
     public static Sprite Cross(int size = 96) => SpriteFactory.Shape($"cross{size}", size, p =>
-        MathF.Min(Segment(p, new(-0.24f, -0.24f), new(0.24f, 0.24f)), Segment(p, new(-0.24f, 0.24f), new(0.24f, -0.24f))) - 0.06f);
+        MathF.Min(SignedDistance.Segment(p, new(-0.24f, -0.24f), new(0.24f, 0.24f)), SignedDistance.Segment(p, new(-0.24f, 0.24f), new(0.24f, -0.24f))) - 0.06f);
 
     /// <summary>A shield (privacy).</summary>
-    public static Sprite Shield(int size = 96) => SpriteFactory.Shape($"shield{size}", size, p => Polygon(p, ShieldPoints) - 0.02f);
+    public static Sprite Shield(int size = 96) => SpriteFactory.Shape($"shield{size}", size, p => SignedDistance.Polygon(p, ShieldPoints) - 0.02f);
 
     private static readonly Vector2[] SpeakerCone = [new(-0.22f, 0.1f), new(0.0f, 0.3f), new(0.0f, -0.3f), new(-0.22f, -0.1f)];
     private static readonly float[] SpeakerWaves = [0.17f, 0.31f];
@@ -95,27 +95,6 @@ public static class ScreenSprites
         [new(0f, 0.4f), new(0.3f, 0.3f), new(0.28f, -0.02f), new(0.16f, -0.26f), new(0f, -0.4f), new(-0.16f, -0.26f), new(-0.28f, -0.02f), new(-0.3f, 0.3f)];
 
     private static float Ellipse(Vector2 p, Vector2 radii) => (new Vector2(p.X / radii.X, p.Y / radii.Y).Length() - 1f) * MathF.Min(radii.X, radii.Y);
-
-    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
-    {
-        var ab = b - a;
-        float t = Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f);
-        return Vector2.Distance(p, a + ab * t);
-    }
-
-    // Distance to the outline, negative inside (even-odd).
-    private static float Polygon(Vector2 p, Vector2[] v)
-    {
-        float d = float.MaxValue;
-        bool inside = false;
-        for (int i = 0, j = v.Length - 1; i < v.Length; j = i++)
-        {
-            d = MathF.Min(d, Segment(p, v[j], v[i]));
-            if ((v[i].Y > p.Y) != (v[j].Y > p.Y) && p.X < (v[j].X - v[i].X) * (p.Y - v[i].Y) / (v[j].Y - v[i].Y) + v[i].X)
-                inside = !inside;
-        }
-        return inside ? -d : d;
-    }
 
     private static float Box(Vector2 p, Vector2 half)
     {
