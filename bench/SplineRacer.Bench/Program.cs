@@ -17,6 +17,7 @@ public static class Program
         [RoadPointsBenchmark.Name] = RoadPointsBenchmark.Run,
         [HudFrameBenchmark.Name] = HudFrameBenchmark.Run,
         [GarageOpenBenchmark.Name] = GarageOpenBenchmark.Run,
+        [RaceBenchmark.Name] = RaceBenchmark.Run,
     };
 
     public static int Main(string[] args)

@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace SplineRacer.Bench;
+
+/// <summary>
+/// Starts the game executable beside the benchmark as a player would, with the autoplay bot: headless for one
+/// race, and in a window on a virtual display. Reads its own closing lines and the peak resident memory
+/// the kernel recorded for it.
+/// </summary>
+internal static partial class GameProcessRun
+{
+    private const int WindowFrames = 1800;
+
+    [GeneratedRegex(@"summary races=(\d+) sim=([\d.]+) wall=([\d.]+)")]
+    private static partial Regex SummaryLine();
+
+    [GeneratedRegex(@"first frame ([\d.]+) s after start")]
+    private static partial Regex FirstFrameLine();
+
+    [GeneratedRegex(@"frames (\d+) fps=([\d.]+) low1%=([\d.]+)")]
+    private static partial Regex FramesLine();
+
+    public static string Headless()
+    {
+        var run = Start(null, "--headless", "--autoplay", "--races", "1", "--seed", "1");
+        var m = SummaryLine().Match(run.output);
+        if (!m.Success) return $"headless=failed(exit {run.exitCode})";
+        double sim = Num(m.Groups[2].Value), wall = Num(m.Groups[3].Value);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"headless_race_sim_s={sim:F1} headless_race_wall_s={wall:F2} headless_process_speedup={sim / wall:F0}x headless_peak_mb={run.peakMb:F0}");
+    }
+
+    /// <summary>A window of <paramref name="width"/>×<paramref name="height"/> on a virtual display, capped at the game's 60 fps.</summary>
+    public static string Window(int width, int height)
+    {
+        string size = $"{width}x{height}";
+        using var display = VirtualDisplay.TryStart(Math.Max(width, 1280), Math.Max(height, 960));
+        if (display == null) return $"window_{size}=skipped(no Xvfb)";
+        var run = Start(display.Name, "--autoplay", "--window", size, "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1");
+        var frames = FramesLine().Match(run.output);
+        var first = FirstFrameLine().Match(run.output);
+        if (!frames.Success || !first.Success) return $"window_{size}=failed(exit {run.exitCode})";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"window_{size}_fps={Num(frames.Groups[2].Value):F1} window_{size}_low1%={Num(frames.Groups[3].Value):F1} " +
+            $"first_frame_s={Num(first.Groups[1].Value):F2} first_frame_process_s={run.firstFrameSeconds:F2} window_peak_mb={run.peakMb:F0}");
+    }
+
+    private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
+
+    private sealed record Result(string output, int exitCode, double peakMb, double firstFrameSeconds);
+
+    private static Result Start(string? display, params string[] args)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "splineracer-bench-" + Guid.NewGuid().ToString("N"));
+        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SplineRacer.exe" : "SplineRacer");
+        var info = new ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(dataDir);
+        if (display != null) info.Environment["DISPLAY"] = display;
+
+        var output = new System.Text.StringBuilder();
+        double firstFrame = double.NaN;
+        var watch = Stopwatch.StartNew();
+        using var p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        p.OutputDataReceived += (_, e) =>
+        {
+            if (e.Data == null) return;
+            lock (output)
+            {
+                if (double.IsNaN(firstFrame) && e.Data.Contains("first frame", StringComparison.Ordinal)) firstFrame = watch.Elapsed.TotalSeconds;
+                output.AppendLine(e.Data);
+            }
+        };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (output) output.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        long peak = 0;
+        // The kernel's high-water mark only reads while the process lives, so poll it until the end.
+        while (!p.WaitForExit(20))
+        {
+            try
+            {
+                p.Refresh();
+                peak = Math.Max(peak, p.PeakWorkingSet64);
+            }
+            catch (InvalidOperationException)
+            {
+                break;
+            }
+            if (watch.Elapsed.TotalMinutes > 4)
+            {
+                p.Kill();
+                break;
+            }
+        }
+        p.WaitForExit();
+        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        lock (output) return new Result(output.ToString(), p.ExitCode, peak / (1024.0 * 1024.0), firstFrame);
+    }
+}
