@@ -68,4 +68,23 @@ public class DriverRulesTests
         world.Loop.Tick(0.02f);
         Assert.Equal(factor, player.vehicleMovement!.maxSpeedFactor, 3);
     }
+
+    [Theory]
+    [InlineData(Key.Right, 1f)]
+    [InlineData(Key.D, 1f)]
+    [InlineData(Key.Left, -1f)]
+    [InlineData(Key.A, -1f)]
+    public void Steering_keys_move_the_lane_like_a_steady_drag(Key key, float side)
+    {
+        using var world = new TestWorld();
+        var player = RacingPlayer(world);
+        world.Input.Release().KeyDown(Key.Space);
+        world.StepSeconds(0.5f);
+        float before = player.vehicleMovement!.targetLateralOffset;
+        world.Input.KeyDown(key);
+        world.StepSeconds(0.2f);
+        float moved = (player.vehicleMovement.targetLateralOffset - before) * side;
+        Assert.InRange(moved, 0.5f, 0.6f * 10f);
+        Assert.True(player.wheelVehicle!.isThrottle, "space keeps the throttle on without the pointer");
+    }
 }
