@@ -1,0 +1,50 @@
+using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Input;
+using SplineRacer.Engine.Physics;
+using SplineRacer.Game.Content;
+using SplineRacer.Game.Race;
+using SplineRacer.Tests.Game.Content;
+using SplineRacer.Tests.Support;
+using Xunit;
+
+namespace SplineRacer.Tests.Game.Race;
+
+/// <summary>The whole game built from the shipped content in a <see cref="TestWorld"/>, stepped frame by frame.</summary>
+public static class RaceScene
+{
+    public const float Frame = 1f / 60f;
+
+    public static GamePlayController Build(TestWorld world)
+    {
+        Application.contentPath = ShippedLevelsTests.ContentDir;
+        PhysicsWorld.Attach(world.Scene, world.Loop).deterministic = true;
+        var errors = new List<ContentError>();
+        var controller = GameSceneBuilder.Build(ShippedLevelsTests.ContentDir, errors);
+        Assert.Empty(errors);
+        Assert.NotNull(controller);
+        return controller!;
+    }
+
+    /// <summary>Frames with the bot's input (or no input at all) until <paramref name="until"/> holds.</summary>
+    public static bool Play(TestWorld world, AutoplayBot? bot, Func<bool> until, float maxSeconds)
+    {
+        for (int i = 0; i < maxSeconds / Frame; i++)
+        {
+            if (until()) return true;
+            if (bot != null) Input.BeginFrame(bot.NextFrame(world.Scene));
+            else world.Input.Apply();
+            world.Loop.Tick(Frame);
+        }
+        return until();
+    }
+
+    /// <summary>Plays with the bot from start-up to a running race.</summary>
+    public static (GamePlayController controller, AutoplayBot bot) Racing(TestWorld world)
+    {
+        var controller = Build(world);
+        var bot = new AutoplayBot();
+        Assert.True(Play(world, bot, () => controller.isRacing, 20f), "the race starts");
+        return (controller, bot);
+    }
+}
