@@ -1,5 +1,6 @@
 using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Engine.Physics;
+using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
@@ -81,6 +82,23 @@ public sealed class RaceControllerTests : IDisposable
         // At the cap the speed equals the maximum shown beside it.
         Assert.Equal(1f, view.speedProgress.value, 3);
         Assert.Equal(1f, movement.maxSpeedFactor);
+    }
+
+    static Color Paint(CarActor car)
+    {
+        var body = car.wheelVehicle!.body!;
+        Assert.True(body.meshRenderers[0].GetPropertyBlock()!.TryGetColor(VehicleBody.shaderId_Color, out var paint), $"{car.gameObject.name} is painted");
+        return paint;
+    }
+
+    [Fact]
+    public void Computer_cars_wear_colours_of_their_own_and_never_the_players()
+    {
+        var controller = RaceScene.Build(world);
+        Assert.True(RaceScene.Play(world, null, () => controller.vehicleReady, 10f), "the grid is placed");
+        var paints = controller.carActors.Select(Paint).ToList();
+        Assert.Equal(controller.currentColorData!.color, paints[0]);
+        Assert.Equal(paints.Count, paints.Distinct().Count());
     }
 
     [Theory]

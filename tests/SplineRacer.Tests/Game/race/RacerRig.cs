@@ -31,17 +31,10 @@ public sealed class RacerRig : IDisposable
         MapSplineManager.current = null;
         CheckPointManager.current = null;
         ObstacleSystem.current = null;
-        ForgetEarlierRoster();
+        // An ad manager left by an earlier test's scene must not hold the player's respawn.
         AdManager.ResetStatics();
         PhysicsWorld.Attach(world.Scene, world.Loop).deterministic = true;
         road = DemoRoad.Build(new DemoRoad.Stretch(DemoRoad.Line(Vector3.Zero, new Vector3(0f, 0f, RoadLength)), DriveRig.Flat()));
-    }
-
-    // A roster left over from an earlier test's scene must not answer for this one.
-    static void ForgetEarlierRoster()
-    {
-        var old = CarActorManager.Instance;
-        if (old != null && !old.IsDestroyed) GameObject.Destroy(old.gameObject);
     }
 
     /// <summary>A car with driver <typeparamref name="T"/>, resting on road point <paramref name="roadPointIndex"/>.</summary>
