@@ -68,7 +68,20 @@ public sealed partial class PhysicsWorld
         scratchShapes.Clear();
         c.BuildShapes(t.position, t.rotation, false, scratchShapes);
         AddShapes(c, b, scratchShapes);
+        RestStatic(b);
         staticColliders.Add(c);
+    }
+
+    /// <summary>
+    /// Shapes join Jitter's broad phase awake, nothing here ever puts them to sleep, and Jitter refits the bounds
+    /// of every awake shape each step: a road of a few thousand triangles cost more than the cars. Asleep, a
+    /// static body's shapes stay in the tree for moving bodies and ray casts to find.
+    /// </summary>
+    private void RestStatic(RigidBody b)
+    {
+        var tree = jitter.DynamicTree;
+        foreach (var s in b.Shapes)
+            if (tree.IsActive(s)) tree.DeactivateProxy(s);
     }
 
     private void RemoveStatic(Collider c)

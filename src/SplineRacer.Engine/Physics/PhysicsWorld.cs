@@ -194,6 +194,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             b.Orientation = rot;
             c.syncedPosition = pos;
             c.syncedRotation = rot;
+            RestStatic(b);
         }
         for (int i = 0; i < staleColliders.Count; i++) RebuildCollider(staleColliders[i]);
         staleColliders.Clear();

@@ -74,6 +74,21 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Fact]
+    public void StaticCollider_MovedByItsTransform_StopsBodiesAndRaysWhereItNowIs()
+    {
+        var floor = f.Floor(halfSize: 3f, cells: 2);
+        f.Step(5);
+        floor.transform.position = new Vector3(20f, 0f, 0f);
+        var box = f.Box(new Vector3(20f, 3f, 0f), Vector3.One);
+        var stray = f.Box(new Vector3(0f, 3f, 0f), Vector3.One, name: "stray");
+        f.Step(100);
+        Assert.Equal(0.5f, box.position.Y, 0.05f);
+        Assert.True(stray.position.Y < -5f, "the floor's old place holds nothing");
+        Assert.True(Physics.Raycast(new Vector3(21f, 10f, 1f), -Vector3.UnitY, 30f, Physics.AllLayers, out var hit));
+        Assert.Same(floor, hit.collider);
+    }
+
+    [Fact]
     public void RemovingTheRigidbody_LeavesItsCollidersStatic()
     {
         var rb = f.Box(new Vector3(0, 10, 0), Vector3.One);
