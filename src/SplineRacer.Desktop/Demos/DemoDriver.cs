@@ -18,6 +18,8 @@ public sealed class DemoDriver : Component
     /// <summary>Lane as a share of the stretch's half-width (−1 left edge .. 1 right edge).</summary>
     public float lane;
     public bool boost = true;
+    /// <summary>Parked: only the road's pull while stopped, as for a racer that may not drive; no wheel or road step.</summary>
+    public bool hold;
     /// <summary>Road point indices of the checkpoints, ascending; the first is where the car starts.</summary>
     public int[] checkPoints = Array.Empty<int>();
     public int finishRoadPointIndex = int.MaxValue;
@@ -50,6 +52,11 @@ public sealed class DemoDriver : Component
             }
             fell = false;
             PlaceAt(LastCheckPoint());
+        }
+        if (hold)
+        {
+            movement.ApplyGravity();
+            return;
         }
         wheels.isThrottle = !finished;
         wheels.isBoosting = boost && !finished;

@@ -10,6 +10,9 @@ public sealed partial class VehicleMovement
     private const float FarthestLook = 65f;
     private const float CameraFollowSeconds = 0.018f;
 
+    /// <summary>The camera's goal pose from the last camera stage.</summary>
+    internal (Vector3 position, Quaternion rotation) CameraGoal => (cameraTargetPosition, cameraTargetRotation);
+
     /// <summary>
     /// The camera stage of the physics step: smooths the road frame that places the camera, aims it at the road
     /// ahead in the target lane, keeps the vehicle's pitch in view above the limit and sets the speed blur.

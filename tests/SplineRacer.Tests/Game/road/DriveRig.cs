@@ -29,7 +29,7 @@ public sealed class DriveRig : IDisposable
 
     public Scene Scene { get; }
     public GameLoop Loop { get; }
-    public MapSplineManager Road { get; private set; } = null!;
+    public MapSplineManager Road { get; set; } = null!;
 
     public DriveRig()
     {
