@@ -67,9 +67,17 @@ public sealed class AudioOutput : IDisposable
         while (pendingFrames >= 1)
         {
             int frames = (int)Math.Min(pendingFrames, ChunkFrames);
-            var span = chunk.AsSpan(0, frames * 2);
-            Mixer.Mix(scene, span);
-            Record(span);
+            if (recorder == null)
+            {
+                // Nobody hears this mix: move the sources on alike, without making the samples.
+                Mixer.Advance(scene, frames);
+            }
+            else
+            {
+                var span = chunk.AsSpan(0, frames * 2);
+                Mixer.Mix(scene, span);
+                Record(span);
+            }
             pendingFrames -= frames;
         }
     }

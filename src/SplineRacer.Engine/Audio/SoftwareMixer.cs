@@ -33,6 +33,26 @@ public sealed class SoftwareMixer
         stereo.Clear();
         int frames = stereo.Length / 2;
         if (frames == 0) return;
+        MixSources(scene, stereo, frames);
+        float master = AudioListener.volume;
+        for (int i = 0; i < frames * 2; i++) stereo[i] = Math.Clamp(stereo[i] * master, -1f, 1f);
+        FramesMixed += frames;
+    }
+
+    /// <summary>
+    /// Moves every playing source on by <paramref name="frames"/> exactly as <see cref="Mix"/> would (positions,
+    /// loops, ended clips and one-shots, gain ramps) without making a sample: for runs that nobody hears.
+    /// </summary>
+    public void Advance(Scene scene, int frames)
+    {
+        if (frames <= 0) return;
+        MixSources(scene, Span<float>.Empty, frames);
+        FramesMixed += frames;
+    }
+
+    /// <summary>With an empty <paramref name="output"/> the sources only advance.</summary>
+    private void MixSources(Scene scene, Span<float> output, int frames)
+    {
         var listener = AudioListener.For(scene);
         var sources = AudioSource.enabledSources;
         for (int i = 0; i < sources.Count; i++)
@@ -40,11 +60,8 @@ public sealed class SoftwareMixer
             var s = sources[i];
             if (s.gameObject.Scene != scene || !s.isActiveAndEnabled) continue;
             if (s.paused || (!s.playing && s.oneShotCount == 0)) continue;
-            MixSource(s, listener, stereo, frames);
+            MixSource(s, listener, output, frames);
         }
-        float master = AudioListener.volume;
-        for (int i = 0; i < frames * 2; i++) stereo[i] = Math.Clamp(stereo[i] * master, -1f, 1f);
-        FramesMixed += frames;
     }
 
     private void MixSource(AudioSource s, AudioListener? listener, Span<float> output, int frames)
@@ -129,7 +146,7 @@ public sealed class SoftwareMixer
         double pos = position;
         float inv = 1f / frames;
         float dL = (endL - startL) * inv, dR = (endR - startR) * inv;
-        bool silent = startL == 0f && startR == 0f && endL == 0f && endR == 0f;
+        bool silent = output.IsEmpty || (startL == 0f && startR == 0f && endL == 0f && endR == 0f);
         for (int i = 0; i < frames; i++)
         {
             if (!silent)

@@ -171,6 +171,40 @@ public sealed class SoftwareMixerTests : AudioFixture
     }
 
     [Fact]
+    public void Advance_MovesSourcesOnExactlyAsMixing()
+    {
+        AudioSource[] Build()
+        {
+            var looping = Source(Sine(220f, 333), loop: true);
+            looping.pitch = 1.37f;
+            var ending = Source(Constant(0.5f, 500));
+            ending.pitch = 0.9f;
+            ending.PlayOneShot(Constant(0.25f, 700), 0.5f);
+            return [looping, ending];
+        }
+        var mixed = Build();
+        var otherScene = new Scene();
+        Scene.Active = otherScene;
+        var advanced = Build();
+        var other = new SoftwareMixer(8000);
+        var buf = new float[2 * 128];
+        for (int chunk = 0; chunk < 12; chunk++)
+        {
+            mixer.Mix(scene, buf);
+            other.Advance(otherScene, 128);
+            for (int i = 0; i < mixed.Length; i++)
+            {
+                Assert.Equal(mixed[i].time, advanced[i].time);
+                Assert.Equal(mixed[i].isPlaying, advanced[i].isPlaying);
+                Assert.Equal(mixed[i].oneShotCount, advanced[i].oneShotCount);
+            }
+        }
+        Assert.False(advanced[1].isPlaying);
+        Assert.Equal(mixer.FramesMixed, other.FramesMixed);
+        otherScene.Clear();
+    }
+
+    [Fact]
     public void Mix_SourcesOfAnotherScene_AreNotHeard()
     {
         Source(Constant(0.5f, 800));
