@@ -3,7 +3,7 @@ using SplineRacer.Game.Race;
 
 namespace SplineRacer.Game.Content;
 
-/// <summary>Loads the shipped levels into templates and puts them in a <see cref="LevelCollection"/>.</summary>
+/// <summary>Loads and checks the shipped levels and puts them in a <see cref="LevelCollection"/> that builds their templates.</summary>
 public static class LevelLibrary
 {
     /// <summary>
@@ -17,9 +17,8 @@ public static class LevelLibrary
         errors.AddRange(found);
         var materials = new LevelMaterials();
         var collection = host.GetComponent<LevelCollection>() ?? host.AddComponent<LevelCollection>();
-        var templates = new LevelRoadMap[levels.Count];
-        for (int i = 0; i < levels.Count; i++) templates[i] = LevelTemplateBuilder.Build(levels[i], i + 1, materials);
-        collection.levels = templates;
+        collection.levels = new LevelRoadMap?[levels.Count];
+        collection.buildTemplate = i => LevelTemplateBuilder.Build(levels[i], i + 1, materials);
         return collection;
     }
 }

@@ -39,4 +39,33 @@ public class LevelCollectionTests
             scene.Clear();
         }
     }
+
+    [Fact]
+    public void GetLevelInstance_BuildsATemplateOnFirstPlayAndKeepsOnlyTheCurrentOne()
+    {
+        var scene = Scene.Active = new Scene();
+        try
+        {
+            var built = new List<int>();
+            var collection = new GameObject("levels").AddComponent<LevelCollection>();
+            collection.levels = new LevelRoadMap?[3];
+            collection.buildTemplate = i =>
+            {
+                built.Add(i);
+                return i == 2 ? null : GameObject.CreateTemplate($"level {i + 1}").AddComponent<LevelRoadMap>();
+            };
+
+            Assert.Equal("level 1", collection.GetLevelInstance(1)!.gameObject.name);
+            Assert.Equal("level 1", collection.GetLevelInstance(4)!.gameObject.name);
+            Assert.Equal("level 2", collection.GetLevelInstance(2)!.gameObject.name);
+            Assert.Null(collection.levels[0]);
+            Assert.Equal([0, 1], built);
+
+            Assert.Null(collection.GetLevelInstance(3));
+        }
+        finally
+        {
+            scene.Clear();
+        }
+    }
 }
