@@ -18,6 +18,7 @@ public static class Program
         [HudFrameBenchmark.Name] = HudFrameBenchmark.Run,
         [GarageOpenBenchmark.Name] = GarageOpenBenchmark.Run,
         [RaceBenchmark.Name] = RaceBenchmark.Run,
+        [DriveBenchmark.Name] = DriveBenchmark.Run,
     };
 
     public static int Main(string[] args)
