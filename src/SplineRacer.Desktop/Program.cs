@@ -49,6 +49,12 @@ public static class Program
             }
         }
 
+        if ((LaunchPaths.ContentDirectoryProblem(options) ?? LaunchPaths.DataDirectoryProblem(options)) is string pathProblem)
+        {
+            Console.Error.WriteLine($"error: {pathProblem}");
+            return 1;
+        }
+
         GameSession session;
         try
         {
@@ -56,7 +62,8 @@ public static class Program
         }
         catch (DemoBuildException e)
         {
-            Log.Error(e.InnerException?.ToString() ?? e.Message);
+            // Bad content names its file and field; a stack trace helps only when the code itself failed.
+            if (e.InnerException is not InvalidDataException) Log.Error(e.InnerException?.ToString() ?? e.Message);
             Console.Error.WriteLine($"error: {e.Message}");
             return 1;
         }

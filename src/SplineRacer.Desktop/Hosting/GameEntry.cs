@@ -18,8 +18,9 @@ public static class GameEntry
         PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless);
 
         var errors = new List<ContentError>();
+        // Invalid data, not a bug: the host shows the message alone, without a stack trace.
         var controller = GameSceneBuilder.Build(Application.contentPath, errors)
-            ?? throw new InvalidOperationException(errors.Count > 0
+            ?? throw new InvalidDataException(errors.Count > 0
                 ? $"content error: {errors[0]} (run --validate-content for the full list)"
                 : "the game scene could not be built");
         controller.startLevel = options.Level;

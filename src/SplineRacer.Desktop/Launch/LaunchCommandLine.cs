@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Desktop.Launch;
 
@@ -34,7 +35,7 @@ public static class LaunchCommandLine
         var frames = IntOption("--frames", "N", "Quit after N frames.", min: 1);
         var screenshot = PathOption("--screenshot", "PATH", "Write the last frame as a PNG file (needs a window).");
         var seed = IntOption("--seed", "N", "Seed the game's random source, for repeatable runs.", min: int.MinValue);
-        var level = IntOption("--level", "N", "Start at level N (1 is the first).", min: 1);
+        var level = IntOption("--level", "N", "Start at level N (1 is the first).", min: 1, max: UserData.MaxLevel);
         var demo = new Option<string?>("--demo")
         {
             HelpName = "NAME",
@@ -104,7 +105,7 @@ public static class LaunchCommandLine
         CustomParser = r => NonEmpty(r, name),
     };
 
-    private static Option<int?> IntOption(string name, string helpName, string description, int min) => new(name)
+    private static Option<int?> IntOption(string name, string helpName, string description, int min, int max = int.MaxValue) => new(name)
     {
         HelpName = helpName,
         Description = description,
@@ -113,12 +114,21 @@ public static class LaunchCommandLine
             string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
             if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
             {
-                r.AddError($"{name}: '{text}' is not a whole number");
+                // Digits beyond the 32-bit range are a number out of range, not a typing error.
+                bool digits = System.Text.RegularExpressions.Regex.IsMatch(text, "^[+-]?[0-9]+$");
+                r.AddError(!digits ? $"{name}: '{text}' is not a whole number"
+                    : text.StartsWith('-') ? $"{name}: {text} is too small (at least {min})"
+                    : $"{name}: {text} is too large (at most {max})");
                 return null;
             }
             if (value < min)
             {
                 r.AddError($"{name}: {value} is too small (at least {min})");
+                return null;
+            }
+            if (value > max)
+            {
+                r.AddError($"{name}: {value} is too large (at most {max})");
                 return null;
             }
             return value;

@@ -36,11 +36,22 @@ public static class Prefs
         {
             values.Clear();
             filePath = path;
+            if (Directory.Exists(path))
+            {
+                SetAsideUnusable(path, "it is a directory");
+                return;
+            }
             if (!File.Exists(path)) return;
 
             byte[] text;
             try
             {
+                long size = new FileInfo(path).Length;
+                if (size > MaxFileBytes)
+                {
+                    SetAsideUnusable(path, $"{size} bytes, more than a store of settings ever holds");
+                    return;
+                }
                 text = File.ReadAllBytes(path);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -65,6 +76,22 @@ public static class Prefs
             else
                 Log.Error($"preferences: {path} is damaged ({problem}); moved aside to {Path.GetFileName(aside)}, starting with empty preferences");
         }
+    }
+
+    // Our own store is a few kilobytes; a file far past this was not written by us and is not read into memory.
+    private const long MaxFileBytes = 64L << 20;
+
+    // Something that is no store at all takes the file's place: move it aside whole and start empty.
+    private static void SetAsideUnusable(string path, string problem)
+    {
+        var aside = SetAside(path, copy: false);
+        if (aside == null)
+        {
+            Log.Error($"preferences: {path} cannot be used ({problem}) and could not be set aside; not saving preferences this session");
+            filePath = null;
+        }
+        else
+            Log.Error($"preferences: {path} cannot be used ({problem}); moved aside to {Path.GetFileName(aside)}, starting with empty preferences");
     }
 
     /// <summary>An empty store that is never written to disk (tests, and runs without a data directory).</summary>
@@ -187,14 +214,15 @@ public static class Prefs
         {
             var name = n == 1 ? $"prefs.damaged-{stamp}.json" : $"prefs.damaged-{stamp}-{n}.json";
             var target = Path.Combine(dir, name);
-            if (File.Exists(target)) continue;
+            if (File.Exists(target) || Directory.Exists(target)) continue;
             try
             {
-                if (copy) File.Copy(path, target, overwrite: false);
+                if (Directory.Exists(path)) Directory.Move(path, target);
+                else if (copy) File.Copy(path, target, overwrite: false);
                 else File.Move(path, target, overwrite: false);
                 return target;
             }
-            catch (IOException) when (File.Exists(target))
+            catch (IOException) when (File.Exists(target) || Directory.Exists(target))
             {
                 // Taken between the check and the move; try the next name.
             }

@@ -27,7 +27,8 @@ public static class GameSceneBuilder
     /// <summary>Builds the scene into the active scene. Faults go to <paramref name="errors"/>; null when the game cannot start.</summary>
     public static GamePlayController? Build(string contentDir, List<ContentError> errors)
     {
-        var settings = PlatformSettings.LoadAndReport(contentDir);
+        // Shared with the services that read the settings later, so the file is read and its faults reported once.
+        var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         var audio = AudioContent.Load(contentDir, errors);
         var vehicles = VehicleContent.Load(contentDir, errors);
         foreach (var e in errors) Log.Error("content error: " + e);

@@ -2,6 +2,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Progress;
 using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Game.Garage;
@@ -9,7 +10,7 @@ namespace SplineRacer.Game.Garage;
 // The look: a card with the stat's name, a row of level pips, and a price button that turns into "MAX".
 public sealed partial class UpgradeOptionView
 {
-    public const int PipCount = 10;
+    public const int PipCount = UpgradeData.MaxLevel;
 
     /// <summary>Builds an option card at <paramref name="position"/> of the options panel.</summary>
     public static UpgradeOptionView Create(Transform parent, string name, string title, Color accent, Vector2 position)

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SplineRacer.Engine.Core;
 
 namespace SplineRacer.Game.Progress;
 
@@ -78,11 +79,18 @@ public sealed partial class UserData
     }
 
     /// <summary>Loads the record from stored text unless one is loaded already (or <paramref name="forceReload"/>).</summary>
-    /// <remarks>Text that is not a record raises <see cref="System.Text.Json.JsonException"/>; nothing is changed then.</remarks>
+    /// <remarks>Text that is not a record raises <see cref="System.Text.Json.JsonException"/>; nothing is changed then.
+    /// Values out of range are corrected, with the original text kept under a backup key.</remarks>
     internal static bool LoadFromText(string text, bool forceReload)
     {
         if (isLoaded && !forceReload) return false;
-        Adopt(UserDataJson.Read(text) ?? new UserData { level = 1 });
+        var record = UserDataJson.Read(text);
+        if (record?.RepairValues() is string fixes)
+        {
+            string backup = KeepAside(text);
+            Log.Error($"progress: the stored \"{PrefsKey}\" holds values out of range ({fixes}); the original is kept as \"{backup}\", going on with the values corrected");
+        }
+        Adopt(record ?? new UserData { level = 1 });
         return true;
     }
 

@@ -44,6 +44,33 @@ public sealed class VehicleDataBase
     }
 
     /// <summary>
+    /// Points each selected id that names no entry of this catalogue (a damaged or edited record, or an entry
+    /// taken out of the content) at the default entry, or the first one when the default is missing too, and
+    /// adds that entry to the owned ids. Each change is logged; owned ids that name nothing are kept.
+    /// </summary>
+    /// <remarks>Without it a record selecting a body that does not exist races a car with no top speed.</remarks>
+    public void RepairSelection(VehicleArchivedData archive)
+    {
+        if (GetVehicleBodyData(archive.currentBody) == null)
+            archive.currentBody = Reselect("body", archive.currentBody, (GetVehicleBodyData(VehicleArchivedData.DefaultBody) ?? First(vehicleBodyDatas))?.name, archive.unlockedBody);
+        if (GetWheelData(archive.currentWheel) == null)
+            archive.currentWheel = Reselect("wheel", archive.currentWheel, (GetWheelData(VehicleArchivedData.DefaultWheel) ?? First(wheelDatas))?.name, archive.unlockedWheel);
+        if (GetColorData(archive.currentColor) == null)
+            archive.currentColor = Reselect("colour", archive.currentColor, (GetColorData(VehicleArchivedData.DefaultColor) ?? First(colorDatas))?.name, archive.unlockedColor);
+    }
+
+    private static string Reselect(string kind, string selected, string? replacement, List<string> owned)
+    {
+        // An empty list is a content error reported by the content checks; there is nothing to select then.
+        if (replacement == null) return selected;
+        Log.Error($"progress: the selected {kind} '{selected}' is not in the catalogue; selecting '{replacement}' instead");
+        if (!owned.Contains(replacement)) owned.Add(replacement);
+        return replacement;
+    }
+
+    private static T? First<T>(List<T> list) where T : class => list.Count > 0 ? list[0] : null;
+
+    /// <summary>
     /// Effective stats of the current body (base + per-level steps of 4, 3 and 1) and the record's live upgrade
     /// entry for it, created with all levels 0 on first use so the next save keeps it.
     /// </summary>

@@ -92,7 +92,10 @@ public sealed partial class GamePlayController : Component
         }
 
         if (vehicleDataBase != null && UserData.current != null)
+        {
+            vehicleDataBase.RepairSelection(UserData.current.vehicleArchivedData);
             vehicleDataBase.GetCurrentUserVehicleData(out currentBodyData, out currentWheelData, out currentColorData);
+        }
 
         WireOnlineMatchScreens();
         if (garageView != null) garageView.OnClose = OnGarageClosed;

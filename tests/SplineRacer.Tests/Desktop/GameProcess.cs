@@ -11,9 +11,12 @@ public static class GameProcess
 
     /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
     /// <param name="signalWhenStarted">Send SIGTERM once the game says it started (it should then quit by itself).</param>
+    /// <param name="signalAfterLine">Send SIGTERM once the game prints a line starting with this instead.</param>
     public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        bool signalWhenStarted = false, IReadOnlyDictionary<string, string?>? environment = null)
+        bool signalWhenStarted = false, IReadOnlyDictionary<string, string?>? environment = null, string? signalAfterLine = null)
     {
+        string signalLine = signalAfterLine ?? "started ";
+        bool signal = signalWhenStarted || signalAfterLine != null;
         var psi = new ProcessStartInfo(wrapper ?? "dotnet")
         {
             RedirectStandardOutput = true,
@@ -41,14 +44,14 @@ public static class GameProcess
         {
             if (e.Data == null) return;
             lock (stdout) stdout.AppendLine(e.Data);
-            if (e.Data.StartsWith("started ", StringComparison.Ordinal)) started.Set();
+            if (e.Data.StartsWith(signalLine, StringComparison.Ordinal)) started.Set();
         };
         p.BeginOutputReadLine();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (signalWhenStarted)
+        if (signal)
         {
             // Signal only once the game has its handlers in place, or the default action would just kill it.
-            if (!started.Wait(timeout)) throw new TimeoutException("the game did not report that it started");
+            if (!started.Wait(timeout)) throw new TimeoutException($"the game did not print a line starting with '{signalLine}'");
             Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
         }
         if (!p.WaitForExit(timeout))

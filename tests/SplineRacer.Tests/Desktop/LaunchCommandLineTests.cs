@@ -27,6 +27,20 @@ public sealed class LaunchCommandLineTests
     }
 
     [Theory]
+    [InlineData("--level", "1000000001", "--level: 1000000001 is too large (at most 1000000000)")]
+    [InlineData("--seed", "99999999999", "--seed: 99999999999 is too large (at most 2147483647)")]
+    [InlineData("--frames", "-99999999999", "--frames: -99999999999 is too small (at least 1)")]
+    [InlineData("--max-fps", "-5", "--max-fps: -5 is too small (at least 0)")]
+    [InlineData("--races", "0", "--races: 0 is too small (at least 1)")]
+    public void NumberOutOfRange_SaysWhichLimitItCrosses(string flag, string value, string expected)
+    {
+        var parse = LaunchCommandLine.Parse([flag, value]);
+
+        Assert.Equal(LaunchParse.UsageExitCode, parse.ExitCode);
+        Assert.Contains(expected, parse.Errors);
+    }
+
+    [Theory]
     [InlineData("--no-such-flag")]
     [InlineData("--frames")]
     public void UnknownFlagOrMissingValue_IsAUsageError(string arg)

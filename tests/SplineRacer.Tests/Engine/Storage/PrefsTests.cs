@@ -131,6 +131,34 @@ public sealed class PrefsTests : IDisposable
         Assert.Equal(bytes, File.ReadAllBytes(aside));
     }
 
+    [Theory]
+    [InlineData("directory")]
+    [InlineData("oversized")]
+    public void Open_SomethingThatIsNoStoreInTheFilesPlace_IsMovedAsideWholeAndSavingWorks(string what)
+    {
+        if (what == "directory")
+        {
+            Directory.CreateDirectory(PrefsPath);
+            File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "kept");
+        }
+        else
+        {
+            // Sparse: the length is there without writing the bytes.
+            using var f = new FileStream(PrefsPath, FileMode.CreateNew);
+            f.SetLength(65L << 20);
+        }
+
+        Prefs.Open(dir);
+        Prefs.SetInt("music", 0);
+
+        Assert.True(Prefs.Save());
+        Assert.True(File.Exists(PrefsPath));
+        var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.damaged-*.json"));
+        if (what == "directory") Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        else Assert.Equal(65L << 20, new FileInfo(aside).Length);
+        Assert.Contains(Log.Captured, l => l.StartsWith("error: preferences:", StringComparison.Ordinal) && l.Contains(Path.GetFileName(aside)));
+    }
+
     [Fact]
     public void Open_FileWithSomeUnusableEntries_KeepsTheRestAndACopy()
     {

@@ -106,6 +106,40 @@ public sealed class UserDataStorageTests : IDisposable
         Assert.StartsWith("{\"activeCount\":0", Prefs.GetString(UserData.PrefsKey), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{\"level\":0}", 1, 0, 0, 0)]
+    [InlineData("{\"level\":-5,\"cash\":-500,\"nitro\":-2}", 1, 0, 0, 0)]
+    [InlineData("{\"level\":2147483647,\"cash\":2147483647,\"nitro\":2147483647}", UserData.MaxLevel, UserData.MaxCash, UserData.MaxNitro, 0)]
+    [InlineData("{\"level\":4,\"vehicleArchivedData\":{\"upgradeDatas\":[{\"id\":\"LAMBOGHENE\",\"maxSpeedLevel\":99,\"accelerationLevel\":-4,\"handlingLevel\":3}]}}", 4, 0, 0, UpgradeData.MaxLevel)]
+    public void Load_ValuesNoPlayCanReach_AreBroughtIntoRangeAndTheOriginalIsKept(string stored, int level, int cash, int nitro, int speedLevel)
+    {
+        Prefs.SetString(UserData.PrefsKey, stored);
+        UserData.Load(false);
+
+        var r = UserData.current!;
+        Assert.Equal((level, cash, nitro), (r.level, r.cash, r.nitro));
+        foreach (var u in r.vehicleArchivedData.upgradeDatas)
+        {
+            Assert.Equal(speedLevel, u.maxSpeedLevel);
+            Assert.InRange(u.accelerationLevel, 0, UpgradeData.MaxLevel);
+        }
+        Assert.Equal(stored, Prefs.GetString(UserData.BackupKeyPrefix + "1"));
+        Assert.Contains(engine.Errors, l => l.Contains("out of range", StringComparison.Ordinal) && l.Contains("\"user_data_unreadable_1\"", StringComparison.Ordinal));
+
+        // A race won at the top level still counts up without wrapping negative.
+        r.level++;
+        Assert.True(r.level > 0, $"level wrapped to {r.level}");
+    }
+
+    [Fact]
+    public void Load_RecordInRange_KeepsNoBackup()
+    {
+        Prefs.SetString(UserData.PrefsKey, "{\"level\":7,\"cash\":0,\"nitro\":3}");
+        UserData.Load(false);
+        Assert.Equal(7, UserData.current!.level);
+        Assert.False(Prefs.HasKey(UserData.BackupKeyPrefix + "1"));
+    }
+
     [Fact]
     public void Load_StoredNumberInsteadOfText_IsKeptAsideAsANumber()
     {

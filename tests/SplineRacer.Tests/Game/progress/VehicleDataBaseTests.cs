@@ -47,6 +47,37 @@ public sealed class VehicleDataBaseTests : IDisposable
         Assert.Equal(("STALLION", "w_1", (string?)null), (body?.name, wheel?.name, colour?.name));
     }
 
+    [Theory]
+    [InlineData("STALLION", "w_1", "c_1", "STALLION", "w_1", "c_1")]
+    [InlineData("NOPE", "w_9", "", "LAMBOGHENE", "w_0", "c_0")]
+    [InlineData("lamboghene", "W_0", "c_1", "LAMBOGHENE", "w_0", "c_1")]
+    public void RepairSelection_IdsNamingNoEntry_SelectTheDefaultWhichIsThenOwned(string body, string wheel, string colour,
+        string expectedBody, string expectedWheel, string expectedColour)
+    {
+        var archive = new VehicleArchivedData { currentBody = body, currentWheel = wheel, currentColor = colour };
+        archive.unlockedBody.Add(body);
+
+        database.RepairSelection(archive);
+
+        Assert.Equal((expectedBody, expectedWheel, expectedColour), (archive.currentBody, archive.currentWheel, archive.currentColor));
+        Assert.Contains(expectedBody, archive.unlockedBody);
+        // Owned ids the catalogue lacks are kept: content may bring them back.
+        Assert.Contains(body, archive.unlockedBody);
+        if (body == expectedBody) Assert.Single(archive.unlockedBody);
+    }
+
+    [Fact]
+    public void RepairSelection_WithoutTheDefaultEntry_SelectsTheFirstEntry()
+    {
+        database.vehicleBodyDatas.RemoveAt(0);
+        var archive = new VehicleArchivedData { currentBody = "NOPE", currentWheel = "w_0", currentColor = "c_0" };
+
+        database.RepairSelection(archive);
+
+        Assert.Equal("STALLION", archive.currentBody);
+        Assert.Equal(["STALLION"], archive.unlockedBody);
+    }
+
     [Fact]
     public void GetCurrentUserVehicleProperty_AddsLevelStepsToTheBaseStats()
     {
