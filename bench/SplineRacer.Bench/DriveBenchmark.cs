@@ -11,7 +11,8 @@ namespace SplineRacer.Bench;
 
 /// <summary>
 /// The cars' own share of a physics step: the wheel step and the road step of 8 cars from the shipped
-/// catalogue on level 1's road, timed apart from the world step; plus managed bytes per step once warm.
+/// catalogue on level 1's road (the first one steering the follow camera), timed apart from the world step;
+/// plus managed bytes per step once warm.
 /// </summary>
 public static class DriveBenchmark
 {
@@ -51,6 +52,13 @@ public static class DriveBenchmark
             int index = i;
             movements[i].OnFallOutOfRoad = () => fell[index] = true;
         }
+        var cameraObject = new GameObject("camera");
+        cameraObject.AddComponent<Camera>();
+        var follow = cameraObject.AddComponent<CameraFollowTarget>();
+        vehicles.template!.ApplyTo(follow);
+        movements[0].fastMotionBlur = cameraObject.AddComponent<MotionBlurEffect>();
+        movements[0].SetControlledCamera(follow);
+        movements[0].isCameraControl = true;
         loop.Tick(Time.FixedStep);
         for (int i = 0; i < Cars; i++) Place(movements[i], wheels[i], level.startRoadPointIndex + 4 * i, i);
 

@@ -1,17 +1,20 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Game.Feedback;
 
 namespace SplineRacer.Game.Progress;
 
 /// <summary>
 /// Root component of a body template: the wheel anchors, the renderers painted with the body colour, the
-/// centre-of-mass marker and the body's explosion effect.
+/// centre-of-mass marker and the body's engine sound and explosion effect.
 /// </summary>
 public sealed class VehicleBody : Component
 {
     /// <summary>The renderer colour property every body renderer is painted through.</summary>
     public static readonly string shaderId_Color = Material.BaseColorProperty;
 
+    /// <summary>The engine sound; a body template without one takes the vehicle's own at assembly.</summary>
+    public EngineSoundEffect? engineSound;
     /// <summary>Shown by the wheeled vehicle when the car explodes; hidden otherwise.</summary>
     public GameObject? particleExplosion;
     /// <summary>Its local position becomes the rigid body's centre of mass.</summary>

@@ -3,6 +3,8 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
 
 namespace SplineRacer.Game.Progress;
@@ -39,6 +41,9 @@ public sealed class VehicleConstructor : Component
         var body = GameObject.Instantiate(templateBody, vehicleObject!.transform);
         vehicle.body = body;
         if (body.centerOfMass != null) vehicle.SetCenterOfMass(body.centerOfMass);
+        body.engineSound ??= vehicleObject.GetComponent<EngineSoundEffect>();
+        var racer = vehicleObject.GetComponent<CarActor>();
+        if (racer != null) body.engineSound?.SetAsPlayer(racer.isPlayer);
 
         if (!updateWheel || body.wheelPoints.Length < 2 || vehicle.driveWheel.Length < WheelCount) return;
         var p0 = AnchorInVehicle(body.wheelPoints[0]);

@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Game.Road;
@@ -16,6 +17,8 @@ public sealed class WheelVehicle : Component
     /// <summary>Torque every idle wheel keeps, so the colliders never read as fully released.</summary>
     private const float IdleTorque = 0.001f;
     private const float KmhPerUnitSpeed = 3.6f;
+    private const float RpmPerKmh = 30f;
+    private const float RpmFollow = 0.1f;
 
     /// <summary>Wheels that receive motor torque; the first and third decide ground contact.</summary>
     public WheelCollider[] driveWheel = Array.Empty<WheelCollider>();
@@ -46,6 +49,8 @@ public sealed class WheelVehicle : Component
     private int lastGroundCheck = -1;
     /// <summary>Not read.</summary>
     public bool isBoostFirstPlay;
+    /// <summary>The vehicle's own engine sound, for a body that carries none.</summary>
+    private EngineSoundEffect? ownEngineSound;
 
     /// <summary>The vehicle's rigid body (on the same object).</summary>
     public Rigidbody? Rigidbody => targetRigidbody;
@@ -100,6 +105,9 @@ public sealed class WheelVehicle : Component
 
         if (isBoosting) rb.AddForce(Vector3.Transform(Vector3.UnitZ, rotation) * boostForce);
         if (grounded) rb.AddForce(Vector3.Transform(-Vector3.UnitY, rotation) * (kmh * downForce));
+
+        var sound = body?.engineSound ?? (ownEngineSound ??= GetComponent<EngineSoundEffect>());
+        if (sound != null) sound.EngineRPM = sound.engineCurrentRPM + (kmh * RpmPerKmh - sound.engineCurrentRPM) * RpmFollow;
     }
 
     /// <summary>Lets the car tumble free and shows the body's explosion.</summary>

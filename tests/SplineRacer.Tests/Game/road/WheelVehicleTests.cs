@@ -2,6 +2,7 @@ using System.Numerics;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Road;
 
 namespace SplineRacer.Tests.Game.Road;
@@ -86,6 +87,19 @@ public sealed class WheelVehicleTests : IDisposable
 
         Assert.All(wheels.turnWheel, w => Assert.Equal(expected, w.steerAngle, 4));
         Assert.Equal(0.001f, wheels.driveWheel[1].steerAngle);
+    }
+
+    [Fact]
+    public void UpdatePhysics_EasesTheEngineSpeedATenthOfTheWayToThirtyPerKmh()
+    {
+        var wheels = ParkedCar().wheels!;
+        var sound = wheels.gameObject.AddComponent<EngineSoundEffect>();
+        sound.engineCurrentRPM = 500f;
+        wheels.Rigidbody!.velocity = Vector3.Transform(new Vector3(0, 0, 10f), wheels.Rigidbody.rotation);
+
+        wheels.UpdatePhysics();
+
+        Assert.Equal(500f + (36f * 30f - 500f) * 0.1f, sound.engineCurrentRPM, 1);
     }
 
     [Fact]
