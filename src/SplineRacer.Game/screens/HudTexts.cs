@@ -11,6 +11,14 @@ public static class HudTexts
     private static readonly string?[] numbers = new string?[CachedNumbers];
     private static readonly string?[,] ranks = new string?[CachedRanks + 1, CachedRanks + 1];
 
+    // Made up front: filled on first use, a race kept allocating each time the speed reached a new value.
+    static HudTexts()
+    {
+        for (int i = 0; i < CachedNumbers; i++) Number(i);
+        for (int total = 0; total <= CachedRanks; total++)
+            for (int rank = 0; rank <= CachedRanks; rank++) Rank(rank, total);
+    }
+
     /// <summary>The number as text; 0..999 come from a cache.</summary>
     public static string Number(int value)
     {
