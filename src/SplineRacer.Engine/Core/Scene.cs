@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Reflection;
 using SplineRacer.Engine.Timing;
 
@@ -85,18 +86,33 @@ public sealed class Scene
     {
         if (!go.activeSelf || go.IsDestroyed) return;
         // Copy: a creation handler may add components or children.
-        var comps = go.components.ToArray();
-        foreach (var c in comps)
+        var comps = Snapshot(go.components, out int n);
+        try
         {
-            if (!go.activeInHierarchy) return;
-            if (c.destroyed) continue;
-            Activate(c);
+            for (int i = 0; i < n; i++)
+            {
+                var c = comps[i];
+                if (!go.activeInHierarchy) return;
+                if (c.destroyed) continue;
+                Activate(c);
+            }
         }
-        var kids = go.transform.children.ToArray();
-        foreach (var child in kids)
+        finally
         {
-            if (!go.activeInHierarchy) return;
-            ActivateTree(child.gameObject);
+            Release(comps);
+        }
+        var kids = Snapshot(go.transform.children, out n);
+        try
+        {
+            for (int i = 0; i < n; i++)
+            {
+                if (!go.activeInHierarchy) return;
+                ActivateTree(kids[i].gameObject);
+            }
+        }
+        finally
+        {
+            Release(kids);
         }
     }
 
@@ -104,18 +120,45 @@ public sealed class Scene
     private void DeactivateTree(GameObject go, bool isRoot)
     {
         if (!isRoot && !go.activeSelf) return;
-        foreach (var c in go.components.ToArray())
+        var comps = Snapshot(go.components, out int n);
+        try
         {
-            if (c.enabledCallbackDone)
+            for (int i = 0; i < n; i++)
             {
-                c.enabledCallbackDone = false;
-                c.OnDisable();
+                var c = comps[i];
+                if (c.enabledCallbackDone)
+                {
+                    c.enabledCallbackDone = false;
+                    c.OnDisable();
+                }
+                Routines.StopAll(c);
             }
-            Routines.StopAll(c);
         }
-        foreach (var child in go.transform.children.ToArray())
-            DeactivateTree(child.gameObject, false);
+        finally
+        {
+            Release(comps);
+        }
+        var kids = Snapshot(go.transform.children, out n);
+        try
+        {
+            for (int i = 0; i < n; i++) DeactivateTree(kids[i].gameObject, false);
+        }
+        finally
+        {
+            Release(kids);
+        }
     }
+
+    // Copies to walk while handlers may change the lists; rented, so showing and hiding objects allocates nothing.
+    private static T[] Snapshot<T>(List<T> list, out int count)
+    {
+        count = list.Count;
+        var copy = ArrayPool<T>.Shared.Rent(Math.Max(count, 1));
+        list.CopyTo(copy);
+        return copy;
+    }
+
+    private static void Release<T>(T[] copy) => ArrayPool<T>.Shared.Return(copy, clearArray: true);
 
     private void Activate(Component c)
     {
