@@ -18,7 +18,7 @@ namespace SplineRacer.Bench;
 
 /// <summary>
 /// The real race scene built from the shipped content and played headless by the autoplay bot, frame by frame
-/// as the headless host runs it (bot input, frame, audio mix). Once warm in mid-race it reports the managed
+/// as the headless host runs it (bot input, frame, audio mix). In the middle of the second race it reports the managed
 /// bytes per frame and per physics step, the frame cost and its parts, each fixed step split into the game's
 /// handlers, our layer and Jitter's own world step, and the speed-up over real time. Then it starts the
 /// executable itself, headless and in a window, for the time to the first frame and the peak memory.
@@ -69,6 +69,10 @@ public static class RaceBenchmark
         double firstTickMs = sw.Elapsed.TotalMilliseconds;
         if (!run.Until(() => controller.vehicleReady, 20f)) throw new InvalidOperationException("the grid was never placed");
         if (!run.Until(() => controller.isRacing, 20f)) throw new InvalidOperationException("the race never started");
+        // The whole first race warms the JIT and the physics engine's contact pools; the second is measured.
+        if (!run.Until(() => controller.isPlayerCompleted, 120f)) throw new InvalidOperationException("the first race never finished");
+        if (!run.Until(() => !controller.isRacing, 30f)) throw new InvalidOperationException("the first race never closed");
+        if (!run.Until(() => controller.isRacing, 60f)) throw new InvalidOperationException("the second race never started");
         for (int i = 0; i < WarmFrames; i++) run.Frame();
 
         // Mid-race: time and count everything the headless host does per frame.
@@ -84,6 +88,7 @@ public static class RaceBenchmark
             frames++;
         }
         double wall = Stopwatch.GetElapsedTime(wallStart).TotalSeconds;
+
         double sim = Time.timeAsDouble - simStart;
         clock.recording = false;
         if (frames < MeasuredFrames / 2) throw new InvalidOperationException($"the race ended after {frames} measured frames");
