@@ -23,20 +23,7 @@ public class DriverRulesTests
     public void Computer_cars_ahead_of_the_player_ease_off(float ahead, float factor) =>
         Assert.Equal(factor, AICarController.AheadSpeedFactor(ahead), 3);
 
-    static PlayerCarController RacingPlayer(TestWorld world)
-    {
-        Application.contentPath = ShippedLevelsTests.ContentDir;
-        PhysicsWorld.Attach(world.Scene, world.Loop).deterministic = true;
-        var controller = GameSceneBuilder.Build(ShippedLevelsTests.ContentDir, new List<ContentError>())!;
-        var bot = new AutoplayBot();
-        for (int i = 0; i < 1200 && !controller.isRacing; i++)
-        {
-            Input.BeginFrame(bot.NextFrame(world.Scene));
-            world.Loop.Tick(1f / 60f);
-        }
-        Assert.True(controller.isRacing);
-        return controller.playerCar!;
-    }
+    static PlayerCarController RacingPlayer(TestWorld world) => RaceScene.Racing(world).controller.playerCar!;
 
     [Fact]
     public void Nitro_spends_one_charge_for_two_presses_and_leaves_a_lasting_boost()

@@ -1,8 +1,10 @@
 using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
+using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Game.Content;
+using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Tests.Game.Content;
 using SplineRacer.Tests.Support;
@@ -15,8 +17,12 @@ public static class RaceScene
 {
     public const float Frame = 1f / 60f;
 
-    public static GamePlayController Build(TestWorld world)
+    /// <summary>The scene with a fixed seed, so the computer drivers' draws (and a test's outcome) repeat.</summary>
+    public static GamePlayController Build(TestWorld world, int seed = 1)
     {
+        GameRandom.SetSeed(seed);
+        // A record left by an earlier test would survive the empty preferences: start as a new player.
+        UserData.Load(forceReload: true);
         Application.contentPath = ShippedLevelsTests.ContentDir;
         PhysicsWorld.Attach(world.Scene, world.Loop).deterministic = true;
         var errors = new List<ContentError>();
