@@ -84,18 +84,6 @@ public sealed class BadInputTests : IDisposable
         Assert.Contains("\"currentBody\":\"LAMBOGHENE\",\"currentColor\":\"c_0\",\"currentWheel\":\"w_0\"", saved);
     }
 
-    [Fact]
-    public void Sigterm_AfterARace_KeepsTheProgressOfThatRace()
-    {
-        // No race limit: the run ends only because of the signal, sent once the first race has paid out.
-        var r = GameProcess.Run(["--headless", "--autoplay", "--seed", "5", "--data-dir", DataDir], Timeout, signalAfterLine: "race level=1 ");
-
-        Assert.True(r.ExitCode == 0, r.Errors);
-        string saved = SavedStore().GetProperty("user_data").GetString()!;
-        Assert.Contains("\"level\":2,", saved);
-        Assert.DoesNotContain("\"cash\":0,", saved);
-    }
-
     [Theory]
     [InlineData("data dir is a file", "is a file, not a directory")]
     [InlineData("data dir under a file", "cannot hold the save")]

@@ -12,8 +12,10 @@ public static class GameProcess
     /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
     /// <param name="signalWhenStarted">Send SIGTERM once the game says it started (it should then quit by itself).</param>
     /// <param name="signalAfterLine">Send SIGTERM once the game prints a line starting with this instead.</param>
+    /// <param name="actInsteadOfSignal">With <paramref name="signalAfterLine"/>: run this then instead of sending SIGTERM.</param>
     public static Result Run(IEnumerable<string> gameArgs, TimeSpan timeout, string? wrapper = null, IEnumerable<string>? wrapperArgs = null,
-        bool signalWhenStarted = false, IReadOnlyDictionary<string, string?>? environment = null, string? signalAfterLine = null)
+        bool signalWhenStarted = false, IReadOnlyDictionary<string, string?>? environment = null, string? signalAfterLine = null,
+        Action<Process>? actInsteadOfSignal = null)
     {
         string signalLine = signalAfterLine ?? "started ";
         bool signal = signalWhenStarted || signalAfterLine != null;
@@ -52,7 +54,19 @@ public static class GameProcess
         {
             // Signal only once the game has its handlers in place, or the default action would just kill it.
             if (!started.Wait(timeout)) throw new TimeoutException($"the game did not print a line starting with '{signalLine}'");
-            Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            if (actInsteadOfSignal != null)
+            {
+                try
+                {
+                    actInsteadOfSignal(p);
+                }
+                catch
+                {
+                    p.Kill(entireProcessTree: true);
+                    throw;
+                }
+            }
+            else Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
         }
         if (!p.WaitForExit(timeout))
         {
