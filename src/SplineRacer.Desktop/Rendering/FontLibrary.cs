@@ -38,7 +38,8 @@ public sealed class FontLibrary : IDisposable
     private Font Load(string file, int size)
     {
         var path = Path.Combine(fontDirectory, file);
-        if (File.Exists(path))
+        string? problem = File.Exists(path) ? FontFileCheck.Problem(path) : "the file is missing";
+        if (problem == null)
         {
             var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
             if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
@@ -51,7 +52,7 @@ public sealed class FontLibrary : IDisposable
         if (!warned)
         {
             warned = true;
-            Log.Error($"font {path} could not be loaded; using the built-in font");
+            Log.Error($"font {path} could not be loaded ({problem ?? "raylib refused it"}); using the built-in font");
         }
         return GetFontDefault();
     }

@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SplineRacer.Desktop.Rendering;
 using SplineRacer.Engine.Core;
 using FontStyle = SplineRacer.Engine.UI.FontStyle;
 
@@ -45,10 +46,11 @@ public sealed class FontCache : IDisposable
     {
         string path = Path.Combine(Application.contentPath, "fonts", FileOf(style));
         Font font = default;
-        if (File.Exists(path)) font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
+        string? problem = File.Exists(path) ? FontFileCheck.Problem(path) : "the file is missing";
+        if (problem == null) font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
-            if (reported.Add(style)) Log.Error($"font {FileOf(style)}: cannot load it from the content folder; using the built-in font");
+            if (reported.Add(style)) Log.Error($"font {FileOf(style)}: cannot load it from the content folder ({problem ?? "raylib refused it"}); using the built-in font");
             return Raylib.GetFontDefault();
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
