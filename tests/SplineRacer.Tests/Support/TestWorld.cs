@@ -88,5 +88,7 @@ public sealed class TestWorld : IDisposable
         Tweens.Reset();
         SplineRacer.Engine.UI.UiInput.Reset();
         PlatformServices.Reset();
+        // A test world never starts the desktop's browser; opened addresses are only logged.
+        UrlOpener.current = null;
     }
 }

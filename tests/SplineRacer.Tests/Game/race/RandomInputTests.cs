@@ -1,0 +1,43 @@
+using System.Numerics;
+using SplineRacer.Engine.Input;
+using SplineRacer.Game.Progress;
+using SplineRacer.Tests.Support;
+using Xunit;
+
+namespace SplineRacer.Tests.Game.Race;
+
+/// <summary>Minutes of random taps, holds, drags, keys and wheel turns over the whole game, screens and all.</summary>
+public class RandomInputTests
+{
+    [Theory]
+    [InlineData(4)]
+    [InlineData(7)]
+    public void RandomInput_NeverThrowsNorLogsAnErrorAndRacesGoOn(int seed)
+    {
+        using var world = new TestWorld();
+        RaceScene.Build(world, seed);
+        var random = new Random(seed);
+        var keys = Enum.GetValues<Key>();
+        bool down = false;
+        Vector2 pointer = default;
+        for (int i = 0; i < 60 * 600; i++)
+        {
+            var frame = new InputFrame();
+            int roll = random.Next(100);
+            // Off the window's edges too: presses that land nowhere must be harmless.
+            if (roll < 10) (down, pointer) = (!down, new Vector2(random.Next(-20, 560), random.Next(-20, 980)));
+            else if (roll < 30 && down) pointer += new Vector2(random.Next(-40, 40), random.Next(-40, 40));
+            else if (roll < 60) (frame.pointerClicked, pointer) = (true, new Vector2(random.Next(0, 540), random.Next(0, 960)));
+            frame.pointerDown = down;
+            frame.pointerPosition = pointer;
+            if (random.Next(100) < 8) frame.keysDown.Add(keys[random.Next(keys.Length)]);
+            if (random.Next(100) < 3) frame.wheel = random.Next(-5, 5);
+            Input.BeginFrame(frame);
+            world.Loop.Tick(RaceScene.Frame);
+        }
+
+        // Tapping an ad button before an ad has loaded is reported, and is no fault.
+        Assert.DoesNotContain(world.Errors, static e => !e.Contains("ad failed to show", StringComparison.Ordinal));
+        Assert.True(UserData.current!.level > 1, "random driving never finished a race");
+    }
+}
