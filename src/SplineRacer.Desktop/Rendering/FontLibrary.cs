@@ -35,6 +35,16 @@ public sealed class FontLibrary : IDisposable
         return loaded;
     }
 
+    /// <summary>
+    /// Loads every size of one face now. A 3D label's first appearance loaded up to four atlases in that frame
+    /// (the largest alone takes over 100 ms on a software renderer), so the race start stuttered.
+    /// </summary>
+    public void LoadAllSizes(bool isBold)
+    {
+        var slots = isBold ? bold : regular;
+        for (int i = 0; i < Sizes.Length; i++) slots[i] ??= Load(isBold ? BoldFile : RegularFile, Sizes[i]);
+    }
+
     private Font Load(string file, int size)
     {
         var path = Path.Combine(fontDirectory, file);

@@ -77,6 +77,22 @@ public sealed class SceneRenderer : IDisposable
         if (!cleared) ClearBackground(new Raylib_cs.Color(12, 14, 22, 255));
     }
 
+    /// <summary>
+    /// Loads the fonts of every 3D label the scene holds, shown or not, so none loads when a label first comes
+    /// into view. The host calls it once the first frame is up, while the game still shows its loading screen.
+    /// </summary>
+    public void PreloadLabelFonts(Scene scene)
+    {
+        bool regular = false, bold = false;
+        foreach (var label in scene.FindObjectsOfType<TextMesh>(includeInactive: true))
+        {
+            if (label.bold) bold = true;
+            else regular = true;
+        }
+        if (bold) Fonts.LoadAllSizes(true);
+        if (regular) Fonts.LoadAllSizes(false);
+    }
+
     /// <summary>Meshes holding GPU buffers right now.</summary>
     public int UploadedMeshes => uploaded.Count;
 
