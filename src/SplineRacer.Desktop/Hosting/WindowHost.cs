@@ -16,19 +16,33 @@ public static class WindowHost
 {
     public const string Title = "SplineRacer";
 
-    public static int Run(GameSession session)
+    public static int Run(GameSession session) => Run(session.Options, Task.FromResult<GameSession?>(session));
+
+    /// <summary>
+    /// Opens the window while <paramref name="starting"/> builds the session on a worker (each takes a few
+    /// tenths of a second at start-up), then runs the session's frames. A session that failed to start
+    /// (null) closes the window again with exit code 1.
+    /// </summary>
+    public static int Run(LaunchOptions o, Task<GameSession?> starting)
     {
-        var o = session.Options;
         if (DisplayCheck.Problem() is string problem)
         {
+            var failed = starting.GetAwaiter().GetResult();
             Log.Error($"the window could not be opened: {problem}; run under xvfb-run or with --headless");
-            session.Shutdown();
+            failed?.Shutdown();
             return 1;
         }
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on the software renderer it costs about a third of the frame rate.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(o.WindowWidth, o.WindowHeight, Title);
+        // The log is the session's from here on: nothing logs on this thread while it starts.
+        var session = starting.GetAwaiter().GetResult();
+        if (session == null)
+        {
+            CloseWindow();
+            return 1;
+        }
         if (!IsWindowReady())
         {
             Log.Error("the window could not be opened (is there a display? try xvfb-run or --headless)");
@@ -54,7 +68,8 @@ public static class WindowHost
     {
         var input = new RaylibInput();
         var meter = new FrameMeter();
-        int appliedFps = -1;
+        var pacer = new FramePacer();
+        float dt = 0f;
         bool focused = IsWindowFocused();
         string? screenshot = session.Options.Screenshot;
         bool firstFrameShown = false;
@@ -62,11 +77,6 @@ public static class WindowHost
         while (!session.ShouldQuit)
         {
             if (WindowShouldClose()) break;
-            if (Application.targetFrameRate != appliedFps)
-            {
-                appliedFps = Application.targetFrameRate;
-                SetTargetFPS(Math.Max(0, appliedFps));
-            }
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenMode();
 
             bool nowFocused = IsWindowFocused();
@@ -76,7 +86,6 @@ public static class WindowHost
                 session.NotifyPause(!focused);
             }
 
-            float dt = GetFrameTime();
             int w = GetRenderWidth(), h = GetRenderHeight();
             Input.screenWidth = w;
             Input.screenHeight = h;
@@ -100,8 +109,10 @@ public static class WindowHost
             {
                 firstFrameShown = true;
                 Log.Info(FormattableString.Invariant($"first frame {RunSummary.WallSeconds:F2} s after start"));
+                renderer.PreloadLabelFonts(session.Scene);
             }
             if (shot is Image img) SaveScreenshot(img, screenshot!);
+            dt = pacer.EndFrame(Application.targetFrameRate);
         }
         if (meter.Frames > 0) Log.Info(meter.Summary());
         return session.Shutdown();
