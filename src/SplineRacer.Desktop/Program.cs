@@ -55,25 +55,45 @@ public static class Program
             return 1;
         }
 
-        GameSession session;
+        GameSession? session;
+        int code;
+        if (options.Headless)
+        {
+            session = StartSession(options, demo);
+            if (session == null) return 1;
+            using (session) code = HeadlessHost.Run(session);
+        }
+        else
+        {
+            // The scene builds on a worker while the window opens: each takes a few tenths of a second.
+            var starting = Task.Run(() => StartSession(options, demo));
+            try
+            {
+                code = WindowHost.Run(options, starting);
+            }
+            finally
+            {
+                if (starting.IsCompletedSuccessfully) starting.Result?.Dispose();
+            }
+            if (starting.Result == null) return 1;
+        }
+        Console.WriteLine(RunSummary.Line());
+        return code;
+    }
+
+    /// <summary>The built session, or null once its build failure is reported.</summary>
+    private static GameSession? StartSession(LaunchOptions options, Type? demo)
+    {
         try
         {
-            session = GameSession.Start(options, demo);
+            return GameSession.Start(options, demo);
         }
         catch (DemoBuildException e)
         {
             // Bad content names its file and field; a stack trace helps only when the code itself failed.
             if (e.InnerException is not InvalidDataException) Log.Error(e.InnerException?.ToString() ?? e.Message);
             Console.Error.WriteLine($"error: {e.Message}");
-            return 1;
+            return null;
         }
-
-        int code;
-        using (session)
-        {
-            code = options.Headless ? HeadlessHost.Run(session) : WindowHost.Run(session);
-        }
-        Console.WriteLine(RunSummary.Line());
-        return code;
     }
 }
