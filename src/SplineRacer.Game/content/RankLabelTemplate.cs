@@ -15,9 +15,9 @@ public static class RankLabelTemplate
     {
         var root = GameObject.CreateTemplate(online ? "RankLabelOnline" : "RankLabel");
         var label = root.AddComponent<CarPlaceInfor>();
-        label.textRank = Text(root, "Rank", new Vector3(-0.18f, 2.35f, 0f), 0.9f, online ? OnlineColor : RankColor);
-        label.textRankExtra = Text(root, "RankExtra", new Vector3(0.42f, 2.55f, 0f), 0.45f, Color.White);
-        label.textName = Text(root, "Name", new Vector3(0f, 3.1f, 0f), 0.35f, Color.White);
+        label.textRank = Text(root, "Rank", new Vector3(-0.15f, 2.0f, 0f), 0.72f, online ? OnlineColor : RankColor);
+        label.textRankExtra = Text(root, "RankExtra", new Vector3(0.34f, 2.16f, 0f), 0.36f, Color.White);
+        label.textName = Text(root, "Name", new Vector3(0f, 2.6f, 0f), 0.3f, Color.White);
         return label;
     }
 
