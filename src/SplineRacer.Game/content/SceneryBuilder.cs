@@ -90,6 +90,18 @@ public static class SceneryBuilder
         return sky;
     }
 
+    /// <summary>
+    /// The race's clock of the day: the race moves its time of day with the player's progress. It is built switched
+    /// off and stays off, so the drawn sky keeps the level's own hour instead of running from midnight to midnight.
+    /// </summary>
+    public static Sky BuildDayClock(GameObject parent, SkyDefinition def)
+    {
+        var clock = Child(parent, "day clock", 0).AddComponent<Sky>();
+        clock.timeOfDay = def.timeOfDay;
+        clock.enabled = false;
+        return clock;
+    }
+
     private static MeshBuilder Pillars(IReadOnlyList<(SplineDefinition def, Spline spline)> splines, SceneryDefinition s, LevelDefinition level)
     {
         var b = new MeshBuilder();

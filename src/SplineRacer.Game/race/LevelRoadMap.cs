@@ -11,14 +11,17 @@ public sealed class LevelRoadMap : Component
     public GameObject? startPoint;
     public GameObject? finishPoint;
 
-    /// <summary>The level's sky; the race drives its time of day from the player's progress.</summary>
+    /// <summary>The level's day clock; the race drives its time of day from the player's progress.</summary>
     public Sky? sky;
 
     /// <summary>A sky material; levels draw their sky with <see cref="sky"/>, so it stays empty.</summary>
     public Material? skybox;
 
-    // The sky is left on: it has no clock of its own to stop, and switching it off would stop it being drawn.
-    protected override void OnCreate() { }
+    // The clock is switched off so the drawn sky, a separate scenery piece, keeps the level's own hour.
+    protected override void OnCreate()
+    {
+        if (sky != null && sky.gameObject.activeInHierarchy) sky.enabled = false;
+    }
 
     /// <summary>Nothing to save; levels are content.</summary>
     public void SaveData() { }

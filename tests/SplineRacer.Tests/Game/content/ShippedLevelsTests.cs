@@ -49,6 +49,14 @@ public class ShippedLevelsTests
                 if (p[k].lateralIndex == p[k + 1].lateralIndex) Assert.InRange(p[k].distanceToNext, 0.3f, 3.5f);
             }
             Assert.Equal(road.totalLength, p[^1].progress);
+            // A finished car coasts without throttle for up to about 160 m; it must come to rest on the road.
+            float runOut = road.totalLength - p[level.finishRoadPointIndex].progress;
+            Assert.True(runOut >= 200f, $"{file}: {runOut:F0} m of road after the finish, a finished car rolls off its end");
+
+            // The sky drawn is the level's own; the race's day clock stays off.
+            Assert.False(instance.sky!.enabled);
+            var drawn = Assert.Single(instance.GetComponentsInChildren<Sky>(), s => s.isActiveAndEnabled);
+            Assert.Equal(level.sky.timeOfDay, drawn.timeOfDay);
 
             var checkPoints = CheckPointManager.current!.CheckPoints;
             Assert.All(checkPoints, c => Assert.Equal(p[c.roadPointIndex].progress, c.progress));
