@@ -182,7 +182,8 @@ public static class GameSceneBuilder
         var marker = new GameObject("CameraReady");
         marker.transform.SetParent(car.transform, false);
         marker.transform.localPosition = offset;
-        float pitch = MathF.Atan2(offset.Y, MathF.Max(1f, -offset.Z)) * 180f / MathF.PI * 0.8f;
+        // Aimed at the car's wheels: the car stands mid-screen, clear of the driving lesson below it.
+        float pitch = MathF.Atan2(offset.Y, MathF.Max(1f, -offset.Z)) * 180f / MathF.PI;
         marker.transform.localRotation = Rotations.Euler(pitch, 0f, 0f);
         return marker.transform;
     }

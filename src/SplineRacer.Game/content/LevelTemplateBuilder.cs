@@ -19,6 +19,8 @@ public static class LevelTemplateBuilder
 {
     private const float BarrierHeight = 1.3f;
     private const float BarrierDepth = 1.1f;
+    private const float FinishCameraEyeMetres = 8f;
+    private const float FinishCameraLookMetres = 100f;
 
     public static LevelRoadMap Build(LevelDefinition level, int number, LevelMaterials materials)
     {
@@ -101,10 +103,15 @@ public static class LevelTemplateBuilder
         volume.size = new Vector3(width, 10f, 3f);
         volume.isTrigger = true;
 
-        // Where the camera ends up when the player finishes: ahead and to the side, looking back at the line.
+        // Where the camera ends up when the player finishes: risen over the line and looking down the run-out, so a
+        // car coasting away at any speed (it rolls 100 to 160 m) stays in view and the others pass below.
         var cam = Child(finish, "finish camera", 0);
-        cam.transform.localPosition = new Vector3(9f, 4.5f, 16f);
-        cam.transform.localRotation = Rotations.LookRotation(new Vector3(-9f, -3.5f, -16f));
+        var eye = Along(points, level.finishRoadPointIndex, FinishCameraEyeMetres);
+        var rest = Along(points, level.finishRoadPointIndex, FinishCameraLookMetres);
+        bool tube = splines[eye.spline].def.lateral.IsTube;
+        var eyePosition = eye.sample.position + eye.sample.up * (tube ? 2.5f : 7f) + eye.sample.right * (tube ? 0f : 3f);
+        cam.transform.position = eyePosition;
+        cam.transform.rotation = Rotations.LookRotation(rest.sample.position - eyePosition, eye.sample.up);
         trigger.camTransformation = cam;
 
         var fire = Child(finish, "finish fire", Layers.NameToLayer("Effects")).AddComponent<ParticleSystem>();
@@ -191,6 +198,19 @@ public static class LevelTemplateBuilder
         var settings = new RoadMeshSettings();
         RoadThemes.Apply(level.splines.Count > 0 ? level.splines[0].surface.theme : "asphalt", settings);
         return settings.kerbColorB;
+    }
+
+    /// <summary>The road point about <paramref name="metres"/> along the road from point <paramref name="from"/>, or the last one.</summary>
+    private static (SplineSample sample, int spline) Along(List<(SplineSample sample, int spline)> points, int from, float metres)
+    {
+        float travelled = 0f;
+        int i = from;
+        while (i + 1 < points.Count && travelled < metres)
+        {
+            travelled += Vector3.Distance(points[i].sample.position, points[i + 1].sample.position);
+            i++;
+        }
+        return points[i];
     }
 
     private static void Place(GameObject go, in SplineSample q)

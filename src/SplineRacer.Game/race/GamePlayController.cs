@@ -40,9 +40,10 @@ public sealed partial class GamePlayController : Component
     public bool isRacing;
     public bool isPlayerCompleted;
     public PlayerCarController? playerCar;
-    // Ahead of the start line, looking back over the grid; the ready glide then takes the camera behind the player.
-    public Vector3 cameraToStartPosition = new(4f, 6f, 4f);
-    public Vector3 cameraToStartRotation = new(14f, 190f, 0f);
+    // High behind the grid, looking over every car to the start line; the ready glide then comes down behind the
+    // player without swinging round over the scenery.
+    public Vector3 cameraToStartPosition = new(5f, 11f, -50f);
+    public Vector3 cameraToStartRotation = new(17f, -9.5f, 0f);
     public Vector3 playerStartPosition;
     public Quaternion playerStartRotation = Quaternion.Identity;
     public Camera? camera;
