@@ -18,17 +18,22 @@ public sealed partial class LevelCompletedView
         var bg = ScreenLayout.Fill(r, "Background").gameObject.AddComponent<Image>();
         bg.color = Color.FromHex("#0B1230E0");
 
-        var cup = ScreenLayout.Element(r, "Cup", ScreenLayout.Center, new Vector2(420, 420), new Vector2(0, 520));
+        // The cup's base stands clear above the ribbon's title.
+        var cup = ScreenLayout.Element(r, "Cup", ScreenLayout.Center, new Vector2(420, 420), new Vector2(0, 590));
         BuildCup(cup.transform);
-        var confetti = ScreenLayout.Element(r, "CupParticles", ScreenLayout.Center, new Vector2(10, 10), new Vector2(0, 560))
+        var confetti = ScreenLayout.Element(r, "CupParticles", ScreenLayout.Center, new Vector2(10, 10), new Vector2(0, 630))
             .gameObject.AddComponent<UiConfetti>();
 
         var ribbon = ScreenLayout.Element(r, "Ribbon", ScreenLayout.Center, new Vector2(1000, 440), new Vector2(0, 120));
         var band = ScreenLayout.Panel(ribbon.transform, "Band", ScreenLayout.Center, new Vector2(980, 340), new Vector2(0, 30), ScreenPalette.PanelLight, 44);
-        var top = ScreenLayout.Panel(ribbon.transform, "Title", ScreenLayout.Center, new Vector2(860, 150), new Vector2(25, 146), ScreenPalette.Accent, 36);
+        // The sliding pieces come to rest at x 25 and −111 of their slots; each slot is shifted so that is the
+        // ribbon's middle.
+        var titleSlot = ScreenLayout.Element(ribbon.transform, "TitleSlot", ScreenLayout.Center, ribbon.sizeDelta, new Vector2(-25, 0));
+        var rankSlot = ScreenLayout.Element(ribbon.transform, "RankSlot", ScreenLayout.Center, ribbon.sizeDelta, new Vector2(111, 0));
+        var top = ScreenLayout.Panel(titleSlot.transform, "Title", ScreenLayout.Center, new Vector2(860, 150), new Vector2(25, 146), ScreenPalette.Accent, 36);
         top.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -10);
         ScreenLayout.Label(top.transform, "Text", "LEVEL COMPLETE", ScreenLayout.Center, new Vector2(800, 130), Vector2.Zero, 92, ScreenPalette.Text);
-        var rankBand = ScreenLayout.Panel(ribbon.transform, "Rank", ScreenLayout.Center, new Vector2(620, 150), new Vector2(-111, -70), ScreenPalette.Go, 36);
+        var rankBand = ScreenLayout.Panel(rankSlot.transform, "Rank", ScreenLayout.Center, new Vector2(620, 150), new Vector2(-111, -70), ScreenPalette.Go, 36);
         rankBand.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -10);
         ScreenLayout.Label(rankBand.transform, "Label", "RANK", ScreenLayout.Left, new Vector2(220, 100), new Vector2(40, 0), 64, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
