@@ -32,6 +32,8 @@ public sealed class ScreenSet
     public static ScreenSet Build(VehicleDataBase catalogue, CarActor player, Camera gameCamera)
     {
         var canvas = UiFactory.Canvas("Screens");
+        // Corner pieces of the display reach the window's corners on a landscape or taller window.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         var root = canvas.transform;
         var rate = RateView.Create();
         var set = new ScreenSet

@@ -58,7 +58,12 @@ public sealed partial class UpgradeView
         blocker.gameObject.SetActive(false);
 
         // The car turned 60° reaches across the square picture: a wider view keeps all of it in frame.
-        if (preview?.camera != null) preview.camera.fieldOfView = GarageView.PreviewFieldOfView;
+        if (preview?.camera != null)
+        {
+            preview.camera.fieldOfView = GarageView.PreviewFieldOfView;
+            // The car stands straight on the screen's gradient, so a wide window shows no square around the picture.
+            preview.camera.backgroundColor = Color.Clear;
+        }
         view.vehicleDataBase = catalogue;
         view.cameraGame = gameCamera;
         view.canvasGroup = ScreenLayout.Group(view);
