@@ -6,7 +6,8 @@ namespace SplineRacer.Game.Content;
 /// <summary>Meshes of the things that stand on the road: gates over the start, checkpoints and finish, and barriers.</summary>
 public static class LevelModels
 {
-    public const float GateHeight = 6.5f;
+    // Tall enough that the chase camera, about 5 m over the road, passes under the banners instead of through them.
+    public const float GateHeight = 8.5f;
 
     public enum GateStyle { Start, CheckPoint, Finish }
 

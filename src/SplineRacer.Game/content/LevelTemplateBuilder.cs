@@ -19,8 +19,8 @@ public static class LevelTemplateBuilder
 {
     private const float BarrierHeight = 1.3f;
     private const float BarrierDepth = 1.1f;
-    private const float FinishCameraEyeMetres = 8f;
-    private const float FinishCameraLookMetres = 100f;
+    private const float FinishCameraAheadMetres = 6f;
+    private const float FinishCameraLookMetres = 75f;
 
     public static LevelRoadMap Build(LevelDefinition level, int number, LevelMaterials materials)
     {
@@ -103,15 +103,17 @@ public static class LevelTemplateBuilder
         volume.size = new Vector3(width, 10f, 3f);
         volume.isTrigger = true;
 
-        // Where the camera ends up when the player finishes: risen over the line and looking down the run-out, so a
-        // car coasting away at any speed (it rolls 100 to 160 m) stays in view and the others pass below.
+        // Where the camera ends up when the player finishes: high over the run-out just past the line (steep enough
+        // a rise that it passes over the banner), looking down the road, where a car coasting away at any speed (it
+        // rolls 100 to 160 m) stays in view and the others pass below.
         var cam = Child(finish, "finish camera", 0);
-        var eye = Along(points, level.finishRoadPointIndex, FinishCameraEyeMetres);
+        var line = points[level.finishRoadPointIndex];
         var rest = Along(points, level.finishRoadPointIndex, FinishCameraLookMetres);
-        bool tube = splines[eye.spline].def.lateral.IsTube;
-        var eyePosition = eye.sample.position + eye.sample.up * (tube ? 2.5f : 7f) + eye.sample.right * (tube ? 0f : 3f);
+        bool tube = splines[line.spline].def.lateral.IsTube;
+        var eyePosition = line.sample.position + line.sample.forward * FinishCameraAheadMetres
+            + line.sample.up * (tube ? 2.5f : 16f) + line.sample.right * (tube ? 0f : 3f);
         cam.transform.position = eyePosition;
-        cam.transform.rotation = Rotations.LookRotation(rest.sample.position - eyePosition, eye.sample.up);
+        cam.transform.rotation = Rotations.LookRotation(rest.sample.position - eyePosition, line.sample.up);
         trigger.camTransformation = cam;
 
         var fire = Child(finish, "finish fire", Layers.NameToLayer("Effects")).AddComponent<ParticleSystem>();
