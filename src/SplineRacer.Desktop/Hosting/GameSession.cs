@@ -71,6 +71,9 @@ public sealed class GameSession : IDisposable
             session.Dispose();
             throw new DemoBuildException(demoType == null ? "the game" : $"demo '{options.Demo}'", e);
         }
+        // Loading leaves tens of megabytes of scratch (synthesis buffers, level meshes in the making) committed
+        // to the heap; a compacting collection gives it back before the first frame.
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         Log.Info($"started {(demoType == null ? "the game" : $"demo {options.Demo}")}{(options.Headless ? " headless" : "")}, data in {Application.persistentDataPath}");
         return session;
     }
