@@ -93,12 +93,14 @@ public static class RaceBenchmark
         clock.recording = false;
         if (frames < MeasuredFrames / 2) throw new InvalidOperationException($"the race ended after {frames} measured frames");
 
+        double levelMs = LevelBuildMs(controller.levelCollection!, scene);
+
         double handlers = RaceStepClock.Microseconds(clock.handlerTicks) / clock.steps;
         double jitter = RaceStepClock.Microseconds(clock.jitterTicks) / clock.steps;
         double layer = RaceStepClock.Microseconds(clock.layerTicks) / clock.steps - jitter;
         double step = handlers + layer + jitter;
         string line = string.Create(CultureInfo.InvariantCulture,
-            $"scene_build_ms={sceneMs:F0} first_tick_ms={firstTickMs:F1} frames={frames} steps={clock.steps} " +
+            $"scene_build_ms={sceneMs:F0} first_tick_ms={firstTickMs:F1} level2_build_ms={levelMs:F1} frames={frames} steps={clock.steps} " +
             $"frame_us={run.TotalUs / frames:F1} tick_us={run.TickUs / frames:F1} bot_us={run.BotUs / frames:F1} audio_us={run.AudioUs / frames:F1} " +
             $"alloc_bytes_per_frame={(double)run.TickBytes / frames:F1} bot_alloc_bytes_per_frame={(double)run.BotBytes / frames:F1} " +
             $"alloc_bytes_per_step={(double)clock.stepBytes / clock.steps:F1} " +
@@ -109,6 +111,22 @@ public static class RaceBenchmark
         ResetProcessState();
         Log.ConsoleEnabled = console;
         return line;
+    }
+
+    /// <summary>Template and instance of the raced level (the second), as a level change builds them; best of three.</summary>
+    private static double LevelBuildMs(LevelCollection levels, Scene scene)
+    {
+        double best = double.MaxValue;
+        for (int k = 0; k < 3; k++)
+        {
+            var watch = Stopwatch.StartNew();
+            var template = levels.buildTemplate?.Invoke(1) ?? throw new InvalidOperationException("level 2 did not build");
+            var instance = GameObject.Instantiate(template);
+            best = Math.Min(best, watch.Elapsed.TotalMilliseconds);
+            GameObject.Destroy(instance.gameObject);
+            scene.FlushDestroys();
+        }
+        return best;
     }
 
     private static void ResetProcessState()
