@@ -51,7 +51,9 @@ public static class Program
 
         if ((LaunchPaths.ContentDirectoryProblem(options) ?? LaunchPaths.DataDirectoryProblem(options)) is string pathProblem)
         {
-            Console.Error.WriteLine($"error: {pathProblem}");
+            StartupErrorWindow.Report(pathProblem);
+            // Started for a window, perhaps from a desktop with no terminal: say it there too.
+            if (!options.Headless) StartupErrorWindow.ShowReported(options, windowIsOpen: false);
             return 1;
         }
 
@@ -92,7 +94,8 @@ public static class Program
         {
             // Bad content names its file and field; a stack trace helps only when the code itself failed.
             if (e.InnerException is not InvalidDataException) Log.Error(e.InnerException?.ToString() ?? e.Message);
-            Console.Error.WriteLine($"error: {e.Message}");
+            // The window host shows it in the window it has opened meanwhile.
+            StartupErrorWindow.Report(e.Message);
             return null;
         }
     }

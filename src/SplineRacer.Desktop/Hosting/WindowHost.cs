@@ -40,6 +40,7 @@ public static class WindowHost
         var session = starting.GetAwaiter().GetResult();
         if (session == null)
         {
+            if (IsWindowReady()) StartupErrorWindow.ShowReported(o, windowIsOpen: true);
             CloseWindow();
             return 1;
         }
@@ -118,7 +119,7 @@ public static class WindowHost
         return session.Shutdown();
     }
 
-    private static void SaveScreenshot(Image img, string path)
+    internal static void SaveScreenshot(Image img, string path)
     {
         var full = Path.GetFullPath(path);
         try

@@ -124,6 +124,22 @@ public sealed class BadInputTests : IDisposable
         Assert.DoesNotContain("started ", r.Output);
     }
 
+    [XvfbFact]
+    public void BrokenContentInAWindow_ShowsTheReasonThereAndExitsNonZero()
+    {
+        var content = CopyOfContent();
+        Break(content, "every level broken");
+        var png = Path.Combine(root, "reason.png");
+
+        var r = GameProcess.Run(["--frames", "20", "--screenshot", png, "--content-dir", content, "--data-dir", DataDir], Timeout,
+            "xvfb-run", ["-a", "-s", "-screen 0 540x960x24"]);
+
+        Assert.True(r.ExitCode == 1, r.Output + r.Errors);
+        AssertNoCrash(r);
+        Assert.Contains("content error: levels/", r.Errors);
+        Assert.Null(SplineRacer.Desktop.Launch.ScreenshotCheck.Problem(png));
+    }
+
     private string CopyOfContent()
     {
         var source = Path.Combine(AppContext.BaseDirectory, "content");
