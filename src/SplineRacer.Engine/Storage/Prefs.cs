@@ -46,13 +46,13 @@ public static class Prefs
             byte[] text;
             try
             {
-                long size = new FileInfo(path).Length;
-                if (size > MaxFileBytes)
+                var read = ReadAtMost(path, MaxFileBytes);
+                if (read == null)
                 {
-                    SetAsideUnusable(path, $"{size} bytes, more than a store of settings ever holds");
+                    SetAsideUnusable(path, $"more than {MaxFileBytes} bytes, far more than a store of settings holds");
                     return;
                 }
-                text = File.ReadAllBytes(path);
+                text = read;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -80,6 +80,21 @@ public static class Prefs
 
     // Our own store is a few kilobytes; a file far past this was not written by us and is not read into memory.
     private const long MaxFileBytes = 64L << 20;
+
+    // Reads by the stream rather than by the reported length, which a device or a special file may not give.
+    private static byte[]? ReadAtMost(string path, long limit)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int n;
+        while ((n = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            if (buffer.Length + n > limit) return null;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
+    }
 
     // Something that is no store at all takes the file's place: move it aside whole and start empty.
     private static void SetAsideUnusable(string path, string problem)

@@ -134,12 +134,19 @@ public sealed class PrefsTests : IDisposable
     [Theory]
     [InlineData("directory")]
     [InlineData("oversized")]
+    [InlineData("endless")]
     public void Open_SomethingThatIsNoStoreInTheFilesPlace_IsMovedAsideWholeAndSavingWorks(string what)
     {
         if (what == "directory")
         {
             Directory.CreateDirectory(PrefsPath);
             File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "kept");
+        }
+        else if (what == "endless")
+        {
+            // A device reports no length and never ends; reading it whole would take all memory.
+            if (!OperatingSystem.IsLinux()) return;
+            File.CreateSymbolicLink(PrefsPath, "/dev/zero");
         }
         else
         {
@@ -155,6 +162,7 @@ public sealed class PrefsTests : IDisposable
         Assert.True(File.Exists(PrefsPath));
         var aside = Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.damaged-*.json"));
         if (what == "directory") Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        else if (what == "endless") Assert.Equal("/dev/zero", new FileInfo(aside).LinkTarget);
         else Assert.Equal(65L << 20, new FileInfo(aside).Length);
         Assert.Contains(Log.Captured, l => l.StartsWith("error: preferences:", StringComparison.Ordinal) && l.Contains(Path.GetFileName(aside)));
     }
