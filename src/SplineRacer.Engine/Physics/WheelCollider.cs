@@ -44,6 +44,9 @@ public sealed class WheelCollider : Collider
 
     public WheelFrictionCurve sidewaysFriction { get; set; } = WheelFrictionCurve.Default;
 
+    /// <summary>Layers the suspension ray stands on; leaving other cars out keeps a wheel from riding up on a neighbour.</summary>
+    public int groundLayers { get; set; } = Physics.DefaultRaycastLayers;
+
     /// <summary>Mass of the wheel in kg: how hard it is to spin up while in the air.</summary>
     public float mass { get => wheelMass; set => wheelMass = MathF.Max(0.01f, value); }
 
@@ -95,7 +98,7 @@ public sealed class WheelCollider : Collider
         bodyRotation = rb.rotation;
         downWorld = Vector3.Transform(-Vector3.UnitY, bodyRotation);
         mountWorld = transform.TransformPoint(mount);
-        if (!world.Raycast(mountWorld, downWorld, travel + wheelRadius, Physics.DefaultRaycastLayers, rb, out var hit)) return false;
+        if (!world.Raycast(mountWorld, downWorld, travel + wheelRadius, groundLayers, rb, out var hit)) return false;
         grounded = true;
         extension = Math.Clamp(hit.distance - wheelRadius, 0f, travel);
         ground = new WheelHit { point = hit.point, normal = hit.normal, collider = hit.collider };

@@ -50,6 +50,8 @@ internal static class WheelTemplateBuilder
         collider.mass = c.mass;
         collider.forwardFriction = new WheelFrictionCurve(c.forwardStiffness);
         collider.sidewaysFriction = new WheelFrictionCurve(c.sidewaysStiffness);
+        // Wheels stand on the road and obstacles, never on another car's body.
+        collider.groundLayers = Physics.DefaultRaycastLayers & ~Layers.GetMask("Car");
         // Mount the ray above the anchor by about the loaded compression, so a car at rest shows its wheel on the anchor.
         collider.center = new Vector3(0f, c.suspensionDistance * c.targetPosition * 0.5f, 0f);
         suspension.wheelCollider = collider;

@@ -128,4 +128,19 @@ public sealed class WheelColliderTests : IDisposable
         float extension = 0.5f * 0.3f - Mass * 9.81f / 4f / 35000f;
         Assert.Equal(extension + 0.35f, rb.transform.position.Y, 0.01f);
     }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void GroundLayers_DecideWhatTheSuspensionStandsOn(bool carLayerIncluded, bool grounded)
+    {
+        var slab = new GameObject("other car roof") { layer = Layers.NameToLayer("Car") };
+        slab.transform.position = new Vector3(0, 2.5f, 0);
+        slab.AddComponent<BoxCollider>().size = new Vector3(4f, 0.2f, 6f);
+        var (_, wheels) = Car(new Vector3(0, 3f, 0));
+        int carMask = Layers.GetMask("Car");
+        foreach (var w in wheels) w.groundLayers = carLayerIncluded ? SplineRacer.Engine.Physics.Physics.DefaultRaycastLayers : SplineRacer.Engine.Physics.Physics.DefaultRaycastLayers & ~carMask;
+        f.Step();
+        Assert.All(wheels, w => Assert.Equal(grounded, w.isGrounded));
+    }
 }
