@@ -38,6 +38,7 @@ public sealed class AutoplayBot
     AdCardView? adCard;
     RateView? rateView;
     Button? upgradeContinue;
+    GamePlayController? raceController;
     int framesSinceStart;
 
     public InputFrame NextFrame(Scene scene)
@@ -56,7 +57,7 @@ public sealed class AutoplayBot
     void Decide(Scene scene)
     {
         if (cooldown > 0) { cooldown--; return; }
-        var controller = scene.FindObjectOfType<GamePlayController>();
+        var controller = Controller(scene);
 
         if (PressFirstDialogButton(scene)) return;
         if (controller == null) return;
@@ -74,6 +75,13 @@ public sealed class AutoplayBot
             return;
         }
         Drive(scene, controller);
+    }
+
+    /// <summary>The live race controller; found again only once the one held is gone or inactive (a search walks every object).</summary>
+    GamePlayController? Controller(Scene scene)
+    {
+        if (raceController is { IsDestroyed: false } c && c.gameObject.activeInHierarchy) return c;
+        return raceController = scene.FindObjectOfType<GamePlayController>();
     }
 
     bool PressFirstDialogButton(Scene scene)
