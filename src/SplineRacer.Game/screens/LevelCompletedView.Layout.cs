@@ -73,9 +73,10 @@ public sealed partial class LevelCompletedView
 
     private static void BuildCup(Transform cup)
     {
-        var glow = ScreenLayout.Panel(cup, "Glow", ScreenLayout.Center, new Vector2(560, 560), new Vector2(0, 20), Color.White.WithAlpha(0.08f));
+        // Sized to stay clear of the cash pill in the top corner.
+        var glow = ScreenLayout.Panel(cup, "Glow", ScreenLayout.Center, new Vector2(500, 500), new Vector2(0, 20), Color.White.WithAlpha(0.08f));
         glow.sprite = SpriteFactory.Circle();
-        var halo = ScreenLayout.Panel(cup, "Halo", ScreenLayout.Center, new Vector2(600, 600), new Vector2(0, 20), ScreenPalette.Accent.WithAlpha(0.45f));
+        var halo = ScreenLayout.Panel(cup, "Halo", ScreenLayout.Center, new Vector2(530, 530), new Vector2(0, 20), ScreenPalette.Accent.WithAlpha(0.45f));
         halo.sprite = SpriteFactory.Ring(256, 0.03f);
         foreach (float side in new[] { -1f, 1f })
         {
