@@ -19,6 +19,7 @@ public static class Program
         [GarageOpenBenchmark.Name] = GarageOpenBenchmark.Run,
         [RaceBenchmark.Name] = RaceBenchmark.Run,
         [DriveBenchmark.Name] = DriveBenchmark.Run,
+        [FallsBenchmark.Name] = FallsBenchmark.Run,
     };
 
     public static int Main(string[] args)
