@@ -1,4 +1,5 @@
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Desktop.Hosting;
 
@@ -24,7 +25,7 @@ public static class LaunchPaths
     /// <summary>Why the data directory cannot hold the save, or null when it can (it is created if absent).</summary>
     /// <remarks>
     /// Checked before the game starts: a game that cannot save would throw the player's progress away at quit.
-    /// A small file is written and removed to find out.
+    /// A small file is written and removed to find out, and an existing save must be readable.
     /// </remarks>
     public static string? DataDirectoryProblem(LaunchOptions o)
     {
@@ -37,11 +38,21 @@ public static class LaunchPaths
             Directory.CreateDirectory(dir);
             File.WriteAllBytes(probe, []);
             File.Delete(probe);
-            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             return $"{where} cannot hold the save ({e.Message}); give a writable directory with --data-dir";
+        }
+        // A save we may not read would have the player start over and never be written again: stop instead.
+        var prefs = Path.Combine(dir, Prefs.FileName);
+        try
+        {
+            if (File.Exists(prefs)) File.OpenRead(prefs).Dispose();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the save {prefs} cannot be read ({e.Message}); it is left as it is: give it read permission or move it away";
         }
     }
 }
