@@ -28,13 +28,13 @@ public sealed class DriveDemo : IDemo
         int levelNumber = Math.Max(1, context.Options.Level ?? 1);
 
         var (levels, levelErrors) = LevelContentValidator.LoadAll(content);
-        if (levels.Count == 0) throw new InvalidOperationException(levelErrors.Count > 0 ? levelErrors[0].ToString() : "no levels");
+        if (levels.Count == 0) throw new InvalidDataException(levelErrors.Count > 0 ? levelErrors[0].ToString() : "no levels");
         var level = levels[(levelNumber - 1) % levels.Count];
         DemoRoad.Build(level);
 
         var errors = new List<ContentError>();
         var vehicles = VehicleContent.Load(content, errors);
-        var template = vehicles.template ?? throw new InvalidOperationException(errors.Count > 0 ? errors[0].ToString() : "no vehicle template");
+        var template = vehicles.template ?? throw new InvalidDataException(errors.Count > 0 ? errors[0].ToString() : "no vehicle template");
 
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(48f, 30f, 0f);

@@ -16,7 +16,7 @@ public sealed class LevelFlyDemo : IDemo
         var errors = new List<ContentError>();
         var collection = LevelLibrary.Load(Hosting.LaunchPaths.ContentDirectory(context.Options), new GameObject("levels"), errors);
         foreach (var e in errors) Console.Error.WriteLine("content error: " + e);
-        if (collection.levels.Length == 0) throw new InvalidOperationException("no level loaded without errors");
+        if (collection.levels.Length == 0) throw new InvalidDataException("no level loaded without errors");
 
         int number = context.Options.Level ?? 1;
         var level = collection.GetLevelInstance(number)!;

@@ -69,14 +69,18 @@ public sealed class GameSession : IDisposable
         catch (Exception e)
         {
             session.Dispose();
-            throw new DemoBuildException(demoType == null ? "the game" : $"demo '{options.Demo}'", e);
+            throw new DemoBuildException(demoType == null ? "the game" : $"demo '{DemoName(options, demoType)}'", e);
         }
         // Loading leaves tens of megabytes of scratch (synthesis buffers, level meshes in the making) committed
         // to the heap; a compacting collection gives it back before the first frame.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Info($"started {(demoType == null ? "the game" : $"demo {options.Demo}")}{(options.Headless ? " headless" : "")}, data in {Application.persistentDataPath}");
+        Log.Info($"started {(demoType == null ? "the game" : $"demo {DemoName(options, demoType)}")}{(options.Headless ? " headless" : "")}, data in {Application.persistentDataPath}");
         return session;
     }
+
+    // --fly names its demo by the flag alone.
+    private static string DemoName(LaunchOptions options, Type demoType) =>
+        options.Demo ?? (options.Fly ? LevelFlyDemo.Name : demoType.Name);
 
     /// <summary>True once the game asked to quit, a signal arrived or the --frames limit is reached.</summary>
     public bool ShouldQuit => Application.QuitRequested || signals.Requested || FrameLimitReached;

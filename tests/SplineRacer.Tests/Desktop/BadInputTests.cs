@@ -89,6 +89,8 @@ public sealed class BadInputTests : IDisposable
     [InlineData("data dir under a file", "cannot hold the save")]
     [InlineData("no content dir", "there is no such directory")]
     [InlineData("every level broken", "content error: levels/")]
+    [InlineData("every level broken, level viewer", "demo 'fly' failed to build its scene")]
+    [InlineData("every level broken, drive demo", "demo 'drive' failed to build its scene: levels/")]
     [InlineData("catalogue too short", "8 are needed, one per racer")]
     [InlineData("vehicle template broken", "content error: vehicles/vehicle.json")]
     public void UnusablePathOrContent_StopsWithOneReadableMessage(string what, string expected)
@@ -109,12 +111,13 @@ public sealed class BadInputTests : IDisposable
                 break;
             default:
                 contentDir = CopyOfContent();
-                Break(contentDir, what);
+                Break(contentDir, what.Split(',')[0]);
                 break;
         }
-        string[] args = contentDir == null
-            ? ["--headless", "--frames", "60", "--data-dir", dataDir]
-            : ["--headless", "--frames", "60", "--data-dir", dataDir, "--content-dir", contentDir];
+        var args = new List<string> { "--headless", "--frames", "60", "--data-dir", dataDir };
+        if (contentDir != null) args.AddRange(["--content-dir", contentDir]);
+        if (what.EndsWith("level viewer", StringComparison.Ordinal)) args.Add("--fly");
+        if (what.EndsWith("drive demo", StringComparison.Ordinal)) args.AddRange(["--demo", "drive"]);
 
         var r = GameProcess.Run(args, Timeout);
 
