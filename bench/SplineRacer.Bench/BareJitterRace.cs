@@ -32,6 +32,9 @@ internal sealed class BareJitterRace
         var road = world.CreateRigidBody();
         road.AddShapes(TriangleShape.CreateAllShapes(mesh), MassInertiaUpdateMode.Preserve);
         road.MotionType = MotionType.Static;
+        // Shapes join the broad phase awake; a static road's are put to sleep so Jitter does not refit them each
+        // step, as our layer does.
+        foreach (var shape in road.Shapes) world.DynamicTree.DeactivateProxy(shape);
 
         for (int i = 0; i < cars.Length; i++)
         {
