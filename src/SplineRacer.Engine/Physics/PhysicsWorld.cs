@@ -15,6 +15,10 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     /// <summary>Gravity new worlds start with (m/s²).</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    // How far (metres; cosine of half the angle) a moved body may end a step from its target before it is put back.
+    private const float KinematicSlack = 1e-3f;
+    private const float KinematicTurnSlack = 0.99999f;
+
     internal readonly World jitter;
     private readonly TriggerFilter narrowFilter;
     private readonly ContactTracker contacts;
@@ -208,10 +212,21 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             var b = rb.body!;
             if (b.MotionType == MotionType.Kinematic && rb.hasMoveTarget)
             {
-                // Land exactly on the target; the velocity only carried it there for the solver.
-                b.Orientation = rb.moveRotation;
-                b.Position = rb.movePosition + Vector3.Transform(rb.centerOfMass, rb.moveRotation);
+                // The object lands exactly on its target; the velocity carried the body there for the solver.
+                // Placing the body as well cost Jitter a broad-phase update and the contacts each step, so only
+                // a body measurably off its target is put back (the next step aims at the next target anyway).
                 rb.hasMoveTarget = false;
+                var com = rb.movePosition + Vector3.Transform(rb.centerOfMass, rb.moveRotation);
+                if (Vector3.DistanceSquared((Vector3)b.Position, com) > KinematicSlack * KinematicSlack
+                    || MathF.Abs(Quaternion.Dot((Quaternion)b.Orientation, rb.moveRotation)) < KinematicTurnSlack)
+                {
+                    b.Orientation = rb.moveRotation;
+                    b.Position = com;
+                }
+                rb.transform.SetPositionAndRotation(rb.movePosition, rb.moveRotation);
+                rb.syncedPosition = rb.transform.position;
+                rb.syncedRotation = rb.transform.rotation;
+                continue;
             }
             var rot = (Quaternion)b.Orientation;
             var pos = (Vector3)b.Position - Vector3.Transform(rb.centerOfMass, rot);
