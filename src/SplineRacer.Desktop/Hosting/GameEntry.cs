@@ -24,6 +24,7 @@ public static class GameEntry
                 ? $"content error: {errors[0]} (run --validate-content for the full list)"
                 : "the game scene could not be built");
         controller.startLevel = options.Level;
+        controller.targetFrameRate = options.MaxFps;
         controller.OnPlayerFinished = (level, rank, reward, seconds) =>
         {
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "race level={0} rank={1} reward={2} time={3:F2}", level, rank, reward, seconds));

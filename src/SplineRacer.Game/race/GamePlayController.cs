@@ -60,6 +60,9 @@ public sealed partial class GamePlayController : Component
     /// <summary>The store's review service; the scene may leave it unset.</summary>
     public IReviewService? reviewService;
 
+    /// <summary>The frame rate the game asks for at start-up; --max-fps changes it (0 uncaps, for measuring).</summary>
+    public int targetFrameRate = 60;
+
     /// <summary>With --level: the level the run starts at, replacing the stored one.</summary>
     public int? startLevel;
 
@@ -71,7 +74,7 @@ public sealed partial class GamePlayController : Component
 
     protected override void Start()
     {
-        Application.targetFrameRate = 60;
+        Application.targetFrameRate = targetFrameRate;
         UserData.Load(false);
         if (startLevel is int level && level >= 1 && UserData.current != null) UserData.current.level = level;
         RemoteConfigControl.LoadCachedData();
