@@ -6,7 +6,7 @@ using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
-/// <summary>Minutes of random taps, holds, drags, keys and wheel turns over the whole game, screens and all.</summary>
+/// <summary>Minutes of random taps, holds, drags, touches, keys, gamepad and wheel input over the whole game, screens and all.</summary>
 public class RandomInputTests
 {
     [Theory]
@@ -32,6 +32,22 @@ public class RandomInputTests
             frame.pointerPosition = pointer;
             if (random.Next(100) < 8) frame.keysDown.Add(keys[random.Next(keys.Length)]);
             if (random.Next(100) < 3) frame.wheel = random.Next(-5, 5);
+            if (random.Next(100) < 15)
+            {
+                var phases = Enum.GetValues<TouchPhase>();
+                int fingers = random.Next(1, 4);
+                for (int t = 0; t < fingers; t++)
+                    frame.touches.Add(new Touch(random.Next(0, 3), new Vector2(random.Next(-20, 560), random.Next(-20, 980)),
+                        new Vector2(random.Next(-60, 60), random.Next(-60, 60)), phases[random.Next(phases.Length)]));
+            }
+            frame.gamepadConnected = random.Next(100) < 50;
+            if (frame.gamepadConnected)
+            {
+                frame.leftStick = new Vector2(random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1);
+                frame.rightTrigger = random.NextSingle();
+                var buttons = Enum.GetValues<GamepadButton>();
+                if (random.Next(100) < 10) frame.gamepadDown.Add(buttons[random.Next(buttons.Length)]);
+            }
             Input.BeginFrame(frame);
             world.Loop.Tick(RaceScene.Frame);
         }
