@@ -19,12 +19,6 @@ namespace SplineRacer.Desktop.Autoplay;
 /// </summary>
 public sealed class AutoplayBot
 {
-    /// <summary>Buttons named by their screens' layouts that the bot presses when they show, most urgent first.</summary>
-    static readonly string[] DialogButtons =
-    {
-        "NoInternetContinueButton",
-    };
-
     const string NitroButton = "NitroButton";
     const float PixelsPerMetre = 1f / (2.25f * 0.02f);
     const float MaxPixelsPerFrame = 12f;
@@ -38,6 +32,7 @@ public sealed class AutoplayBot
     AdCardView? adCard;
     RateView? rateView;
     Button? upgradeContinue;
+    Button? noInternetContinue;
     GamePlayController? raceController;
     int framesSinceStart;
 
@@ -90,12 +85,10 @@ public sealed class AutoplayBot
         adCard ??= scene.FindObjectOfType<AdCardView>(includeInactive: true);
         rateView ??= scene.FindObjectOfType<RateView>(includeInactive: true);
         upgradeContinue ??= FindChildButton(scene.FindObjectOfType<UpgradeView>(includeInactive: true), "Continue");
+        noInternetContinue ??= FindChildButton(scene.FindObjectOfType<NoInternetChecker>(includeInactive: true), "NoInternetContinueButton");
         if (Press(Shown(consentForm?.buttonAccept)) || Press(Shown(adCard?.buttonClose)) || Press(Shown(rateView?.submitBtn))) return true;
         // The rate prompt opens over the upgrade screen, so Continue comes after it.
-        if (Press(Shown(upgradeContinue))) return true;
-        foreach (var name in DialogButtons)
-            if (Press(FindShownButton(name))) return true;
-        return false;
+        return Press(Shown(upgradeContinue)) || Press(Shown(noInternetContinue));
     }
 
     bool Press(Button? button)

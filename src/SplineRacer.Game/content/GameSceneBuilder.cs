@@ -55,7 +55,7 @@ public static class GameSceneBuilder
         var managers = AddManagers(settings, audio);
         var camera = AddCamera(template);
         var racers = AddRacers(template, catalogue, audio, camera);
-        var roster = AddRoster(racers);
+        AddRoster(racers);
         var labels = AddRankLabels(racers);
         var screens = ScreenSet.Build(catalogue, racers[0], camera.GetComponent<Camera>()!);
 
@@ -69,7 +69,6 @@ public static class GameSceneBuilder
         controller.gDPRManager = managers.GetComponent<GDPRManager>();
         screens.WireInto(controller);
         controllerObject.SetActive(true);
-        _ = roster;
         return controller;
     }
 
@@ -209,14 +208,13 @@ public static class GameSceneBuilder
         return flame;
     }
 
-    static CarActorManager AddRoster(CarActor[] racers)
+    static void AddRoster(CarActor[] racers)
     {
         var go = new GameObject("CarActorManager");
         go.SetActive(false);
         var roster = go.AddComponent<CarActorManager>();
         roster.carActors = new List<CarActor>(racers);
         go.SetActive(true);
-        return roster;
     }
 
     static CarPlaceInforManager AddRankLabels(CarActor[] racers)
