@@ -82,7 +82,8 @@ public sealed partial class GamePlayController
         isPlayerCompleted = true;
         vehicleReady = false;
         var user = UserData.current;
-        if (user != null) user.level++;
+        // The highest level a record keeps is the last one: it is played again rather than stored out of range.
+        if (user != null && user.level < UserData.MaxLevel) user.level++;
         StartCoroutine(RaceCompleteRoutine());
     }
 
@@ -108,7 +109,8 @@ public sealed partial class GamePlayController
 
         AudioManager.Instance?.PlayWinEffect();
         while (levelCompletedView != null && levelCompletedView.gameObject.activeSelf) yield return Wait.NextFrame;
-        // Reported once the level-complete screen has credited the reward, so a run stopped here keeps it.
+        // Written as soon as the reward is credited: a process that dies before the next pause or quit keeps it.
+        UserData.Save();
         OnPlayerFinished?.Invoke(finishedLevel, rank, reward, raceSeconds);
 
         upgradeClosed = false;
