@@ -16,12 +16,16 @@ public sealed partial class GamePlayController
 {
     float raceStartTime;
 
+    /// <summary>Keeps every race able to end; see <see cref="RaceWatchdog"/>.</summary>
+    public readonly RaceWatchdog watchdog = new();
+
     protected override void Update()
     {
         var movement = playerCar?.vehicleMovement;
         if (isRacing)
         {
             CarActorManager.Instance?.UpdateRank();
+            if (!isPlayerCompleted) watchdog.Tick(carActors, Time.time);
             if (isPlayerCompleted)
             {
                 playView?.SetProgress(1f);
@@ -68,6 +72,7 @@ public sealed partial class GamePlayController
         follow?.SetCameraRotateSpeed(1f, 5f, 0f);
         if (playerCar?.vehicleMovement != null) playerCar.vehicleMovement.isCameraControl = true;
         foreach (var actor in carActors) actor.StartRace();
+        watchdog.Begin(carActors, splineManager?.roadPoints ?? Array.Empty<Road.RoadPoint>(), Time.time);
 
         var blur = MotionBlur();
         if (blur != null) blur.enabled = Prefs.GetInt("motion_blur", 1) == 1;

@@ -1,6 +1,8 @@
+using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
@@ -62,16 +64,16 @@ public sealed class CarActorTests : IDisposable
     }
 
     [Fact]
-    public void In_a_level_without_checkpoints_a_dead_racer_stays_dead_where_it_fell()
+    public void In_a_level_without_checkpoints_a_dead_racer_comes_back_at_the_start_of_the_road()
     {
+        // Staying dead, as the racer once did, left a race the player could never finish.
         var player = rig.AddRacer<CarActor>(100, isPlayer: true);
         rig.Roster(player);
-        float z = player.transform.position.Z;
 
         player.Die(false);
-        rig.Seconds(4f);
-        Assert.False(player.isAlive);
-        Assert.Equal(z, player.transform.position.Z, 1);
+        Assert.True(rig.RunUntil(() => player.isAlive, 3f), "the racer comes back");
+        Assert.Equal(0f, player.transform.position.Z, 1);
+        Assert.Equal(0, player.vehicleMovement!.currentPointIndex);
     }
 
     sealed class CardPresenter : IAdPresenter
@@ -108,6 +110,32 @@ public sealed class CarActorTests : IDisposable
         presenter.card!.Close();
         rig.Steps(2);
         Assert.True(player.isAlive);
+    }
+
+    [Fact]
+    public void The_player_waiting_for_the_ad_stays_where_it_was_put_whatever_way_it_fell()
+    {
+        var presenter = new CardPresenter();
+        var ads = new GameObject("ads").AddComponent<AdManager>();
+        ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, fillRate = 1f }, presenter);
+        ads.settings = new PlatformSettings();
+        var player = rig.AddRacer<PlayerCarController>(120, isPlayer: true);
+        rig.Roster(player);
+        rig.CheckPoints(60);
+        rig.Steps(3);
+        // Fell off a stretch banked 70° the other way: its dead gravity pulled along that stretch's up.
+        player.vehicleMovement!.SetStartRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.22f));
+
+        player.Die(false);
+        rig.Seconds(1.1f);
+        var placed = player.vehicleMovement.targetRigidbody!.position;
+        rig.Seconds(5f);
+        var after = player.vehicleMovement.targetRigidbody.position;
+        Assert.True(Vector3.Distance(placed, after) < 0.3f, $"slid from {placed} to {after} while the ad was up");
+        Assert.True(player.isRespawning);
+        presenter.card!.Close();
+        rig.Steps(2);
+        Assert.False(player.isRespawning);
     }
 
     [Theory]
