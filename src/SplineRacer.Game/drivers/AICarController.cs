@@ -33,10 +33,10 @@ public sealed class AICarController : CarActor
     float respownTimer;
     float pinnedTimer;
 
-    /// <summary>Below this surface speed (units per second) a grounded car counts as standing.</summary>
+    /// <summary>Below this speed (units per second) a racing car counts as standing.</summary>
     public const float PinnedSpeed = 2f;
 
-    /// <summary>Seconds a grounded car may stand before it is respawned.</summary>
+    /// <summary>Seconds a racing car may stand before it is respawned.</summary>
     public const float PinnedSeconds = 2.5f;
 
     public void SetMaxSpeed(float maxSpeed)
@@ -116,6 +116,7 @@ public sealed class AICarController : CarActor
             movement.ApplyGravity();
             return;
         }
+        if (StandingStill(movement)) return;
         if (!grounded)
         {
             AirborneStep(movement, wheels);
@@ -124,7 +125,6 @@ public sealed class AICarController : CarActor
 
         wheels.isThrottle = true;
         wheels.isBoosting = true;
-        if (PinnedOnTheGround(movement)) return;
         float p = movement.progress;
         var player = carActorManager?.GetPlayerActor() ?? CarActorManager.Instance?.GetPlayerActor();
         float b = p - (player?.vehicleMovement?.progress ?? p);
@@ -148,12 +148,14 @@ public sealed class AICarController : CarActor
     }
 
     /// <summary>
-    /// A car on its wheels that has stood nearly still for <see cref="PinnedSeconds"/> (pinned against a
-    /// barrier or another car) has no way out: it dies without exploding and respawns.
+    /// A car that has stood nearly still for <see cref="PinnedSeconds"/> (pinned on its wheels against a
+    /// barrier or another car, or lying on its side) has no way out: it dies without exploding and respawns.
+    /// The rule for cars slow in the air waits twice as long and misses a car that still touches the road.
     /// </summary>
-    bool PinnedOnTheGround(VehicleMovement movement)
+    bool StandingStill(VehicleMovement movement)
     {
-        if (movement.GetSurfaceSpeed() >= PinnedSpeed)
+        var body = movement.targetRigidbody;
+        if (body == null || body.velocity.Length() >= PinnedSpeed)
         {
             pinnedTimer = 0f;
             return false;

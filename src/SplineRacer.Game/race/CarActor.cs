@@ -42,6 +42,8 @@ public class CarActor : Component
 
     /// <summary>Placed at the respawn spot and waiting to come back: the car stands still until then.</summary>
     bool heldAtRespawn;
+    Vector3 heldPosition;
+    Quaternion heldRotation;
 
     public virtual void StartRace()
     {
@@ -187,6 +189,9 @@ public class CarActor : Component
         var body = movement.targetRigidbody;
         if (heldAtRespawn && body != null)
         {
+            // Put back as well as stopped: the suspension still pushes on the road between steps.
+            body.position = heldPosition;
+            body.rotation = heldRotation;
             body.velocity = Vector3.Zero;
             body.angularVelocity = Vector3.Zero;
             return;
@@ -205,6 +210,8 @@ public class CarActor : Component
     void HoldStill()
     {
         heldAtRespawn = true;
+        heldPosition = transform.localPosition;
+        heldRotation = transform.localRotation;
         var body = vehicleMovement?.targetRigidbody;
         if (body == null) return;
         body.velocity = Vector3.Zero;
