@@ -30,9 +30,6 @@ public sealed class MasterLimiter
         releaseRate = 1f - MathF.Exp(-1f / (ReleaseSeconds * sampleRate));
     }
 
-    /// <summary>The gain applied to the last frame (1 when nothing is being limited).</summary>
-    public float Gain => gain;
-
     /// <summary>Limits an interleaved stereo buffer in place.</summary>
     public void Process(Span<float> stereo)
     {
@@ -60,7 +57,7 @@ public sealed class MasterLimiter
         holdLeft = hold;
     }
 
-    /// <summary>Lets the gain recover over <paramref name="frames"/> frames of silence.</summary>
+    /// <summary>Lets the gain recover over <paramref name="frames"/> frames nobody hears.</summary>
     public void Release(int frames)
     {
         if (gain >= 1f) return;
@@ -68,9 +65,7 @@ public sealed class MasterLimiter
         holdLeft -= held;
         frames -= held;
         if (frames <= 0) return;
-        gain = frames == 1
-            ? gain + (1f - gain) * releaseRate
-            : 1f - (1f - gain) * MathF.Pow(1f - releaseRate, frames);
+        gain = 1f - (1f - gain) * MathF.Pow(1f - releaseRate, frames);
         if (gain > 0.99999f) gain = 1f;
     }
 }
