@@ -38,7 +38,18 @@ public class CarActor : Component
     /// <summary>Whether the driver asks the car to go: computer cars always do, the player while holding drive.</summary>
     public virtual bool IsTryingToDrive => wheelVehicle?.isThrottle ?? false;
 
+    /// <summary>This race's deaths by cause; cleared at the race start.</summary>
+    public RaceDeaths deaths;
+
     const float RespawnRayLength = 20f;
+
+    enum PendingCause { None, Fell, Stuck }
+    PendingCause pendingCause;
+
+    /// <summary>Placed at the respawn spot and waiting to come back: the car stands still until then.</summary>
+    bool heldAtRespawn;
+    Vector3 heldPosition;
+    Quaternion heldRotation;
 
     public virtual void StartRace()
     {
@@ -55,6 +66,7 @@ public class CarActor : Component
             vehicleMovement.SetCurrentRoadPointIndex(0);
         }
         canControl = true;
+        deaths = default;
         SetEngineSound(true);
     }
 
@@ -96,6 +108,14 @@ public class CarActor : Component
     public void Die(bool explode)
     {
         isAlive = false;
+        heldAtRespawn = false;
+        switch (pendingCause)
+        {
+            case PendingCause.Fell: deaths.fell++; break;
+            case PendingCause.Stuck: deaths.stuck++; break;
+            default: deaths.killed++; break;
+        }
+        pendingCause = PendingCause.None;
         if (explode) wheelVehicle?.Explode();
         SetEngineSound(false);
         OnDie?.Invoke();
@@ -110,6 +130,7 @@ public class CarActor : Component
     {
         if (respawn != null) StopCoroutine(respawn);
         isAlive = false;
+        heldAtRespawn = false;
         respawn = StartCoroutine(RespawnDelay(0f));
     }
 
@@ -163,7 +184,36 @@ public class CarActor : Component
     void OnFallOutOfRoad()
     {
         Log.Info("onRoadFAllllllll");
+        pendingCause = PendingCause.Fell;
         Die(false);
+    }
+
+    /// <summary>A driver's stuck rule gives up on the car: it dies without exploding and respawns.</summary>
+    protected void DieStuck()
+    {
+        pendingCause = PendingCause.Stuck;
+        Die(false);
+    }
+
+    /// <summary>
+    /// The physics step of a dead racer. Until it is placed for its respawn it falls under the extra gravity;
+    /// once placed it is held still, so a long respawn ad cannot let it slide off the spot.
+    /// </summary>
+    protected void DeadStep()
+    {
+        var movement = vehicleMovement;
+        if (movement == null) return;
+        var body = movement.targetRigidbody;
+        if (heldAtRespawn && body != null)
+        {
+            // Put back as well as stopped: the suspension still pushes on the road between steps.
+            body.position = heldPosition;
+            body.rotation = heldRotation;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            return;
+        }
+        movement.ApplyGravity();
     }
 
     /// <summary>The height of the body's origin above the road for its first drive wheel.</summary>
@@ -172,6 +222,17 @@ public class CarActor : Component
         var wheel = wheelVehicle;
         if (wheel?.body == null || wheel.driveWheel.Length == 0) return 0f;
         return wheel.body.GetContactWheelPointOffset(wheel.driveWheel[0].radius);
+    }
+
+    void HoldStill()
+    {
+        heldAtRespawn = true;
+        heldPosition = transform.localPosition;
+        heldRotation = transform.localRotation;
+        var body = vehicleMovement?.targetRigidbody;
+        if (body == null) return;
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
     }
 
     EngineSoundEffect? engineSound;
@@ -229,7 +290,7 @@ public class CarActor : Component
 
         ResetState();
         Vector3 origin = p + 2f * up + 2f * side * right;
-        Quaternion placed;
+        Quaternion placed = r;
         if (Physics.Raycast(origin, -up, RespawnRayLength, Layers.GetMask("Road"), out var hit))
         {
             SetPosition(hit.point + offset * hit.normal);
@@ -238,12 +299,11 @@ public class CarActor : Component
         else
         {
             SetPosition(p + offset * up + 2f * side * right);
-            placed = r;
         }
         SetRotation(placed);
-        // A dead car is pulled along the road's up of the spot where it fell. Left so, the car put back here
-        // slid down the road while the player's ad was up and could wedge itself where it never got free.
+        // The car now stands in the new spot's frame, not the death spot's, and waits there without moving.
         vehicleMovement?.SetStartRotation(placed);
+        HoldStill();
 
         SetEngineSound(true);
         vehicleMovement?.SetCurrentRoadPointIndex(roadPointIndex);

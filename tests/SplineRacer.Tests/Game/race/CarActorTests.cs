@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Drivers;
@@ -113,7 +114,7 @@ public sealed class CarActorTests : IDisposable
     }
 
     [Fact]
-    public void The_player_waiting_for_the_ad_stays_where_it_was_put_whatever_way_it_fell()
+    public void A_player_waiting_on_the_respawn_ad_stands_still_in_the_new_spots_frame()
     {
         var presenter = new CardPresenter();
         var ads = new GameObject("ads").AddComponent<AdManager>();
@@ -123,19 +124,21 @@ public sealed class CarActorTests : IDisposable
         rig.Roster(player);
         rig.CheckPoints(60);
         rig.Steps(3);
-        // Fell off a stretch banked 70° the other way: its dead gravity pulled along that stretch's up.
-        player.vehicleMovement!.SetStartRotation(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 1.22f));
+        // It dies on a spot banked 30°: that spot's up must not pull the car while it waits at the checkpoint.
+        player.vehicleMovement!.SetStartRotation(Rotations.AngleAxis(30f, Vector3.UnitZ));
 
         player.Die(false);
-        rig.Seconds(1.1f);
+        Assert.True(rig.RunUntil(() => presenter.card != null, 3f), "the ad opens once the car is placed");
         var placed = player.vehicleMovement.targetRigidbody!.position;
-        rig.Seconds(5f);
+        rig.Seconds(4f);
         var after = player.vehicleMovement.targetRigidbody.position;
-        Assert.True(Vector3.Distance(placed, after) < 0.3f, $"slid from {placed} to {after} while the ad was up");
-        Assert.True(player.isRespawning);
+        Assert.False(player.isAlive);
+        Assert.True(Vector3.Distance(placed, after) < 0.05f, $"the waiting car moved {Vector3.Distance(placed, after)} m");
+
         presenter.card!.Close();
         rig.Steps(2);
-        Assert.False(player.isRespawning);
+        Assert.True(player.isAlive);
+        Assert.True(MathF.Abs(player.vehicleMovement.targetRigidbody.position.X - 2f) < 0.1f, "it comes back where it was placed");
     }
 
     [Theory]
