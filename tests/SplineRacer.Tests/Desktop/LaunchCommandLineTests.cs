@@ -1,5 +1,6 @@
 using SplineRacer.Desktop;
 using SplineRacer.Desktop.Launch;
+using SplineRacer.Engine.Core;
 
 namespace SplineRacer.Tests.Desktop;
 
@@ -88,7 +89,26 @@ public sealed class LaunchCommandLineTests
         Assert.Equal(0, parse.ExitCode);
         foreach (var flag in new[] { "--data-dir", "--content-dir", "--window", "--fullscreen", "--max-fps", "--headless",
                      "--autoplay", "--races", "--frames", "--screenshot", "--seed", "--level", "--demo", "--validate-content",
-                     "--wav", "--fly" })
+                     "--wav", "--fly", "--write-icon", "--version" })
             Assert.Contains(flag, parse.Output);
+    }
+
+    [Fact]
+    public void Version_PrintsTheGameAndItsBuildAndDoesNotRun()
+    {
+        var parse = LaunchCommandLine.Parse(["--version"]);
+
+        Assert.False(parse.ShouldRun);
+        Assert.Equal(0, parse.ExitCode);
+        Assert.Equal($"SplineRacer {BuildVersion.Describe()}", parse.Output.Trim());
+    }
+
+    [Fact]
+    public void WriteIcon_TakesThePath()
+    {
+        var parse = LaunchCommandLine.Parse(["--write-icon", "icons/splineracer.png"]);
+
+        Assert.True(parse.ShouldRun, parse.Errors);
+        Assert.Equal("icons/splineracer.png", parse.Options!.WriteIcon);
     }
 }
