@@ -58,7 +58,7 @@ public sealed class GameSession : IDisposable
         Application.targetFrameRate = options.MaxFps;
         Log.OpenFile(Application.persistentDataPath);
         // A bug report starts from the log: its first line says which build wrote it.
-        Log.Info($"SplineRacer {BuildVersion.Describe()} ({RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version})");
+        Log.Info($"SplineRacer {BuildVersion.Describe()} on {RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
         if (options.Seed is int seed) GameRandom.SetSeed(seed);
         Time.Reset();
 
