@@ -91,7 +91,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         if (movement == null || wheels == null) return;
         if (!isAlive)
         {
-            movement.ApplyGravity();
+            DeadStep();
             return;
         }
         if (isCounterDrive) movement.UpdatePhysics();
@@ -169,7 +169,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
             respownTimer += Time.fixedDeltaTime;
             if (respownTimer > 3f)
             {
-                Die(false);
+                DieStuck();
                 respownTimer = 0f;
             }
         }
