@@ -29,6 +29,7 @@ public static class LevelChecker
     {
         int roadPoints = 0;
         float lowest = float.MaxValue;
+        var tubeStretches = new List<(int first, int count)>();
         Vector3? previousEnd = null;
         for (int i = 0; i < level.splines.Count; i++)
         {
@@ -61,6 +62,7 @@ public static class LevelChecker
             if (previousEnd is { } end && Vector3.Distance(end, Floor(s, samples[0])) > LargestJoinGap)
                 r.Error($"{at}.points[0]", $"does not start where spline {i - 1} ends ({ContentReader.Format(Vector3.Distance(end, Floor(s, samples[0])))} m apart)");
             previousEnd = Floor(s, samples[^1]);
+            if (s.lateral.IsTube) tubeStretches.Add((roadPoints, samples.Length));
             roadPoints += samples.Length;
             foreach (var q in samples) lowest = MathF.Min(lowest, q.position.Y - MathF.Max(s.lateral.radius, 0f));
             float length = samples.Length > 0 ? samples[^1].distance : 0f;
@@ -85,6 +87,7 @@ public static class LevelChecker
         var obstacleIndices = new List<int>(level.obstacles.Count);
         foreach (var o in level.obstacles) obstacleIndices.Add(o.roadPointIndex);
         CheckOrdered(obstacleIndices, "obstacles", "obstacle", roadPoints, r);
+        CheckFlatGround(level, tubeStretches, r);
 
         if (level.scenery.groundHeight > lowest - GroundClearance)
             r.Error("scenery.groundHeight", $"{ContentReader.Format(level.scenery.groundHeight)} is not {ContentReader.Format(GroundClearance)} m below the lowest road point ({ContentReader.Format(lowest)})");
@@ -125,6 +128,19 @@ public static class LevelChecker
                 r.Error("finish.roadPointIndex", $"{finish} is before the last {FinishSearchPoints} road points ({roadPoints - FinishSearchPoints}..{roadPoints - 1}), where the finish is searched");
         }
         if (start >= 0 && finish >= 0 && finish <= start) r.Error("finish.roadPointIndex", $"{finish} is not after the start ({start})");
+    }
+
+    /// <summary>Only barriers follow a tube's wall; the other kinds hang from frames or lie flat, built for a flat road.</summary>
+    private static void CheckFlatGround(LevelDefinition level, List<(int first, int count)> tubes, ContentReader r)
+    {
+        for (int i = 0; i < level.obstacles.Count; i++)
+        {
+            var o = level.obstacles[i];
+            if (o.kind == ObstacleKinds.Barrier || o.roadPointIndex < 0) continue;
+            foreach (var (first, count) in tubes)
+                if (o.roadPointIndex >= first && o.roadPointIndex < first + count)
+                    r.Error($"obstacles[{i}].roadPointIndex", $"{o.roadPointIndex} lies in a tube (road points {first}..{first + count - 1}); a {o.kind} needs a flat road");
+        }
     }
 
     /// <summary>Road-point indices must rise strictly (each entry on its own point) and lie on the road.</summary>

@@ -17,4 +17,7 @@ public sealed class LevelMaterials
     public readonly Material ground = new("ground", Color.White) { glossiness = 0.05f };
     public readonly Material gates = new("gates", Color.White) { glossiness = 0.5f };
     public readonly Material obstacles = new("obstacles", Color.White) { glossiness = 0.45f };
+    public readonly Material lava = new("lava", Color.White) { glossiness = 0.2f, emission = new Color(0.55f, 0.18f, 0.02f) };
+    public readonly Material electric = new("electric", Color.White) { glossiness = 0.6f, emission = new Color(0.05f, 0.18f, 0.3f) };
+    public readonly Material water = new("water", Color.White) { glossiness = 0.9f };
 }
