@@ -15,7 +15,9 @@ public static class GameEntry
     {
         var options = context.Options;
         Prefs.Open(Application.persistentDataPath);
-        PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless);
+        var consentArea = ConsentRegion.Resolve(options.ConsentRegion, ConsentRegion.SystemLocale());
+        Log.Info($"consent: region {ConsentRegion.NameOf(consentArea)}");
+        PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless, consentArea);
 
         var errors = new List<ContentError>();
         // Invalid data, not a bug: the host shows the message alone, without a stack trace.

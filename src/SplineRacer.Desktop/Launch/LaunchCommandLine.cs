@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using SplineRacer.Engine.Platform;
 using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Desktop.Launch;
@@ -46,10 +47,16 @@ public static class LaunchCommandLine
         var wav = PathOption("--wav", "PATH", "Also record the audio mix to this WAV file.");
         var fly = Flag("--fly", "With --level N: fly a camera along the level's road instead of racing (a level viewer).");
         var flyFrom = IntOption("--fly-from", "M", "With --fly: start the flight M metres along the road.", min: 0);
+        var consentRegion = new Option<ConsentDebugGeography?>("--consent-region")
+        {
+            HelpName = "eea|outside",
+            Description = "Count the player as inside or outside the area where the privacy consent form is asked for (default: the stored setting, else the system's locale).",
+            CustomParser = ParseConsentRegion,
+        };
         var checkShot = PathOption("--check-screenshot", "PATH", "Check that a PNG is not one flat colour (exit 0) or is (exit 1), then quit.");
 
         Option[] all = [dataDir, contentDir, window, fullscreen, maxFps, headless, autoplay, races, frames, screenshot,
-            seed, level, demo, validate, wav, fly, flyFrom, checkShot];
+            seed, level, demo, validate, wav, fly, flyFrom, consentRegion, checkShot];
         foreach (var o in all) root.Options.Add(o);
 
         var result = root.Parse(args);
@@ -91,6 +98,7 @@ public static class LaunchCommandLine
             Wav = result.GetValue(wav),
             Fly = result.GetValue(fly),
             FlyFrom = result.GetValue(flyFrom),
+            ConsentRegion = result.GetValue(consentRegion),
             CheckScreenshot = result.GetValue(checkShot),
         };
         return new LaunchParse(options, 0, "", "");
@@ -144,6 +152,14 @@ public static class LaunchCommandLine
             return null;
         }
         return text;
+    }
+
+    private static ConsentDebugGeography? ParseConsentRegion(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (ConsentRegion.TryParse(text, out var area)) return area;
+        r.AddError($"--consent-region: '{text}' is not a region ({ConsentRegion.InsideName} or {ConsentRegion.OutsideName})");
+        return null;
     }
 
     private static (int w, int h)? ParseWindow(ArgumentResult r)
