@@ -32,7 +32,18 @@ public class CarActor : Component
     protected internal CarActorManager? carActorManager;
     public bool isCounterDrive;
 
+    /// <summary>This race's deaths by cause; cleared at the race start.</summary>
+    public RaceDeaths deaths;
+
     const float RespawnRayLength = 20f;
+
+    enum PendingCause { None, Fell, Stuck }
+    PendingCause pendingCause;
+
+    /// <summary>Placed at the respawn spot and waiting to come back: the car stands still until then.</summary>
+    bool heldAtRespawn;
+    Vector3 heldPosition;
+    Quaternion heldRotation;
 
     public virtual void StartRace()
     {
@@ -49,6 +60,7 @@ public class CarActor : Component
             vehicleMovement.SetCurrentRoadPointIndex(0);
         }
         canControl = true;
+        deaths = default;
         SetEngineSound(true);
     }
 
@@ -90,6 +102,14 @@ public class CarActor : Component
     public void Die(bool explode)
     {
         isAlive = false;
+        heldAtRespawn = false;
+        switch (pendingCause)
+        {
+            case PendingCause.Fell: deaths.fell++; break;
+            case PendingCause.Stuck: deaths.stuck++; break;
+            default: deaths.killed++; break;
+        }
+        pendingCause = PendingCause.None;
         if (explode) wheelVehicle?.Explode();
         SetEngineSound(false);
         OnDie?.Invoke();
@@ -147,7 +167,36 @@ public class CarActor : Component
     void OnFallOutOfRoad()
     {
         Log.Info("onRoadFAllllllll");
+        pendingCause = PendingCause.Fell;
         Die(false);
+    }
+
+    /// <summary>A driver's stuck rule gives up on the car: it dies without exploding and respawns.</summary>
+    protected void DieStuck()
+    {
+        pendingCause = PendingCause.Stuck;
+        Die(false);
+    }
+
+    /// <summary>
+    /// The physics step of a dead racer. Until it is placed for its respawn it falls under the extra gravity;
+    /// once placed it is held still, so a long respawn ad cannot let it slide off the spot.
+    /// </summary>
+    protected void DeadStep()
+    {
+        var movement = vehicleMovement;
+        if (movement == null) return;
+        var body = movement.targetRigidbody;
+        if (heldAtRespawn && body != null)
+        {
+            // Put back as well as stopped: the suspension still pushes on the road between steps.
+            body.position = heldPosition;
+            body.rotation = heldRotation;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            return;
+        }
+        movement.ApplyGravity();
     }
 
     /// <summary>The height of the body's origin above the road for its first drive wheel.</summary>
@@ -156,6 +205,17 @@ public class CarActor : Component
         var wheel = wheelVehicle;
         if (wheel?.body == null || wheel.driveWheel.Length == 0) return 0f;
         return wheel.body.GetContactWheelPointOffset(wheel.driveWheel[0].radius);
+    }
+
+    void HoldStill()
+    {
+        heldAtRespawn = true;
+        heldPosition = transform.localPosition;
+        heldRotation = transform.localRotation;
+        var body = vehicleMovement?.targetRigidbody;
+        if (body == null) return;
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
     }
 
     EngineSoundEffect? engineSound;
@@ -195,16 +255,20 @@ public class CarActor : Component
 
         ResetState();
         Vector3 origin = p + 2f * up + 2f * side * right;
+        Quaternion placed = r;
         if (Physics.Raycast(origin, -up, RespawnRayLength, Layers.GetMask("Road"), out var hit))
         {
             SetPosition(hit.point + offset * hit.normal);
-            SetRotation(Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, r), hit.normal));
+            placed = Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, r), hit.normal);
         }
         else
         {
             SetPosition(p + offset * up + 2f * side * right);
-            SetRotation(r);
         }
+        SetRotation(placed);
+        // The car now stands in the new spot's frame, not the death spot's, and waits there without moving.
+        vehicleMovement?.SetStartRotation(placed);
+        HoldStill();
 
         SetEngineSound(true);
         vehicleMovement?.SetCurrentRoadPointIndex(checkPoint.roadPointIndex);
