@@ -16,6 +16,9 @@ internal static class ObstacleBuilder
 {
     private const float BarrierHeight = 1.3f;
     private const float BarrierDepth = 1.1f;
+    // Taller than it looks: a car covers 1.6 m a step, and a block it sinks deeper into than it stands above the
+    // car's floor is solved by lifting the car over it.
+    private const float BarrierColliderHeight = 3f;
 
     /// <summary>What an entry became: the object standing on the road, and its registry entry when it is avoided.</summary>
     public readonly record struct Built(GameObject gameObject, SplineSnap? snap, ObstacleController? avoided);
@@ -75,7 +78,7 @@ internal static class ObstacleBuilder
         var obstacle = go.AddComponent<ObstacleController>();
         float width = MathF.Max(site.Metres(def.width), 1f);
         Draw(go, LevelModels.Barrier(width, BarrierHeight, BarrierDepth), site.materials.obstacles);
-        Box(go, new Vector3(0, BarrierHeight * 0.5f, 0), new Vector3(width, BarrierHeight, BarrierDepth));
+        Box(go, new Vector3(0, BarrierColliderHeight * 0.5f, 0), new Vector3(width, BarrierColliderHeight, BarrierDepth));
         return obstacle;
     }
 
