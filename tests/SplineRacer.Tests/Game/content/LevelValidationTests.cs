@@ -102,6 +102,7 @@ public class LevelValidationTests
         { Mutate(r => r.Remove("finish")), "finish", "no finish marker" },
         { Mutate(r => r["scenery"]!["groundHeight"] = -20), "scenery.groundHeight", "not 40 m below the lowest road point" },
         { Mutate(r => r["sky"]!["noonTop"] = "blue"), "sky.noonTop", "not a colour" },
+        { Mutate(r => r["sky"]!["timeOfDayAtFinish"] = 1.2), "sky.timeOfDayAtFinish", "out of range" },
     };
 
     [Theory]
