@@ -2,7 +2,7 @@ using SplineRacer.Engine.Rendering;
 
 namespace SplineRacer.Game.Content;
 
-/// <summary>The level's sky: a time of day and, optionally, its own colours for noon, dusk and night.</summary>
+/// <summary>The level's sky: a time of day, optionally its own colours, fog range and sunlight.</summary>
 public sealed class SkyDefinition
 {
     /// <summary>0 = midnight, 0.25 = sunrise, 0.5 = noon, 0.75 = sunset.</summary>
@@ -10,4 +10,12 @@ public sealed class SkyDefinition
 
     /// <summary>Colour overrides by name (noonTop, noonHorizon, duskTop, duskHorizon, nightTop, nightHorizon).</summary>
     public Dictionary<string, Color> colours = new();
+
+    /// <summary>Metres from the camera where fog starts and where it hides everything.</summary>
+    public float fogStart = 150f, fogEnd = 1400f;
+
+    /// <summary>Sunlight and ambient overrides; null keeps the time of day's own.</summary>
+    public Color? sunColor, ambient;
+
+    public float? sunIntensity;
 }
