@@ -20,6 +20,8 @@ public sealed class LevelMaterials
     public readonly Material clouds = new("clouds", Color.White) { glossiness = 0f };
     /// <summary>Self-lit parts of scenery: windows, lamps, lava, neon crystals.</summary>
     public readonly Material lights = new("scenery lights", Color.White) { unlit = true };
+    /// <summary>Building walls: the window texture, self-lit and tinted by the vertex colour.</summary>
+    public readonly Material windows = new("windows", Color.White) { unlit = true, texture = "textures/windows.png" };
 
     /// <summary>The surface material for a scenery ground kind.</summary>
     public Material GroundFor(string kind) => kind switch

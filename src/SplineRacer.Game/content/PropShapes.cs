@@ -20,8 +20,10 @@ public static class PropShapes
     private static readonly Color Sand = Color.FromHex("#D9C48F");
 
     /// <summary>Adds one prop; <paramref name="seed"/> varies its details.</summary>
-    public static void Add(MeshBuilder solid, MeshBuilder glow, string kind, Vector3 foot, Vector3 s, Color color, Color color2, int seed)
+    public static void Add(PropMeshes meshes, string kind, Vector3 foot, Vector3 s, Color color, Color color2, int seed)
     {
+        var solid = meshes.Solid;
+        var glow = meshes.Glow;
         var rng = new SceneryRandom(seed);
         var spin = Rotations.Euler(0, rng.Range(0f, 360f), 0);
         switch (kind)
@@ -89,14 +91,14 @@ public static class PropShapes
                 glow.AddFrustum(s.X * 0.13f, s.X * 0.05f, s.Y * 0.04f, 7, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 1.01f, 0), spin), color2);
                 break;
             case "building":
-                Building(solid, glow, foot, s, color, color2, ref rng);
+                Building(solid, glow, meshes.Windows, foot, s, color, color2, ref rng);
                 break;
             case "cloud":
-                for (int i = 0; i < 5; i++)
+                for (int i = 0; i < 4; i++)
                 {
                     var off = Vector3.Transform(new Vector3(rng.Range(-0.35f, 0.35f) * s.X, rng.Range(-0.1f, 0.15f) * s.Y, rng.Range(-0.25f, 0.25f) * s.X), spin);
                     float r = s.X * rng.Range(0.22f, 0.38f);
-                    solid.AddSphere(0.5f, 10, 6, MeshBuilder.Pose(foot + off + new Vector3(0, s.Y * 0.5f, 0), spin, new Vector3(r * 2f, s.Y, r * 2f)), color);
+                    solid.AddSphere(0.5f, 9, 5, MeshBuilder.Pose(foot + off + new Vector3(0, s.Y * 0.5f, 0), spin, new Vector3(r * 2f, s.Y, r * 2f)), color);
                 }
                 break;
             case "volcano":
@@ -183,44 +185,39 @@ public static class PropShapes
         }
     }
 
-    private static void Building(MeshBuilder solid, MeshBuilder glow, Vector3 foot, Vector3 s, Color wall, Color light, ref SceneryRandom rng)
+    /// <summary>
+    /// A tower whose walls carry the window texture, self-lit and tinted by <paramref name="light"/> (the texture's
+    /// dark wall parts keep the building dark); a roof block and a red warning lamp on top.
+    /// </summary>
+    private static void Building(MeshBuilder solid, MeshBuilder glow, MeshBuilder windows, Vector3 foot, Vector3 s, Color wall, Color light, ref SceneryRandom rng)
     {
         float w = s.X, d = s.Z > 0 ? s.Z : s.X;
-        solid.AddBox(foot + new Vector3(0, s.Y * 0.5f, 0), new Vector3(w, s.Y, d), Quaternion.Identity, wall);
-        solid.AddBox(foot + new Vector3(0, s.Y + 1.5f, 0), new Vector3(w * 0.6f, 3f, d * 0.6f), Quaternion.Identity, Color.Lerp(wall, Color.Black, 0.3f));
-        glow.AddBox(foot + new Vector3(0, s.Y + 3.2f, 0), new Vector3(0.6f, 0.6f, 0.6f), Quaternion.Identity, Color.FromHex("#FF3B30"));
-        // Rows of lit windows, a few dark, on the four faces: one flat quad each, so a city stays light.
-        const float Floor = 4f;
-        var half = new Vector3(w * 0.5f + 0.06f, 0f, d * 0.5f + 0.06f);
-        for (float y = 6f; y < s.Y - 2f; y += Floor)
+        var uvShift = new Vector2(MathF.Floor(rng.Range(0f, 8f)) / 8f, MathF.Floor(rng.Range(0f, 8f)) / 8f);
+        var centre = foot + new Vector3(0, s.Y * 0.5f, 0);
+        for (int face = 0; face < 4; face++)
         {
-            for (int face = 0; face < 4; face++)
-            {
-                var normal = face switch { 0 => Vector3.UnitZ, 1 => -Vector3.UnitZ, 2 => Vector3.UnitX, _ => -Vector3.UnitX };
-                var across = new Vector3(normal.Z, 0f, -normal.X);
-                float along = face < 2 ? w : d;
-                int bays = Math.Max(1, (int)(along / 6f));
-                float bay = along / bays;
-                for (int k = 0; k < bays; k++)
-                {
-                    if (rng.Next01() < 0.3f) continue;
-                    var tint = Color.Lerp(light, Color.White, rng.Range(0f, 0.35f));
-                    var centre = foot + normal * Vector3.Dot(half, Vector3.Abs(normal)) + across * ((k + 0.5f) * bay - along * 0.5f) + new Vector3(0, y, 0);
-                    Quad(glow, centre, across * (bay * 0.36f), new Vector3(0, 0.9f, 0), normal, tint);
-                }
-            }
+            var normal = face switch { 0 => Vector3.UnitZ, 1 => -Vector3.UnitZ, 2 => Vector3.UnitX, _ => -Vector3.UnitX };
+            var across = new Vector3(normal.Z, 0f, -normal.X);
+            float along = face < 2 ? w : d;
+            float depth = face < 2 ? d : w;
+            var faceCentre = centre + normal * (depth * 0.5f);
+            // One window per 4 m both ways: the texture holds 8 × 8 of them.
+            float u = along / WindowTile, v = s.Y / WindowTile;
+            var shift = uvShift + new Vector2(face * 0.25f, 0f);
+            int a = windows.AddVertex(faceCentre - across * (along * 0.5f) - Vector3.UnitY * (s.Y * 0.5f), normal, shift, light);
+            int b = windows.AddVertex(faceCentre + across * (along * 0.5f) - Vector3.UnitY * (s.Y * 0.5f), normal, shift + new Vector2(u, 0), light);
+            int c = windows.AddVertex(faceCentre + across * (along * 0.5f) + Vector3.UnitY * (s.Y * 0.5f), normal, shift + new Vector2(u, v), light);
+            int e = windows.AddVertex(faceCentre - across * (along * 0.5f) + Vector3.UnitY * (s.Y * 0.5f), normal, shift + new Vector2(0, v), light);
+            windows.AddTriangle(a, b, c);
+            windows.AddTriangle(a, c, e);
         }
+        solid.AddBox(foot + new Vector3(0, s.Y + 0.05f, 0), new Vector3(w, 0.1f, d), Quaternion.Identity, wall);
+        solid.AddBox(foot + new Vector3(0, s.Y + 1.5f, 0), new Vector3(w * 0.6f, 3f, d * 0.6f), Quaternion.Identity, Color.Lerp(wall, Color.Black, 0.3f));
+        glow.AddBox(foot + new Vector3(0, s.Y + 3.3f, 0), new Vector3(0.7f, 0.7f, 0.7f), Quaternion.Identity, Color.FromHex("#FF3B30"));
     }
 
-    private static void Quad(MeshBuilder b, Vector3 centre, Vector3 halfAcross, Vector3 halfUp, Vector3 normal, Color color)
-    {
-        int a = b.AddVertex(centre - halfAcross - halfUp, normal, Vector2.Zero, color);
-        int c = b.AddVertex(centre + halfAcross - halfUp, normal, Vector2.UnitX, color);
-        int e = b.AddVertex(centre + halfAcross + halfUp, normal, Vector2.One, color);
-        int f = b.AddVertex(centre - halfAcross + halfUp, normal, Vector2.UnitY, color);
-        b.AddTriangle(a, c, e);
-        b.AddTriangle(a, e, f);
-    }
+    /// <summary>Metres of wall one repeat of the window texture covers.</summary>
+    private const float WindowTile = 32f;
 
     private static void Containers(MeshBuilder b, Vector3 foot, Vector3 s, Quaternion spin, ref SceneryRandom rng)
     {

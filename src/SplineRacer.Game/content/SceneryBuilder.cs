@@ -36,13 +36,13 @@ public static class SceneryBuilder
         if (pillars.VertexCount > 0) Renderer(Child(root, "pillars", layer), pillars.ToMesh("pillars"), materials.shell);
 
         var road = RoadsidePlacer.RoadPoints(splines);
-        var chunks = new SortedDictionary<int, PropChunk>();
+        var chunks = new SortedDictionary<int, PropMeshes>();
         int seed = 1;
         foreach (var p in s.props)
         {
             var foot = new Vector3(p.position.X, s.groundHeight + p.position.Y, p.position.Z);
             var chunk = ChunkAt(chunks, NearestAlong(road, foot));
-            PropShapes.Add(chunk.Solid, chunk.Glow, p.kind, foot, p.scale, p.color, p.color2, seed++);
+            PropShapes.Add(chunk, p.kind, foot, p.scale, p.color, p.color2, seed++);
             if (p.kind == "volcano") VolcanoSmoke(root, foot + new Vector3(0, p.scale.Y, 0), p.scale.X);
         }
         for (int i = 0; i < s.roadside.Count; i++)
@@ -51,7 +51,7 @@ public static class SceneryBuilder
             foreach (var placed in RoadsidePlacer.Place(rule, road, s.groundHeight, i))
             {
                 var chunk = ChunkAt(chunks, placed.along);
-                PropShapes.Add(chunk.Solid, chunk.Glow, rule.kind, placed.foot, placed.scale, rule.color, rule.color2, placed.seed);
+                PropShapes.Add(chunk, rule.kind, placed.foot, placed.scale, rule.color, rule.color2, placed.seed);
             }
         }
         foreach (var (index, chunk) in chunks)
@@ -59,33 +59,17 @@ public static class SceneryBuilder
             var group = Child(root, $"props {index}", layer);
             foreach (var b in chunk.solids) AddMeshes(group, b, "props", materials.props);
             foreach (var b in chunk.glows) AddMeshes(group, b, "lights", materials.lights);
+            foreach (var b in chunk.windows) AddMeshes(group, b, "windows", materials.windows);
         }
 
         if (s.weather != "none") WeatherEffect.Create(root, s.weather);
     }
 
-    private static PropChunk ChunkAt(SortedDictionary<int, PropChunk> chunks, float along)
+    private static PropMeshes ChunkAt(SortedDictionary<int, PropMeshes> chunks, float along)
     {
         int key = Math.Max(0, (int)(along / ChunkLength));
-        if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new PropChunk();
+        if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new PropMeshes();
         return chunk;
-    }
-
-    /// <summary>The meshes of one stretch's props, a new builder started whenever one nears the 16-bit vertex limit.</summary>
-    private sealed class PropChunk
-    {
-        private const int VertexBudget = 60000;
-        public readonly List<MeshBuilder> solids = new() { new MeshBuilder() };
-        public readonly List<MeshBuilder> glows = new() { new MeshBuilder() };
-
-        public MeshBuilder Solid => Current(solids);
-        public MeshBuilder Glow => Current(glows);
-
-        private static MeshBuilder Current(List<MeshBuilder> list)
-        {
-            if (list[^1].VertexCount > VertexBudget) list.Add(new MeshBuilder());
-            return list[^1];
-        }
     }
 
     private static float NearestAlong(List<RoadsidePlacer.RoadPoint> road, Vector3 at)
