@@ -124,12 +124,17 @@ public static class SceneryBuilder
         embers.maxParticles = 64;
     }
 
-    /// <summary>The level's sky and a sun whose height and colour follow the time of day.</summary>
+    /// <summary>
+    /// The level's sky, running from its start hour at day-clock 0 to its finish hour at 1, with its fog, and a sun
+    /// that follows it in the level's own light.
+    /// </summary>
     public static Sky BuildSky(GameObject parent, SkyDefinition def, bool lightning = false)
     {
         var go = Child(parent, "sky", 0);
         var sky = go.AddComponent<Sky>();
-        sky.timeOfDay = def.timeOfDay;
+        sky.dayStart = def.timeOfDay;
+        sky.dayEnd = def.timeOfDayAtFinish;
+        sky.timeOfDay = 0f;
         sky.fogStart = def.fogStart;
         sky.fogEnd = def.fogEnd;
         foreach (var (name, c) in def.colours)
@@ -145,48 +150,40 @@ public static class SceneryBuilder
             }
         }
 
-        var sun = Child(parent, "sun", 0).AddComponent<Light>();
-        float e = sky.SunElevation;
-        // Low sun at dawn and dusk, a high one at noon; at night the "sun" is a cool moon.
-        float elevation = e >= 0 ? 12f + 55f * e : 35f;
-        float azimuth = 25f + def.timeOfDay * 120f;
-        sun.transform.rotation = Rotations.Euler(elevation, azimuth, 0f);
-        if (e >= 0.35f)
-        {
-            sun.color = new Color(1f, 0.97f, 0.9f);
-            sun.intensity = 1f;
-            sun.ambient = new Color(0.42f, 0.46f, 0.54f);
-        }
-        else if (e >= -0.15f)
-        {
-            sun.color = new Color(1f, 0.72f, 0.5f);
-            sun.intensity = 0.9f;
-            sun.ambient = new Color(0.42f, 0.36f, 0.42f);
-        }
-        else
-        {
-            // Night levels stay readable: a bright moon and a floodlit road.
-            sun.color = new Color(0.72f, 0.78f, 1f);
-            sun.intensity = 0.9f;
-            sun.ambient = new Color(0.46f, 0.44f, 0.6f);
-        }
-        if (def.sunColor is { } sunColor) sun.color = sunColor;
-        if (def.ambient is { } a) sun.ambient = a;
-        if (def.sunIntensity is { } i) sun.intensity = i;
+        // Low sun at dawn and dusk, a high one at noon; at night a cool, bright moon keeps the road readable.
+        var sun = Child(parent, "sun", 0).AddComponent<SkySun>();
+        sun.sky = sky;
+        ApplyLight(sun, sky, def);
         if (lightning) go.AddComponent<LightningFlashes>().sun = sun;
         return sky;
     }
 
     /// <summary>
-    /// The race's clock of the day: the race moves its time of day with the player's progress. It is built switched
-    /// off and stays off, so the drawn sky keeps the level's own hour instead of running from midnight to midnight.
+    /// The level's own sunlight and ambient, given to the phases (day, dusk, night) its race runs through, so
+    /// the light still follows the hour within them.
     /// </summary>
-    public static Sky BuildDayClock(GameObject parent, SkyDefinition def)
+    private static void ApplyLight(SkySun sun, Sky sky, SkyDefinition def)
     {
-        var clock = Child(parent, "day clock", 0).AddComponent<Sky>();
-        clock.timeOfDay = def.timeOfDay;
-        clock.enabled = false;
-        return clock;
+        // The sky's day clock at 0 and 1 stands at the race's start and finish hours.
+        foreach (float clock in new[] { 0f, 1f })
+        {
+            sky.timeOfDay = clock;
+            float blend = sky.DayBlend;
+            int phase = blend > 0.5f ? 0 : blend < -0.5f ? 2 : 1;
+            if (def.sunColor is { } c)
+            {
+                if (phase == 0) sun.dayColor = c; else if (phase == 1) sun.duskColor = c; else sun.nightColor = c;
+            }
+            if (def.ambient is { } a)
+            {
+                if (phase == 0) sun.dayAmbient = a; else if (phase == 1) sun.duskAmbient = a; else sun.nightAmbient = a;
+            }
+            if (def.sunIntensity is { } i)
+            {
+                if (phase == 0) sun.dayIntensity = i; else if (phase == 1) sun.duskIntensity = i; else sun.nightIntensity = i;
+            }
+        }
+        sky.timeOfDay = 0f;
     }
 
     private static MeshBuilder Pillars(IReadOnlyList<(SplineDefinition def, Spline spline)> splines, SceneryDefinition s)

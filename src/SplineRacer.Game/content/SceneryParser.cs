@@ -47,7 +47,7 @@ public static class SceneryParser
 
     public static SkyDefinition ReadSky(JsonElement s, string at, ContentReader r)
     {
-        var known = new List<string>(SkyColours) { "timeOfDay", "fogStart", "fogEnd", "sunColor", "ambient", "sunIntensity" };
+        var known = new List<string>(SkyColours) { "timeOfDay", "timeOfDayAtFinish", "fogStart", "fogEnd", "sunColor", "ambient", "sunIntensity" };
         r.NoOtherFields(s, at, known.ToArray());
         var sky = new SkyDefinition
         {
@@ -55,6 +55,8 @@ public static class SceneryParser
             fogStart = r.Number(s, at, "fogStart", 0f, 10000f, 150f),
             fogEnd = r.Number(s, at, "fogEnd", 1f, 20000f, 1400f),
         };
+        // Without a finish hour the sky keeps its hour for the whole race.
+        sky.timeOfDayAtFinish = r.Number(s, at, "timeOfDayAtFinish", 0f, 1f, sky.timeOfDay);
         if (sky.fogEnd <= sky.fogStart) r.Error(ContentReader.Join(at, "fogEnd"), $"{ContentReader.Format(sky.fogEnd)} is not beyond fogStart ({ContentReader.Format(sky.fogStart)})");
         foreach (var name in SkyColours)
             if (s.TryGetProperty(name, out _)) sky.colours[name] = r.Colour(s, at, name, Color.White);

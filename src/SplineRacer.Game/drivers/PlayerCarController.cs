@@ -79,7 +79,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         if (movement == null || wheels == null) return;
         if (!isAlive)
         {
-            movement.ApplyGravity();
+            DeadStep();
             return;
         }
         if (isCounterDrive) movement.UpdatePhysics();
@@ -172,7 +172,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
             respownTimer += Time.fixedDeltaTime;
             if (respownTimer > 3f)
             {
-                Die(false);
+                DieStuck();
                 respownTimer = 0f;
             }
         }

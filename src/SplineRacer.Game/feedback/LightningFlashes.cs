@@ -7,19 +7,19 @@ using SplineRacer.Game.Content;
 namespace SplineRacer.Game.Feedback;
 
 /// <summary>
-/// Lightning now and then, on the sky component beside it: a double flash that lifts the sunlight and whitens
+/// Lightning now and then, on the sky component beside it: a double flash that lifts the sun's light and whitens
 /// the sky, with a bolt far ahead of the camera. Timed on the game clock with its own random numbers, so a
 /// seeded run stays repeatable.
 /// </summary>
 public sealed class LightningFlashes : Component
 {
-    public Light? sun;
+    public SkySun? sun;
     public float minInterval = 2.5f, maxInterval = 7f;
     public float brightness = 2.6f;
 
     private Sky? sky;
     private Color[] skyColours = Array.Empty<Color>();
-    private float baseIntensity;
+    private (float day, float dusk, float night) baseIntensity;
     private float nextFlash;
     private float flashStart = -1f;
     private MeshRenderer? bolt;
@@ -29,7 +29,7 @@ public sealed class LightningFlashes : Component
     {
         sky = GetComponent<Sky>();
         if (sky != null) skyColours = new[] { sky.noonTop, sky.noonHorizon, sky.duskTop, sky.duskHorizon, sky.nightTop, sky.nightHorizon };
-        if (sun != null) baseIntensity = sun.intensity;
+        if (sun != null) baseIntensity = (sun.dayIntensity, sun.duskIntensity, sun.nightIntensity);
         nextFlash = Time.time + rng.Range(1f, 3f);
         var go = new GameObject("lightning bolt", gameObject.Scene) { layer = Layers.NameToLayer("Effects") };
         go.transform.SetParent(transform, false);
@@ -74,7 +74,14 @@ public sealed class LightningFlashes : Component
 
     private void Apply(float amount)
     {
-        if (sun != null) sun.intensity = baseIntensity * (1f + (brightness - 1f) * amount);
+        if (sun != null)
+        {
+            // The sun component sets the light from these every frame, so the boost goes through them.
+            float k0 = 1f + (brightness - 1f) * amount;
+            sun.dayIntensity = baseIntensity.day * k0;
+            sun.duskIntensity = baseIntensity.dusk * k0;
+            sun.nightIntensity = baseIntensity.night * k0;
+        }
         if (sky == null || skyColours.Length != 6) return;
         var white = new Color(0.82f, 0.86f, 0.98f);
         float k = amount * 0.7f;
