@@ -103,6 +103,8 @@ public static class LevelChecker
         CheckOrdered(obstacleIndices, "obstacles", "obstacle", roadPoints, r);
         CheckFlatGround(level, tubeStretches, r);
 
+        // A ground given relative to the road follows the road wherever its splines are moved.
+        if (level.scenery.groundBelowRoad > 0f) level.scenery.groundHeight = lowest - level.scenery.groundBelowRoad;
         if (level.scenery.groundHeight > lowest - GroundClearance)
             r.Error("scenery.groundHeight", $"{ContentReader.Format(level.scenery.groundHeight)} is not {ContentReader.Format(GroundClearance)} m below the lowest road point ({ContentReader.Format(lowest)})");
         return roadPoints;
