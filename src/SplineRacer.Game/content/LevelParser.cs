@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Road;
 
@@ -44,7 +45,7 @@ public static class LevelParser
 
     private static LevelDefinition ReadLevel(JsonElement root, ContentReader r)
     {
-        r.NoOtherFields(root, "", "name", "sky", "scenery", "splines", "start", "finish", "checkPoints", "obstacles");
+        r.NoOtherFields(root, "", "name", "sky", "scenery", "splines", "start", "finish", "checkPoints", "obstacles", "drivers");
         var level = new LevelDefinition { file = r.File, name = r.Text(root, "", "name") };
 
         if (r.Array(root, "", "splines", true, "the level has no road splines") is { } splines)
@@ -76,6 +77,7 @@ public static class LevelParser
 
         if (r.Object(root, "", "scenery", false) is { } scenery) level.scenery = ReadScenery(scenery, "scenery", r);
         if (r.Object(root, "", "sky", false) is { } sky) level.sky = ReadSky(sky, "sky", r);
+        if (r.Object(root, "", "drivers", false) is { } drivers) level.drivers = ReadDrivers(drivers, "drivers", r);
         return level;
     }
 
@@ -239,6 +241,18 @@ public static class LevelParser
             }
         }
         return scenery;
+    }
+
+    private static ComputerDriverTuning ReadDrivers(JsonElement d, string at, ContentReader r)
+    {
+        r.NoOtherFields(d, at, "speedFactor", "rushPlayerThreshold", "teleportPointDistance");
+        var defaults = new ComputerDriverTuning();
+        return new ComputerDriverTuning
+        {
+            speedFactor = r.Number(d, at, "speedFactor", 0.5f, 2f, defaults.speedFactor),
+            rushPlayerThreshold = r.Number(d, at, "rushPlayerThreshold", 10f, 5000f, defaults.rushPlayerThreshold),
+            teleportPointDistance = r.Integer(d, at, "teleportPointDistance", 0, 1000, defaults.teleportPointDistance),
+        };
     }
 
     private static SkyDefinition ReadSky(JsonElement s, string at, ContentReader r)
