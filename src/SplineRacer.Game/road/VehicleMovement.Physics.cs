@@ -170,10 +170,13 @@ public sealed partial class VehicleMovement
         float yaw = MathF.Atan2(forwardLocal.X, forwardLocal.Z);
         var bodyUp = Vector3.Transform(Vector3.UnitY, rotation);
         var goal = Rotations.AngleAxis(wheels.steering + yaw * Rad2Deg, bodyUp) * rotation;
-        if (!grounded
-            && Vector3.Dot(bodyUp, gravityDirection) > 0f
-            && Physics.Raycast(vehiclePosition, gravityDirection, AirProbe, roadLayerBitmask, out _))
-            goal = projectRotation;
+        if (!grounded && Physics.Raycast(vehiclePosition, gravityDirection, AirProbe, roadLayerBitmask, out _))
+        {
+            // Upside down over the road: turned to the road's orientation. Otherwise the flight is levelled to
+            // the road below as it turns, so a car launched by a crest or a bump lands on its wheels.
+            if (Vector3.Dot(bodyUp, gravityDirection) > 0f) goal = projectRotation;
+            else goal = Rotations.FromToRotation(bodyUp, -gravityDirection) * goal;
+        }
 
         fixRotationSpeed = MathF.Min(fixRotationSpeed + RampStep, 1f);
         float rate = fixRotationSpeed * Math.Clamp(surfaceSpeed / 100f, 0.15f, 1f);
