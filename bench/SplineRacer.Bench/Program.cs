@@ -40,6 +40,7 @@ public static class Program
         {
             if (!benchmarks.TryGetValue(name, out var run))
             {
+                Console.Error.WriteLine($"error: unknown benchmark '{name}'; known: {string.Join(", ", benchmarks.Keys)}");
                 return 2;
             }
             Console.WriteLine(run());
