@@ -58,6 +58,8 @@ public sealed class AICarController : CarActor
         GetObstacle();
     }
 
+    public override bool IsTryingToDrive => true;
+
     protected override void OnRespawn()
     {
         isAlive = true;

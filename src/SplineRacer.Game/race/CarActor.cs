@@ -32,6 +32,12 @@ public class CarActor : Component
     protected internal CarActorManager? carActorManager;
     public bool isCounterDrive;
 
+    /// <summary>True from a death until the racer is back on the road (the player's wait for the ad included).</summary>
+    public bool isRespawning { get; private set; }
+
+    /// <summary>Whether the driver asks the car to go: computer cars always do, the player while holding drive.</summary>
+    public virtual bool IsTryingToDrive => wheelVehicle?.isThrottle ?? false;
+
     /// <summary>This race's deaths by cause; cleared at the race start.</summary>
     public RaceDeaths deaths;
 
@@ -114,7 +120,18 @@ public class CarActor : Component
         SetEngineSound(false);
         OnDie?.Invoke();
         float delay = isPlayer ? 1f : GetRelativeProgressToPlayer() <= 0f ? 0.05f : 2.5f;
-        StartCoroutine(RespawnDelay(delay));
+        respawn = StartCoroutine(RespawnDelay(delay));
+    }
+
+    Coroutine? respawn;
+
+    /// <summary>Puts a dead racer back on the road at once, replacing any respawn still waiting.</summary>
+    public void RespawnNow()
+    {
+        if (respawn != null) StopCoroutine(respawn);
+        isAlive = false;
+        heldAtRespawn = false;
+        respawn = StartCoroutine(RespawnDelay(0f));
     }
 
     public void SetRank(int value)
@@ -235,20 +252,38 @@ public class CarActor : Component
 
     IEnumerator RespawnDelay(float delay)
     {
+        isRespawning = true;
         yield return Wait.Seconds(delay);
         var checkPoints = CheckPointManager.current;
         float currentProgress = vehicleMovement?.progress ?? 0f;
-        if (checkPoints == null || !checkPoints.GetCheckPoint(out var checkPoint, currentProgress) || checkPoint == null)
+        var road = MapSplineManager.current;
+        int roadPointIndex;
+        Vector3 p;
+        Quaternion r;
+        if (checkPoints != null && checkPoints.GetCheckPoint(out var checkPoint, currentProgress) && checkPoint != null)
         {
+            roadPointIndex = checkPoint.roadPointIndex;
+            p = checkPoint.transform.position;
+            r = checkPoint.transform.rotation;
+        }
+        else if (road != null && road.roadPoints.Length > 1)
+        {
+            // A level without checkpoints would keep the racer dead for good and the race from ending:
+            // it comes back at the start of the road instead.
+            roadPointIndex = 0;
+            p = road.roadPoints[0].position;
+            r = road.roadPoints[0].rotation;
+        }
+        else
+        {
+            isRespawning = false;
             yield return Wait.NextFrame;
             yield break;
         }
 
         float side = id == 0 ? 1f : -1f;
         float ahead = 5f * (id / 2);
-        Vector3 p = checkPoint.transform.position;
-        Quaternion r = checkPoint.transform.rotation;
-        MapSplineManager.current?.GetPositionAndRotationBackward(checkPoint.roadPointIndex, -ahead, out p, out r);
+        road?.GetPositionAndRotationBackward(roadPointIndex, -ahead, out p, out r);
         Vector3 up = Vector3.Transform(Vector3.UnitY, r);
         Vector3 right = Vector3.Transform(Vector3.UnitX, r);
         float offset = ContactWheelOffset();
@@ -271,12 +306,19 @@ public class CarActor : Component
         HoldStill();
 
         SetEngineSound(true);
-        vehicleMovement?.SetCurrentRoadPointIndex(checkPoint.roadPointIndex);
+        vehicleMovement?.SetCurrentRoadPointIndex(roadPointIndex);
         if (isPlayer && vehicleMovement != null) vehicleMovement.isForceGround = true;
         yield return Wait.PhysicsStep;
 
-        if (isPlayer && AdManager.Instance != null) AdManager.Instance.ShowInterstitialAd(OnRespawn);
-        else OnRespawn();
+        if (isPlayer && AdManager.Instance != null) AdManager.Instance.ShowInterstitialAd(Revive);
+        else Revive();
         yield return Wait.NextFrame;
+    }
+
+    void Revive()
+    {
+        isRespawning = false;
+        respawn = null;
+        OnRespawn();
     }
 }

@@ -16,12 +16,16 @@ public sealed partial class GamePlayController
 {
     float raceStartTime;
 
+    /// <summary>Keeps every race able to end; see <see cref="RaceWatchdog"/>.</summary>
+    public readonly RaceWatchdog watchdog = new();
+
     protected override void Update()
     {
         var movement = playerCar?.vehicleMovement;
         if (isRacing)
         {
             CarActorManager.Instance?.UpdateRank();
+            if (!isPlayerCompleted) watchdog.Tick(carActors, Time.time);
             if (isPlayerCompleted)
             {
                 playView?.SetProgress(1f);
@@ -68,6 +72,7 @@ public sealed partial class GamePlayController
         follow?.SetCameraRotateSpeed(1f, 5f, 0f);
         if (playerCar?.vehicleMovement != null) playerCar.vehicleMovement.isCameraControl = true;
         foreach (var actor in carActors) actor.StartRace();
+        watchdog.Begin(carActors, splineManager?.roadPoints ?? Array.Empty<Road.RoadPoint>(), Time.time);
 
         var blur = MotionBlur();
         if (blur != null) blur.enabled = Prefs.GetInt("motion_blur", 1) == 1;
@@ -82,7 +87,8 @@ public sealed partial class GamePlayController
         isPlayerCompleted = true;
         vehicleReady = false;
         var user = UserData.current;
-        if (user != null) user.level++;
+        // The highest level a record keeps is the last one: it is played again rather than stored out of range.
+        if (user != null && user.level < UserData.MaxLevel) user.level++;
         StartCoroutine(RaceCompleteRoutine());
     }
 
@@ -108,7 +114,8 @@ public sealed partial class GamePlayController
 
         AudioManager.Instance?.PlayWinEffect();
         while (levelCompletedView != null && levelCompletedView.gameObject.activeSelf) yield return Wait.NextFrame;
-        // Reported once the level-complete screen has credited the reward, so a run stopped here keeps it.
+        // Written as soon as the reward is credited: a process that dies before the next pause or quit keeps it.
+        UserData.Save();
         OnPlayerFinished?.Invoke(finishedLevel, rank, reward, raceSeconds);
 
         upgradeClosed = false;

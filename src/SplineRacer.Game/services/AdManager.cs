@@ -104,6 +104,8 @@ public sealed partial class AdManager : Component
     {
         isAdsActive = false;
         Prefs.SetInt(RemoveAdsKey, 1);
+        // A purchase the player paid for must survive a crash, not wait for the next pause.
+        Prefs.Save();
     }
 
     /// <summary>True when a rewarded ad is loaded and can be shown.</summary>

@@ -65,16 +65,16 @@ public sealed class CarActorTests : IDisposable
     }
 
     [Fact]
-    public void In_a_level_without_checkpoints_a_dead_racer_stays_dead_where_it_fell()
+    public void In_a_level_without_checkpoints_a_dead_racer_comes_back_at_the_start_of_the_road()
     {
+        // Staying dead, as the racer once did, left a race the player could never finish.
         var player = rig.AddRacer<CarActor>(100, isPlayer: true);
         rig.Roster(player);
-        float z = player.transform.position.Z;
 
         player.Die(false);
-        rig.Seconds(4f);
-        Assert.False(player.isAlive);
-        Assert.Equal(z, player.transform.position.Z, 1);
+        Assert.True(rig.RunUntil(() => player.isAlive, 3f), "the racer comes back");
+        Assert.Equal(0f, player.transform.position.Z, 1);
+        Assert.Equal(0, player.vehicleMovement!.currentPointIndex);
     }
 
     sealed class CardPresenter : IAdPresenter
