@@ -92,6 +92,7 @@ public class LevelValidationTests
         { Mutate(r => r["sky"]!["noonTop"] = "blue"), "sky.noonTop", "not a colour" },
         { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "speedFactor": 9 }""")), "drivers.speedFactor", "9 is out of range" },
         { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "teleportPoints": 3 }""")), "drivers.teleportPoints", "unknown field" },
+        { Mutate(r => r["sky"]!["timeOfDayAtFinish"] = 1.2), "sky.timeOfDayAtFinish", "out of range" },
     };
 
     [Theory]
