@@ -3,18 +3,6 @@ using System.Text;
 using System.Text.RegularExpressions;
 using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Desktop.Launch;
-using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Maths;
-using SplineRacer.Engine.Physics;
-using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
-using SplineRacer.Engine.UI;
-using SplineRacer.Game.Content;
-using SplineRacer.Game.Progress;
-using SplineRacer.Game.Services;
-using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Tests.Support;
 
@@ -123,43 +111,9 @@ public sealed partial class ContentSweep
     private static partial Regex LevelFile();
 
     // The game as the headless host runs it, in this process, on the damaged copy; frames rethrow here.
-    private void RaceOn(string copy, int level)
-    {
-        ResetProcessState();
-        Application.contentPath = copy;
-        Application.isHeadless = true;
-        GameRandom.SetSeed(1);
-        UserData.Load(forceReload: true);
-        var scene = new Scene();
-        Scene.Active = scene;
-        var loop = new GameLoop(scene);
-        PhysicsWorld.Attach(scene, loop).deterministic = true;
-        try
-        {
-            var errors = new List<ContentError>();
-            var controller = GameSceneBuilder.Build(copy, errors)
-                ?? throw new InvalidOperationException("passed the validator but did not build: " + string.Join("; ", errors));
-            controller.startLevel = level;
-            AutoplayRace.Play(loop, controller, new AutoplayBot(), maxRaceSeconds: raceSeconds, marginWaitSeconds: 0f);
-        }
-        finally
-        {
-            scene.Clear();
-            ResetProcessState();
-        }
-    }
-
-    private static void ResetProcessState()
-    {
-        Time.Reset();
-        EngineInput.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        UiInput.Reset();
-        PlatformServices.Reset();
-        PlatformSettings.current = null!;
-    }
+    private void RaceOn(string copy, int level) =>
+        InProcessGame.Run(copy, seed: 1, level, (loop, controller) =>
+            AutoplayRace.Play(loop, controller, new AutoplayBot(), maxRaceSeconds: raceSeconds, marginWaitSeconds: 0f));
 
     [GeneratedRegex(@"-?\d+(\.\d+)?([eE][-+]?\d+)?")]
     private static partial Regex Number();
