@@ -193,7 +193,9 @@ public sealed class PrefsTests : IDisposable
     [InlineData("NaN elsewhere", "{\"sound\": 0, \"ratio\": NaN, \"user_data\": \"REC\"}")]
     [InlineData("cut in the next key", "{\"sound\": 0, \"user_data\": \"REC\", \"mus")]
     [InlineData("comment", "{\"sound\": 0, /* hand edit */ \"user_data\": \"REC\"}")]
-    [InlineData("text after", "{\"sound\": 0, \"user_data\": \"REC\"} {\"sound\": 1}")]
+    [InlineData("text after", "{\"sound\": 0, \"user_data\": \"REC\"} trailing junk")]
+    [InlineData("stray brace between", "{\"sound\": 0,}\n\"user_data\": \"REC\"}")]
+    [InlineData("stray quote before a key", "{\"sound\": 0,\n\" \"user_data\": \"REC\"}")]
     public void Open_DamageAroundTheRecord_KeepsTheRecordIntactAndTheFileByteForByte(string what, string content)
     {
         var bytes = Encoding.UTF8.GetBytes(content.Replace("REC", Record, StringComparison.Ordinal));
