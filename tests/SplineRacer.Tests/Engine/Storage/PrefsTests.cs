@@ -260,7 +260,8 @@ public sealed class PrefsTests : IDisposable
     public void SaveProblem_AFailedSave_IsReportedOnceUntilASaveWorksAgain()
     {
         Prefs.Open(dir);
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        // Something the store cannot be renamed over.
+        Directory.CreateDirectory(PrefsPath);
         Prefs.SetInt("sound", 0);
 
         Assert.False(Prefs.Save());
@@ -269,10 +270,23 @@ public sealed class PrefsTests : IDisposable
         Assert.True(Prefs.HasUnsavedChanges);
         Assert.Single(Log.Captured, l => l.StartsWith("error: preferences: cannot save", StringComparison.Ordinal));
 
-        Directory.Delete(PrefsPath + ".tmp");
+        Directory.Delete(PrefsPath);
         Assert.True(Prefs.Save());
         Assert.Null(Prefs.SaveProblem);
         Assert.False(Prefs.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Save_ADirectoryWhereTheTemporaryFileGoes_StillSaves()
+    {
+        Prefs.Open(dir);
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        Prefs.SetInt("sound", 0);
+
+        Assert.True(Prefs.Save());
+        Prefs.Open(dir);
+        Assert.Equal(0, Prefs.GetInt("sound", 1));
+        Assert.True(Directory.Exists(PrefsPath + ".tmp"));
     }
 
     [Fact]
