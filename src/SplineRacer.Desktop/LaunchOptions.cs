@@ -29,4 +29,6 @@ public sealed record LaunchOptions
     public ConsentDebugGeography? ConsentRegion { get; init; }
     /// <summary>Only check that this PNG is not one flat colour, then quit (CI uses it on screenshots).</summary>
     public string? CheckScreenshot { get; init; }
+    /// <summary>Only write the game's icon to this PNG file, then quit (packaging uses it).</summary>
+    public string? WriteIcon { get; init; }
 }

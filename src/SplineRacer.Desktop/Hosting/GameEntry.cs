@@ -5,6 +5,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Content;
+using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Desktop.Hosting;
 
@@ -15,6 +16,7 @@ public static class GameEntry
     {
         var options = context.Options;
         Prefs.Open(Application.persistentDataPath);
+        SaveVersionStamp.Apply(Application.version);
         var consentArea = ConsentRegion.Resolve(options.ConsentRegion, ConsentRegion.SystemLocale());
         Log.Info($"consent: region {ConsentRegion.NameOf(consentArea)}");
         PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless, consentArea);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Engine.Input;
@@ -56,6 +57,8 @@ public sealed class GameSession : IDisposable
         Application.isHeadless = options.Headless;
         Application.targetFrameRate = options.MaxFps;
         Log.OpenFile(Application.persistentDataPath);
+        // A bug report starts from the log: its first line says which build wrote it.
+        Log.Info($"SplineRacer {BuildVersion.Describe()} on {RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
         if (options.Seed is int seed) GameRandom.SetSeed(seed);
         Time.Reset();
 

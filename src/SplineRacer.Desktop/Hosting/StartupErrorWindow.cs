@@ -1,4 +1,5 @@
 using Raylib_cs;
+using SplineRacer.Desktop.Branding;
 using static Raylib_cs.Raylib;
 
 namespace SplineRacer.Desktop.Hosting;
@@ -33,6 +34,7 @@ public static class StartupErrorWindow
             SetTraceLogLevel(TraceLogLevel.Warning);
             InitWindow(Width, Height, WindowHost.Title);
             if (!IsWindowReady()) return;
+            IconImages.SetOnWindow();
         }
         SetExitKey(KeyboardKey.Null);
         SetTargetFPS(30);

@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.CommandLine.Invocation;
 using System.Globalization;
+using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Game.Progress;
 
@@ -54,10 +56,13 @@ public static class LaunchCommandLine
             CustomParser = ParseConsentRegion,
         };
         var checkShot = PathOption("--check-screenshot", "PATH", "Check that a PNG is not one flat colour (exit 0) or is (exit 1), then quit.");
+        var writeIcon = PathOption("--write-icon", "PATH", "Write the game's icon as a 256x256 PNG file, then quit.");
 
         Option[] all = [dataDir, contentDir, window, fullscreen, maxFps, headless, autoplay, races, frames, screenshot,
-            seed, level, demo, validate, wav, fly, flyFrom, consentRegion, checkShot];
+            seed, level, demo, validate, wav, fly, flyFrom, consentRegion, checkShot, writeIcon];
         foreach (var o in all) root.Options.Add(o);
+        foreach (var o in root.Options)
+            if (o is VersionOption version) version.Action = new PrintVersion();
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -100,6 +105,7 @@ public static class LaunchCommandLine
             FlyFrom = result.GetValue(flyFrom),
             ConsentRegion = result.GetValue(consentRegion),
             CheckScreenshot = result.GetValue(checkShot),
+            WriteIcon = result.GetValue(writeIcon),
         };
         return new LaunchParse(options, 0, "", "");
     }
@@ -173,5 +179,15 @@ public static class LaunchCommandLine
             return (w, h);
         r.AddError($"--window: '{text}' is not a window size WxH with each side from {MinWindowSide} to {MaxWindowSide} (e.g. 540x960)");
         return null;
+    }
+
+    /// <summary>The number alone would not tell two builds of one release apart, so the commit comes with it.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"SplineRacer {BuildVersion.Describe()}");
+            return 0;
+        }
     }
 }

@@ -1,5 +1,6 @@
 using SplineRacer.Desktop;
 using SplineRacer.Desktop.Launch;
+using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 
 namespace SplineRacer.Tests.Desktop;
@@ -94,7 +95,26 @@ public sealed class LaunchCommandLineTests
         Assert.Equal(0, parse.ExitCode);
         foreach (var flag in new[] { "--data-dir", "--content-dir", "--window", "--fullscreen", "--max-fps", "--headless",
                      "--autoplay", "--races", "--frames", "--screenshot", "--seed", "--level", "--demo", "--validate-content",
-                     "--wav", "--fly", "--consent-region" })
+                     "--wav", "--fly", "--consent-region", "--write-icon", "--version" })
             Assert.Contains(flag, parse.Output);
+    }
+
+    [Fact]
+    public void Version_PrintsTheGameAndItsBuildAndDoesNotRun()
+    {
+        var parse = LaunchCommandLine.Parse(["--version"]);
+
+        Assert.False(parse.ShouldRun);
+        Assert.Equal(0, parse.ExitCode);
+        Assert.Equal($"SplineRacer {BuildVersion.Describe()}", parse.Output.Trim());
+    }
+
+    [Fact]
+    public void WriteIcon_TakesThePath()
+    {
+        var parse = LaunchCommandLine.Parse(["--write-icon", "icons/splineracer.png"]);
+
+        Assert.True(parse.ShouldRun, parse.Errors);
+        Assert.Equal("icons/splineracer.png", parse.Options!.WriteIcon);
     }
 }
