@@ -47,7 +47,7 @@ public sealed class AudioContentTests : FeedbackFixture
         static float Rpm(float unitsPerSecond) => unitsPerSecond * WheelVehicle.KmhPerUnitSpeed * WheelVehicle.RpmPerKmh;
 
         // The fastest a player's car may go: every speed upgrade bought, on the final stretch of a race.
-        float finalStretch = PlayerCarController.FinalStretchSpeedFactor;
+        float finalStretch = 1f + PlayerCarController.FinalStretchSpeedGain;
         Assert.NotEmpty(catalogue.vehicleBodyDatas);
         foreach (var body in catalogue.vehicleBodyDatas)
         {
