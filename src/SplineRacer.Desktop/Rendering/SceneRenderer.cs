@@ -6,6 +6,7 @@ using static Raylib_cs.Raylib;
 using Camera = SplineRacer.Engine.Rendering.Camera;
 using EngineColor = SplineRacer.Engine.Rendering.Color;
 using Material = SplineRacer.Engine.Rendering.Material;
+using EngineRenderTexture = SplineRacer.Engine.Rendering.RenderTexture;
 
 namespace SplineRacer.Desktop.Rendering;
 
@@ -25,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter particles = new();
     private readonly LabelPainter labels;
     private readonly ShadowMap shadows = new();
+    private readonly ImagePasses passes;
+    private EngineRenderTexture? capture;
     private bool shadowsReady;
     private readonly List<GpuMesh> uploaded = new();
     private readonly List<GpuRenderTarget> targets = new();
@@ -46,6 +49,8 @@ public sealed class SceneRenderer : IDisposable
         textures = new TextureLibrary(contentDirectory);
         Fonts = new FontLibrary(contentDirectory);
         labels = new LabelPainter(Fonts);
+        passes = new ImagePasses(contentDirectory, textures);
+        Graphics.device = passes;
     }
 
     /// <summary>Draws the scene; call between BeginDrawing and EndDrawing with the window's render size.</summary>
@@ -75,7 +80,18 @@ public sealed class SceneRenderer : IDisposable
             var cam = cams[i];
             if (cam.targetTexture != null) continue;
             RenderShadows(cam, width, height);
-            DrawView(cam, width, height, clear: !cleared, withSky: !cleared);
+            if (!cleared && EffectOn(cam) is CameraImageEffect effect && CaptureFor(width, height) is GpuRenderTarget image)
+            {
+                // The effect gets the camera's finished image with its depth and draws it on to the window.
+                BeginTextureMode(image.Target);
+                DrawView(cam, width, height, clear: true, withSky: true);
+                EndTextureMode();
+                effect.OnRenderImage(capture!, null);
+            }
+            else
+            {
+                DrawView(cam, width, height, clear: !cleared, withSky: !cleared);
+            }
             cleared = true;
         }
         if (!cleared) ClearBackground(new Raylib_cs.Color(12, 14, 22, 255));
@@ -119,6 +135,28 @@ public sealed class SceneRenderer : IDisposable
         bool known = texture.hostData is GpuRenderTarget;
         var target = GpuRenderTarget.For(texture);
         if (target != null && !known) targets.Add(target);
+        return target;
+    }
+
+    /// <summary>An enabled image effect on the camera's object that wants the image this frame.</summary>
+    private static CameraImageEffect? EffectOn(Camera cam)
+    {
+        var components = cam.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CameraImageEffect { enabled: true, IsDestroyed: false } e && e.WantsImage) return e;
+        return null;
+    }
+
+    /// <summary>The window-sized camera image (colour and readable depth), made again when the window's size changes.</summary>
+    private GpuRenderTarget? CaptureFor(int width, int height)
+    {
+        if (capture == null || capture.width != width || capture.height != height)
+        {
+            if (capture?.hostData is GpuRenderTarget old) old.Dispose();
+            capture = new EngineRenderTexture(width, height, depthBufferBits: 24);
+        }
+        var target = GpuRenderTarget.For(capture);
+        if (target == null) capture = null;
         return target;
     }
 
@@ -175,6 +213,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawView(Camera cam, int width, int height, bool clear, bool withSky)
     {
         var view = new ViewInfo(cam, width, height);
+        cam.aspect = view.Aspect;
         var light = contents.LightFor(cam.cullingMask);
         var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
         var sky = Sky.Current;
@@ -312,6 +351,9 @@ public sealed class SceneRenderer : IDisposable
         targets.Clear();
         particles.Dispose();
         shadows.Dispose();
+        if (capture?.hostData is GpuRenderTarget image) image.Dispose();
+        if (Graphics.device == passes) Graphics.device = null;
+        passes.Dispose();
         textures.Dispose();
         Fonts.Dispose();
         shader.Dispose();
