@@ -307,10 +307,10 @@ public sealed class SceneRenderer : IDisposable
 
         var gpu = Uploaded(mesh);
 
-        var tex = textures.Get(mat.texture);
+        var tex = textures.Get(r.EffectiveTexture);
         var offset = (uint)mat.textureChannel < (uint)mat.textureOffsets.Length ? mat.textureOffsets[mat.textureChannel] : Vector2.Zero;
         shader.SetReceiveShadows(r.receiveShadows);
-        shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(mat.emission), mat.glossiness, mat.unlit,
+        shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(r.EffectiveEmission), mat.glossiness, mat.unlit,
             new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
 
         bool mirroredPose = world.GetDeterminant() < 0f;
