@@ -247,7 +247,8 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (((1 << r.gameObject.layer) & mask) == 0) continue;
             var mat = r.material ?? FallbackMaterial;
-            if (mat.transparent)
+            // A faded renderer (a rival between the camera and the player) blends like glass.
+            if (mat.transparent || r.EffectiveColor.a < 0.999f)
             {
                 AddTransparent(r, ref transparentCount, view);
                 continue;
@@ -261,7 +262,7 @@ public sealed class SceneRenderer : IDisposable
             Array.Sort(transparentKeys, transparent, 0, transparentCount);
             Rlgl.DisableDepthMask();
             BeginBlendMode(BlendMode.Alpha);
-            for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i], transparent[i].material!, view);
+            for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i], transparent[i].material ?? FallbackMaterial, view);
             EndBlendMode();
             Rlgl.EnableDepthMask();
             Array.Clear(transparent, 0, transparentCount);

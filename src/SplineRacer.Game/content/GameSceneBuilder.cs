@@ -57,6 +57,7 @@ public static class GameSceneBuilder
         var managers = AddManagers(settings, audio);
         var camera = AddCamera(template);
         var racers = AddRacers(template, catalogue, audio, camera);
+        camera.gameObject.AddComponent<CameraViewKeeper>().carActors = racers;
         AddRoster(racers);
         var labels = AddRankLabels(racers);
         var screens = ScreenSet.Build(catalogue, racers[0], camera.GetComponent<Camera>()!);
