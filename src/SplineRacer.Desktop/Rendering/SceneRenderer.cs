@@ -37,9 +37,14 @@ public sealed class SceneRenderer : IDisposable
 
     private long frame;
     private MeshRenderer[] transparent = new MeshRenderer[64];
+    private MeshRenderer[] opaque = new MeshRenderer[256];
+    private float[] opaqueKeys = new float[256];
     private float[] transparentKeys = new float[64];
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>Sun shadows on (the bench switches them off to weigh their cost).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Meshes drawn in the last frame (for the bench and the frame counter overlay).</summary>
     public int DrawCalls { get; private set; }
@@ -167,7 +172,7 @@ public sealed class SceneRenderer : IDisposable
     private void RenderShadows(Camera cam, int width, int height)
     {
         shadowsReady = false;
-        if (!shadows.Available) return;
+        if (!shadows.Available || !ShadowsEnabled) return;
         var view = new ViewInfo(cam, width, height);
         var light = contents.LightFor(cam.cullingMask);
         var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
@@ -240,7 +245,7 @@ public sealed class SceneRenderer : IDisposable
         shader.Invalidate();
 
         int mask = cam.cullingMask;
-        int transparentCount = 0;
+        int transparentCount = 0, opaqueCount = 0;
         var renderers = contents.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -253,8 +258,13 @@ public sealed class SceneRenderer : IDisposable
                 AddTransparent(r, ref transparentCount, view);
                 continue;
             }
-            DrawRenderer(r, mat, view);
+            AddOpaque(r, ref opaqueCount, view);
         }
+
+        // Nearest first: the software renderer's depth test then skips shading most hidden pixels.
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].material ?? FallbackMaterial, view);
+        Array.Clear(opaque, 0, opaqueCount);
 
         if (transparentCount > 0)
         {
@@ -284,6 +294,23 @@ public sealed class SceneRenderer : IDisposable
         float* m = stackalloc float[16] { 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1 };
         Rlgl.MultMatrixf(m);
     }
+
+    private void AddOpaque(MeshRenderer r, ref int count, in ViewInfo view)
+    {
+        if (count == opaque.Length)
+        {
+            Array.Resize(ref opaque, count * 2);
+            Array.Resize(ref opaqueKeys, count * 2);
+        }
+        var mesh = r.mesh!;
+        var (centre, radius) = WorldBounds(mesh, r.transform.localToWorldMatrix);
+        opaque[count] = r;
+        // A backdrop as big as the world (the ground, the sea) goes last whatever its centre.
+        opaqueKeys[count] = radius > BackdropRadius ? float.MaxValue : Vector3.DistanceSquared(centre, view.Position);
+        count++;
+    }
+
+    private const float BackdropRadius = 800f;
 
     private void AddTransparent(MeshRenderer r, ref int count, in ViewInfo view)
     {

@@ -145,7 +145,7 @@ public static class GameSceneBuilder
 
     /// <summary>
     /// The race's speed blur: the switch and fade the race code drives, drawn by the reprojection blur, whose
-    /// blur texture is a quarter of the window (half each way) so the software renderer keeps its frame rate.
+    /// blur texture is a third of the window each way so the software renderer keeps its frame rate.
     /// </summary>
     static void AddMotionBlur(GameObject cameraObject)
     {
@@ -160,7 +160,7 @@ public static class GameSceneBuilder
         reprojection.SetFade(blur.fade);
     }
 
-    const int MotionBlurFilter = 2;
+    const int MotionBlurFilter = 3;
     const string MotionBlurMask = "textures/motion_blur_mask.png";
     /// <summary>Wind streaks show from about 170 km/h on the speedometer.</summary>
     const float WindThreshold = 60f;

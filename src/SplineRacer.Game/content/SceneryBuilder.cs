@@ -289,6 +289,8 @@ public static class SceneryBuilder
         r.mesh = mesh;
         r.material = material;
         r.castShadows = false;
+        // Scenery stands beyond the shadowed square around the cars; skipping the lookup saves its cost.
+        r.receiveShadows = false;
     }
 
     private static GameObject Child(GameObject parent, string name, int layer)
