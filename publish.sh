@@ -36,6 +36,7 @@ for rid in "${rids[@]}"; do
         [ -e "$stage/$needed" ] || { echo "publish: $name lacks $needed" >&2; exit 1; }
     done
     cp "$icon" "$stage/splineracer.png"
+    sed "s/@VERSION@/$version/" packaging/README.txt > "$stage/README.txt"
 
     rm -f "$out/$name.tar.gz" "$out/$name.zip"
     if [ "$rid" = linux-x64 ]; then
