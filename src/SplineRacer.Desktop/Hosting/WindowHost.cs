@@ -101,6 +101,7 @@ public static class WindowHost
             BeginDrawing();
             renderer.Render(session.Scene, w, h);
             ui.Paint(session.Scene, w, h);
+            SaveProblemBanner.Draw(w);
             Image? shot = null;
             if (screenshot != null && session.FrameLimitReached)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Engine.Audio;
 
@@ -61,11 +62,14 @@ public sealed class SoftwareMixer
     {
         var listener = AudioListener.For(scene);
         var sources = AudioSource.enabledSources;
+        // A paused listener or a stopped world holds every source in place, except the interface's own.
+        bool held = AudioListener.pause || WorldClock.IsStopped;
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
             if (s.gameObject.Scene != scene || !s.isActiveAndEnabled) continue;
             if (s.paused || (!s.playing && s.oneShotCount == 0)) continue;
+            if (held && !s.ignoreListenerPause) continue;
             MixSource(s, listener, output, frames);
         }
     }

@@ -98,6 +98,21 @@ public class CarActor : Component
 
     protected virtual void OnRespawn() => isAlive = true;
 
+    /// <summary>The race is given up (a restart from the pause menu): no control, no respawn pending, engine off.</summary>
+    public virtual void AbandonRace()
+    {
+        StopAllCoroutines();
+        canControl = false;
+        isAlive = true;
+        isCounterDrive = false;
+        if (wheelVehicle != null)
+        {
+            wheelVehicle.isThrottle = false;
+            wheelVehicle.isBoosting = false;
+        }
+        SetEngineSound(false);
+    }
+
     public virtual void ResetState()
     {
         wheelVehicle?.ResetState();

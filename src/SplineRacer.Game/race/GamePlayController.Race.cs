@@ -39,15 +39,16 @@ public sealed partial class GamePlayController
                 if (skyMap != null) skyMap.timeOfDay = f;
                 playView?.SetProgress(f);
                 playView?.SetRank(playerCar.rank, carActors.Length);
-                // N or the pad's X press the nitro button, so the charge count and the ad offer stay in one place.
-                if (Input.GetKeyDown(Key.N) || Input.GetGamepadButtonDown(GamepadButton.West)) playView?.OnBtnNitro();
+                // The nitro key presses the nitro button, so the charge count and the ad offer stay in one place;
+                // under a full-screen card or the pause menu the world stands still and the key does nothing.
+                if (GameInput.Pressed(GameAction.Nitro) && !WorldClock.IsStopped) playView?.OnBtnNitro();
             }
         }
         else
         {
             playView?.SetProgress(0f);
             playView?.SetRank(carActors.Length, carActors.Length);
-            if (Input.pointerPressedThisFrame && !UiInput.IsPointerOverUi() && vehicleReady) StartCoroutine(StartRace());
+            if (Input.pointerPressedThisFrame && !UiInput.IsPointerOverUi() && !WorldClock.IsStopped) TryStartRace();
         }
 
         if (movement != null)
@@ -55,6 +56,13 @@ public sealed partial class GamePlayController
             const float toShown = 1.25f / VehicleUpgradeUtility.KmphSpeed_To_physicsSpeed;
             playView?.SetSpeed((int)(movement.GetSurfaceSpeed() * toShown), (int)(movement.maxSpeed * toShown));
         }
+    }
+
+    /// <summary>Starts the race if the grid is placed and no race runs: a tap on the road, or Confirm on the start screen.</summary>
+    public void TryStartRace()
+    {
+        if (!vehicleReady || isRacing) return;
+        StartCoroutine(StartRace());
     }
 
     public IEnumerator StartRace()
