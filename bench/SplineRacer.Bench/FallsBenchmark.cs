@@ -87,7 +87,7 @@ public static class FallsBenchmark
 
     private static Race? PlayRace(int seed, int level)
     {
-        ResetProcessState();
+        ProcessState.Reset();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Application.contentPath = content;
         Application.isHeadless = true;
@@ -110,18 +110,8 @@ public static class FallsBenchmark
         finally
         {
             scene.Clear();
-            ResetProcessState();
+            ProcessState.Reset();
         }
     }
 
-    private static void ResetProcessState()
-    {
-        Time.Reset();
-        EngineInput.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        UiInput.Reset();
-        PlatformServices.Reset();
-    }
 }

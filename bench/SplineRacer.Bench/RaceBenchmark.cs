@@ -42,7 +42,7 @@ public static class RaceBenchmark
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        ResetProcessState();
+        ProcessState.Reset();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Application.contentPath = content;
         Application.isHeadless = true;
@@ -108,7 +108,7 @@ public static class RaceBenchmark
             $"speedup={sim / wall:F0}x");
 
         scene.Clear();
-        ResetProcessState();
+        ProcessState.Reset();
         Log.ConsoleEnabled = console;
         return line;
     }
@@ -129,16 +129,6 @@ public static class RaceBenchmark
         return best;
     }
 
-    private static void ResetProcessState()
-    {
-        Time.Reset();
-        EngineInput.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        UiInput.Reset();
-        PlatformServices.Reset();
-    }
 
     /// <summary>One headless frame in the host's order, with its parts timed and its allocations counted.</summary>
     private sealed class Runner(GameLoop loop, AutoplayBot bot, AudioOutput audio, RaceStepClock clock)
