@@ -4,15 +4,9 @@ using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
-using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
-using SplineRacer.Engine.UI;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
-using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Bench;
 
@@ -113,5 +107,4 @@ public static class FallsBenchmark
             ProcessState.Reset();
         }
     }
-
 }
