@@ -7,7 +7,8 @@ namespace SplineRacer.Desktop.Rendering;
 
 /// <summary>
 /// Draws particle systems as camera-facing quads with a soft round sprite, batched through rlgl in game
-/// coordinates (the view's mirror applies), without writing depth, alpha or additive blended.
+/// coordinates (the view's mirror applies), without writing depth, alpha or additive blended. A system with
+/// a stretch draws each particle as a streak from where it was that many seconds ago to where it is.
 /// </summary>
 public sealed class ParticlePainter : IDisposable
 {
@@ -42,11 +43,12 @@ public sealed class ParticlePainter : IDisposable
                 if (half <= 0f) continue;
                 var c = RaylibConvert.ToRaylib(ps.ColorAt(p));
                 if (c.A == 0) continue;
-                var r = view.Right * half;
-                var u = view.Up * half;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Quad(p.position, r, u);
+                if (ps.stretch > 0f && Streak(p, ps.stretch, half, view, out var centre, out var side, out var along))
+                    Quad(centre, side, along);
+                else
+                    Quad(p.position, view.Right * half, view.Up * half);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -55,6 +57,23 @@ public sealed class ParticlePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The quad of a streak: as wide as the particle, as long as its travel plus its size.</summary>
+    private static bool Streak(in Particle p, float stretch, float half, in ViewInfo view, out Vector3 centre, out Vector3 side, out Vector3 along)
+    {
+        var axis = p.velocity * stretch;
+        var toEye = view.Position - p.position;
+        var across = Vector3.Cross(axis, toEye);
+        float acrossLength = across.Length();
+        float axisLength = axis.Length();
+        centre = side = along = default;
+        // Seen end-on (or not moving) a streak is just a dot.
+        if (axisLength < half || acrossLength < 1e-6f) return false;
+        centre = p.position - axis * 0.5f;
+        side = across * (half / acrossLength);
+        along = axis * (0.5f + half / axisLength);
+        return true;
     }
 
     private static void Quad(Vector3 p, Vector3 r, Vector3 u)

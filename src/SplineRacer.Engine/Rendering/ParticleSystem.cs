@@ -5,9 +5,11 @@ using SplineRacer.Engine.Timing;
 namespace SplineRacer.Engine.Rendering;
 
 /// <summary>
-/// Emits particles from its object's position in a cone around its forward axis, at a steady rate and in
-/// bursts, and moves them in world space; size and colour blend from start to end over each one's life.
-/// The host draws them as camera-facing billboards. Storage is fixed at <see cref="maxParticles"/>.
+/// Emits particles from its object's position (spread over its <see cref="shape"/>) in a cone around its
+/// forward axis, at a steady rate and in bursts, and moves them in world space; size and colour blend from
+/// start to end over each one's life. The host draws them as camera-facing billboards, or as streaks along
+/// their velocity when <see cref="stretch"/> is set. Storage is fixed at <see cref="maxParticles"/> and
+/// made once, at the first emission.
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -37,6 +39,11 @@ public sealed class ParticleSystem : Component
     public float drag;
     /// <summary>Drawn with additive blending (sparks, flames) instead of alpha blending (smoke, dust).</summary>
     public bool additive;
+    /// <summary>Seconds of travel a particle is drawn long, as a streak along its velocity (0: a round dot).</summary>
+    public float stretch;
+    public ParticleShape shape = new();
+    /// <summary>Share of the emitter's own velocity (measured from frame to frame) that new particles carry.</summary>
+    public float inheritVelocity;
     public int maxParticles = 256;
 
     private Particle[] particles = Array.Empty<Particle>();
@@ -45,6 +52,8 @@ public sealed class ParticleSystem : Component
     private float playTime;
     private bool playing;
     private uint rng;
+    private Vector3 lastPosition, emitterVelocity;
+    private bool tracked;
 
     public bool IsPlaying => playing;
     public int ParticleCount => count;
@@ -86,14 +95,18 @@ public sealed class ParticleSystem : Component
         EnsureCapacity();
         var origin = transform.position;
         var rotation = transform.rotation;
+        float length = MathF.Max(0f, shape.length), radius = MathF.Max(0f, shape.radius);
+        var inherited = emitterVelocity * inheritVelocity;
         for (int i = 0; i < n; i++)
         {
             if (count == particles.Length) RemoveAt(0);
             float speed = startSpeed * (1f + variation * Signed());
+            var birth = new Vector3(0f, 0f, length * Next01());
+            if (radius > 0f) birth += InsideUnitSphere() * radius;
             particles[count++] = new Particle
             {
-                position = origin,
-                velocity = Vector3.Transform(ConeDirection(), rotation) * speed,
+                position = origin + Vector3.Transform(birth, rotation),
+                velocity = Vector3.Transform(ConeDirection(), rotation) * speed + inherited,
                 age = 0f,
                 lifetime = MathF.Max(0.01f, lifetime * (1f + variation * Signed())),
             };
@@ -104,6 +117,7 @@ public sealed class ParticleSystem : Component
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        TrackEmitter(dt);
         if (playing)
         {
             playTime += dt;
@@ -131,6 +145,15 @@ public sealed class ParticleSystem : Component
     }
 
     protected internal override void Update() => Simulate(Time.deltaTime);
+
+    private void TrackEmitter(float dt)
+    {
+        if (inheritVelocity == 0f) return;
+        var here = transform.position;
+        emitterVelocity = tracked ? (here - lastPosition) / dt : Vector3.Zero;
+        lastPosition = here;
+        tracked = true;
+    }
 
     public float SizeAt(in Particle p) => startSize + (endSize - startSize) * p.Life01;
 
@@ -161,6 +184,17 @@ public sealed class ParticleSystem : Component
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         float a = Next01() * MathF.Tau;
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
+    }
+
+    private Vector3 InsideUnitSphere()
+    {
+        // Rejection sampling: a handful of tries on average, no trigonometry.
+        for (int i = 0; i < 8; i++)
+        {
+            var v = new Vector3(Signed(), Signed(), Signed());
+            if (v.LengthSquared() <= 1f) return v;
+        }
+        return Vector3.Zero;
     }
 
     private float Signed() => Next01() * 2f - 1f;
