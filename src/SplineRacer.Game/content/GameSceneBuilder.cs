@@ -31,6 +31,7 @@ public static class GameSceneBuilder
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         var audio = AudioContent.Load(contentDir, errors);
         var vehicles = VehicleContent.Load(contentDir, errors);
+        var effects = CollisionEffectContent.Load(contentDir, audio, errors);
         foreach (var e in errors) Log.Error("content error: " + e);
 
         var template = vehicles.template;
@@ -54,7 +55,7 @@ public static class GameSceneBuilder
         AddLight();
         var managers = AddManagers(settings, audio);
         var camera = AddCamera(template);
-        var racers = AddRacers(template, catalogue, audio, camera);
+        var racers = AddRacers(template, catalogue, audio, effects, camera);
         AddRoster(racers);
         var labels = AddRankLabels(racers);
         var screens = ScreenSet.Build(catalogue, racers[0], camera.GetComponent<Camera>()!);
@@ -140,7 +141,8 @@ public static class GameSceneBuilder
         return follow;
     }
 
-    static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CameraFollowTarget camera)
+    static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CollisionEffectContent effects,
+        CameraFollowTarget camera)
     {
         var racers = new CarActor[RacerCount];
         var blur = camera.GetComponent<MotionBlurEffect>();
@@ -152,6 +154,7 @@ public static class GameSceneBuilder
             var movement = car.GetComponent<VehicleMovement>();
             var wheels = car.GetComponent<WheelVehicle>();
             audio.AddEngineSound(car).SetAsPlayer(isPlayer);
+            effects.AddTo(car);
             CarActor actor;
             if (isPlayer)
             {
