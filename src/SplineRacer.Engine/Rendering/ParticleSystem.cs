@@ -9,7 +9,7 @@ namespace SplineRacer.Engine.Rendering;
 /// forward axis, at a steady rate and in bursts, and moves them in world space; size and colour blend from
 /// start to end over each one's life. The host draws them as camera-facing billboards, or as streaks along
 /// their velocity when <see cref="stretch"/> is set. Storage is fixed at <see cref="maxParticles"/> and
-/// made once, at the first emission.
+/// made at creation (again only if <see cref="maxParticles"/> changes).
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -65,6 +65,8 @@ public sealed class ParticleSystem : Component
     {
         rng = seedCounter += 0x6D2B79F5u;
         if (rng == 0) rng = 1;
+        // The storage is made here, so a system's first burst in the middle of a race allocates nothing.
+        EnsureCapacity();
     }
 
     protected internal override void Start()
@@ -97,9 +99,12 @@ public sealed class ParticleSystem : Component
         var rotation = transform.rotation;
         float length = MathF.Max(0f, shape.length), radius = MathF.Max(0f, shape.radius);
         var inherited = emitterVelocity * inheritVelocity;
+        // Only the newest fit: drop the oldest in one shift rather than one per birth.
+        n = Math.Min(n, particles.Length);
+        int overflow = count + n - particles.Length;
+        if (overflow > 0) RemoveOldest(overflow);
         for (int i = 0; i < n; i++)
         {
-            if (count == particles.Length) RemoveAt(0);
             float speed = startSpeed * (1f + variation * Signed());
             var birth = new Vector3(0f, 0f, length * Next01());
             if (radius > 0f) birth += InsideUnitSphere() * radius;
@@ -170,10 +175,10 @@ public sealed class ParticleSystem : Component
         count = keep;
     }
 
-    private void RemoveAt(int index)
+    private void RemoveOldest(int k)
     {
-        Array.Copy(particles, index + 1, particles, index, count - index - 1);
-        count--;
+        Array.Copy(particles, k, particles, 0, count - k);
+        count -= k;
     }
 
     private Vector3 ConeDirection()
