@@ -20,6 +20,7 @@ public static class Program
         [RaceBenchmark.Name] = RaceBenchmark.Run,
         [DriveBenchmark.Name] = DriveBenchmark.Run,
         [FallsBenchmark.Name] = FallsBenchmark.Run,
+        [CollisionEffectsBenchmark.Name] = CollisionEffectsBenchmark.Run,
     };
 
     public static int Main(string[] args)

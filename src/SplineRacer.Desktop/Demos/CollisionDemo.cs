@@ -17,9 +17,10 @@ namespace SplineRacer.Desktop.Demos;
 /// it leans on the barrier while its rival leans on it, so it throws hit sparks and smoke, trails sliding sparks
 /// along the barrier and along the rival's flank, and crashes are heard.
 /// </summary>
-[Demo("collisions", "two cars rub flanks along a crash barrier: hit sparks, smoke, spark trails and crash sounds")]
+[Demo(Name, "two cars rub flanks along a crash barrier: hit sparks, smoke, spark trails and crash sounds")]
 public sealed class CollisionDemo : IDemo
 {
+    public const string Name = "collisions";
     private const float RoadLength = 3000f;
     private const float MaxOffset = 5.6f;
 
