@@ -1,66 +1,127 @@
-using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
+using SplineRacer.Engine.Physics;
+using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Storage;
+using SplineRacer.Engine.Timing;
+using SplineRacer.Engine.Tweening;
+using SplineRacer.Engine.UI;
+using SplineRacer.Game.Content;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Race;
+using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Bench;
 
 /// <summary>
-/// How often cars leave the road in real races: one seeded headless autoplay race of the full field on every
-/// level, counting the fall lines the game logs. Lower is better; a handful per race is the aim.
+/// Whether races are decided by racing: every level raced once per seed by the full field, the player's car
+/// driven by the autoplay bot as a new player's. Per race it prints the field's and the player's deaths by
+/// cause (fell off the road, stuck, killed by an obstacle or a deadly surface), the stuck episodes, the
+/// player's rank and the winner's margin; then a row per level over the seeds and the totals.
 /// </summary>
 public static class FallsBenchmark
 {
     public const string Name = "falls";
     private const int Levels = 12;
-    private const string FallLine = "onRoadFAllllllll";
+    private static readonly int[] defaultSeeds = { 1, 2, 3, 4, 5 };
 
-    public static string Run()
+    private sealed record Race(int Seed, int Level, RaceDeaths Field, RaceDeaths Player, int Stuck, int Rank, float Margin);
+
+    public static string Run(string[] args)
     {
-        var line = new StringBuilder($"bench {Name}");
-        int total = 0, raced = 0;
+        var seeds = args.Length > 0 ? args.Select(a => int.Parse(a, CultureInfo.InvariantCulture)).ToArray() : defaultSeeds;
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        var races = new List<Race>();
+        int failed = 0;
+        Console.WriteLine("seed level field_fell field_stuck field_killed player_fell player_stuck player_killed stuck_episodes rank margin_s");
+        foreach (int seed in seeds)
+        {
+            for (int level = 1; level <= Levels; level++)
+            {
+                var race = PlayRace(seed, level);
+                if (race == null)
+                {
+                    failed++;
+                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{seed} {level} failed"));
+                    continue;
+                }
+                races.Add(race);
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"{seed} {level} {race.Field.fell} {race.Field.stuck} {race.Field.killed} {race.Player.fell} {race.Player.stuck} {race.Player.killed} {race.Stuck} {race.Rank} {race.Margin:F2}"));
+            }
+        }
+        Log.ConsoleEnabled = console;
+
+        Console.WriteLine("level races fell_per_race worst_race player_fell stuck_episodes bot_wins mean_margin_s");
         for (int level = 1; level <= Levels; level++)
         {
-            int? falls = RaceFalls(level);
-            line.Append(CultureInfo.InvariantCulture, $" level{level}={(falls?.ToString(CultureInfo.InvariantCulture) ?? "failed")}");
-            if (falls == null) continue;
-            total += falls.Value;
-            raced++;
+            var of = races.Where(r => r.Level == level).ToList();
+            if (of.Count == 0) continue;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{level} {of.Count} {of.Average(r => r.Field.fell):F1} {of.Max(r => r.Field.fell)} {of.Sum(r => r.Player.fell)} {of.Sum(r => r.Stuck)} {of.Count(r => r.Rank == 1)}/{of.Count} {MeanMargin(of):F2}"));
         }
-        double perRace = raced > 0 ? (double)total / raced : double.NaN;
-        line.Append(CultureInfo.InvariantCulture, $" total={total} per_race={perRace:F1}");
+
+        var line = new StringBuilder($"bench {Name} seeds={string.Join(',', seeds)}");
+        int n = Math.Max(races.Count, 1);
+        line.Append(CultureInfo.InvariantCulture,
+            $" races={races.Count} failed={failed} fell_per_race={races.Sum(r => r.Field.fell) / (double)n:F2}" +
+            $" worst_level_fell_per_race={WorstLevel(races):F1} stuck_deaths_per_race={races.Sum(r => r.Field.stuck) / (double)n:F2}" +
+            $" killed_per_race={races.Sum(r => r.Field.killed) / (double)n:F2} player_fell={races.Sum(r => r.Player.fell)}" +
+            $" player_deaths={races.Sum(r => r.Player.Total)} stuck_episodes={races.Sum(r => r.Stuck)}" +
+            $" bot_wins={races.Count(r => r.Rank == 1)} mean_margin_s={MeanMargin(races):F2}");
         return line.ToString();
     }
 
-    /// <summary>Falls in one race of <paramref name="level"/> with seed 1, or null when the race did not finish.</summary>
-    private static int? RaceFalls(int level)
+    private static double WorstLevel(List<Race> races) =>
+        races.Count == 0 ? 0 : races.GroupBy(r => r.Level).Max(g => g.Average(r => r.Field.fell));
+
+    private static double MeanMargin(List<Race> races)
     {
-        var dataDir = Path.Combine(Path.GetTempPath(), "splineracer-falls-" + Guid.NewGuid().ToString("N"));
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SplineRacer.exe" : "SplineRacer");
-        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "--headless", "--autoplay", "--races", "1", "--seed", "1", "--level", level.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir })
-            info.ArgumentList.Add(a);
+        var known = races.Where(r => !float.IsNaN(r.Margin)).ToList();
+        return known.Count == 0 ? double.NaN : known.Average(r => r.Margin);
+    }
+
+    private static Race? PlayRace(int seed, int level)
+    {
+        ResetProcessState();
+        var content = Path.Combine(AppContext.BaseDirectory, "content");
+        Application.contentPath = content;
+        Application.isHeadless = true;
+        GameRandom.SetSeed(seed);
+        UserData.Load(forceReload: true);
+        var scene = new Scene();
+        Scene.Active = scene;
+        var loop = new GameLoop(scene);
+        PhysicsWorld.Attach(scene, loop).deterministic = true;
         try
         {
-            using var p = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
-            p.OutputDataReceived += (_, _) => { };
-            p.ErrorDataReceived += (_, _) => { };
-            p.BeginOutputReadLine();
-            p.BeginErrorReadLine();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(3)))
-            {
-                p.Kill(entireProcessTree: true);
-                return null;
-            }
-            var log = Path.Combine(dataDir, "log.txt");
-            if (p.ExitCode != 0 || !File.Exists(log)) return null;
-            int falls = 0;
-            foreach (var l in File.ReadLines(log))
-                if (l.Contains(FallLine, StringComparison.Ordinal)) falls++;
-            return falls;
+            var errors = new List<ContentError>();
+            var controller = GameSceneBuilder.Build(content, errors)
+                ?? throw new InvalidOperationException("the race scene did not build: " + string.Join("; ", errors));
+            controller.startLevel = level;
+            var tally = AutoplayRace.Play(loop, controller, new AutoplayBot());
+            if (tally == null) return null;
+            return new Race(seed, level, tally.FieldDeaths(), tally.Deaths(0), tally.StuckEpisodes, controller.carActors[0].rank, tally.WinnerMargin());
         }
         finally
         {
-            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            scene.Clear();
+            ResetProcessState();
         }
+    }
+
+    private static void ResetProcessState()
+    {
+        Time.Reset();
+        EngineInput.Reset();
+        Application.Reset();
+        Prefs.UseMemoryOnly();
+        Tweens.Reset();
+        UiInput.Reset();
+        PlatformServices.Reset();
     }
 }

@@ -19,12 +19,36 @@ public static class Program
         [GarageOpenBenchmark.Name] = GarageOpenBenchmark.Run,
         [RaceBenchmark.Name] = RaceBenchmark.Run,
         [DriveBenchmark.Name] = DriveBenchmark.Run,
+        [FallsBenchmark.Name] = () => FallsBenchmark.Run(Array.Empty<string>()),
+    };
+
+    // Long attacks on the save and the game; run only when named.
+    private static readonly Dictionary<string, Func<string[], string>> onRequest = new(StringComparer.Ordinal)
+    {
+        [SaveFuzzBenchmark.Name] = SaveFuzzBenchmark.Run,
+        [KillBenchmark.Name] = KillBenchmark.Run,
+        [SoakBenchmark.Name] = SoakBenchmark.Run,
+    };
+
+    // Benchmarks that take arguments: the numbers after the name ("falls 1 2 3": the seeds).
+    private static readonly Dictionary<string, Func<string[], string>> withArguments = new(StringComparer.Ordinal)
+    {
         [FallsBenchmark.Name] = FallsBenchmark.Run,
         [CollisionEffectsBenchmark.Name] = CollisionEffectsBenchmark.Run,
     };
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && onRequest.TryGetValue(args[0], out var attack) && args.Skip(1).All(IsNumber))
+        {
+            Console.WriteLine(attack(args[1..]));
+            return 0;
+        }
+        if (args.Length > 1 && withArguments.TryGetValue(args[0], out var parameterised) && args.Skip(1).All(IsNumber))
+        {
+            Console.WriteLine(parameterised(args[1..]));
+            return 0;
+        }
         var names = args.Length > 0 ? args : benchmarks.Keys.ToArray();
         foreach (var name in names)
         {
@@ -37,4 +61,6 @@ public static class Program
         }
         return 0;
     }
+
+    private static bool IsNumber(string s) => int.TryParse(s, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out _);
 }

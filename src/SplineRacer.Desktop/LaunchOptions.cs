@@ -1,3 +1,5 @@
+using SplineRacer.Engine.Platform;
+
 namespace SplineRacer.Desktop;
 
 /// <summary>The parsed command line.</summary>
@@ -23,6 +25,10 @@ public sealed record LaunchOptions
     public bool ValidateContent { get; init; }
     /// <summary>Record the audio mix to this WAV file.</summary>
     public string? Wav { get; init; }
+    /// <summary>Where the consent form counts the player as being, for this run; null leaves it to the setting.</summary>
+    public ConsentDebugGeography? ConsentRegion { get; init; }
     /// <summary>Only check that this PNG is not one flat colour, then quit (CI uses it on screenshots).</summary>
     public string? CheckScreenshot { get; init; }
+    /// <summary>Only write the game's icon to this PNG file, then quit (packaging uses it).</summary>
+    public string? WriteIcon { get; init; }
 }

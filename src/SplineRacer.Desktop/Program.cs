@@ -1,3 +1,4 @@
+using SplineRacer.Desktop.Branding;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Desktop.Launch;
@@ -26,6 +27,13 @@ public static class Program
         {
             var problem = ScreenshotCheck.Problem(png);
             Console.WriteLine(problem ?? $"{png}: has content");
+            return problem == null ? 0 : 1;
+        }
+
+        if (options.WriteIcon is string iconPath)
+        {
+            var problem = IconImages.WritePng(iconPath);
+            if (problem != null) Console.Error.WriteLine($"error: {problem}");
             return problem == null ? 0 : 1;
         }
 

@@ -5,6 +5,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Content;
+using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Desktop.Hosting;
 
@@ -15,7 +16,10 @@ public static class GameEntry
     {
         var options = context.Options;
         Prefs.Open(Application.persistentDataPath);
-        PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless);
+        SaveVersionStamp.Apply(Application.version);
+        var consentArea = ConsentRegion.Resolve(options.ConsentRegion, ConsentRegion.SystemLocale());
+        Log.Info($"consent: region {ConsentRegion.NameOf(consentArea)}");
+        PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless, consentArea);
 
         var errors = new List<ContentError>();
         // Invalid data, not a bug: the host shows the message alone, without a stack trace.

@@ -1,5 +1,6 @@
 using Raylib_cs;
 using SplineRacer.Desktop.AudioOut;
+using SplineRacer.Desktop.Branding;
 using SplineRacer.Desktop.Rendering;
 using SplineRacer.Desktop.Ui;
 using SplineRacer.Engine.Core;
@@ -36,6 +37,7 @@ public static class WindowHost
         // No multisampling: on the software renderer it costs about a third of the frame rate.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(o.WindowWidth, o.WindowHeight, Title);
+        if (IsWindowReady()) IconImages.SetOnWindow();
         // The log is the session's from here on: nothing logs on this thread while it starts.
         var session = starting.GetAwaiter().GetResult();
         if (session == null)
@@ -99,6 +101,7 @@ public static class WindowHost
             BeginDrawing();
             renderer.Render(session.Scene, w, h);
             ui.Paint(session.Scene, w, h);
+            SaveProblemBanner.Draw(w);
             Image? shot = null;
             if (screenshot != null && session.FrameLimitReached)
             {

@@ -1,6 +1,9 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.CommandLine.Invocation;
 using System.Globalization;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Platform;
 using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Desktop.Launch;
@@ -46,11 +49,20 @@ public static class LaunchCommandLine
         var wav = PathOption("--wav", "PATH", "Also record the audio mix to this WAV file.");
         var fly = Flag("--fly", "With --level N: fly a camera along the level's road instead of racing (a level viewer).");
         var flyFrom = IntOption("--fly-from", "M", "With --fly: start the flight M metres along the road.", min: 0);
+        var consentRegion = new Option<ConsentDebugGeography?>("--consent-region")
+        {
+            HelpName = "eea|outside",
+            Description = "Count the player as inside or outside the area where the privacy consent form is asked for (default: the stored setting, else the system's locale).",
+            CustomParser = ParseConsentRegion,
+        };
         var checkShot = PathOption("--check-screenshot", "PATH", "Check that a PNG is not one flat colour (exit 0) or is (exit 1), then quit.");
+        var writeIcon = PathOption("--write-icon", "PATH", "Write the game's icon as a 256x256 PNG file, then quit.");
 
         Option[] all = [dataDir, contentDir, window, fullscreen, maxFps, headless, autoplay, races, frames, screenshot,
-            seed, level, demo, validate, wav, fly, flyFrom, checkShot];
+            seed, level, demo, validate, wav, fly, flyFrom, consentRegion, checkShot, writeIcon];
         foreach (var o in all) root.Options.Add(o);
+        foreach (var o in root.Options)
+            if (o is VersionOption version) version.Action = new PrintVersion();
 
         var result = root.Parse(args);
         if (result.Errors.Count > 0)
@@ -91,7 +103,9 @@ public static class LaunchCommandLine
             Wav = result.GetValue(wav),
             Fly = result.GetValue(fly),
             FlyFrom = result.GetValue(flyFrom),
+            ConsentRegion = result.GetValue(consentRegion),
             CheckScreenshot = result.GetValue(checkShot),
+            WriteIcon = result.GetValue(writeIcon),
         };
         return new LaunchParse(options, 0, "", "");
     }
@@ -146,6 +160,14 @@ public static class LaunchCommandLine
         return text;
     }
 
+    private static ConsentDebugGeography? ParseConsentRegion(ArgumentResult r)
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (ConsentRegion.TryParse(text, out var area)) return area;
+        r.AddError($"--consent-region: '{text}' is not a region ({ConsentRegion.InsideName} or {ConsentRegion.OutsideName})");
+        return null;
+    }
+
     private static (int w, int h)? ParseWindow(ArgumentResult r)
     {
         string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -157,5 +179,15 @@ public static class LaunchCommandLine
             return (w, h);
         r.AddError($"--window: '{text}' is not a window size WxH with each side from {MinWindowSide} to {MaxWindowSide} (e.g. 540x960)");
         return null;
+    }
+
+    /// <summary>The number alone would not tell two builds of one release apart, so the commit comes with it.</summary>
+    private sealed class PrintVersion : SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine($"SplineRacer {BuildVersion.Describe()}");
+            return 0;
+        }
     }
 }

@@ -123,7 +123,7 @@ public sealed class SceneRenderer : IDisposable
         var view = new ViewInfo(cam, width, height);
         var light = contents.Light;
         var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
-        var sky = Sky.Current is { isActiveAndEnabled: true } s ? s : null;
+        var sky = Sky.Current;
 
         if (clear)
         {

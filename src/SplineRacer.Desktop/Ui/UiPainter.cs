@@ -85,6 +85,7 @@ public sealed class UiPainter : IDisposable
             var child = go.GetComponent<RectTransform>();
             if (child != null) PaintElement(canvas, child, view);
         }
+        if (UiNavigator.focusVisible && UiNavigator.focused is { } f && f.gameObject == rt.gameObject) FocusRing.Paint(rt, view);
     }
 
     private void SetScissor(bool on, in Rect clip, in CanvasView view)

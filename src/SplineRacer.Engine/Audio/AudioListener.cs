@@ -17,6 +17,9 @@ public sealed class AudioListener : Component
 
     private static float globalVolume = 1f;
 
+    /// <summary>While set, every source holds its place except those with <see cref="AudioSource.ignoreListenerPause"/>.</summary>
+    public static bool pause { get; set; }
+
     /// <summary>The listener the mixer uses for <paramref name="scene"/>, or null.</summary>
     public static AudioListener? For(Scene scene) =>
         current != null && current.gameObject.Scene == scene && current.isActiveAndEnabled ? current : null;
@@ -26,6 +29,7 @@ public sealed class AudioListener : Component
     {
         current = null;
         globalVolume = 1f;
+        pause = false;
     }
 
     protected internal override void OnEnable() => current = this;

@@ -22,6 +22,8 @@ public sealed class AudioSource : Component
     public bool loop;
     public bool playOnAwake = true;
     public bool mute;
+    /// <summary>Keeps playing while the listener is paused or the world clock stopped (the interface's sounds).</summary>
+    public bool ignoreListenerPause;
     /// <summary>Doppler amount, kept for authored content; the mixer does not shift pitch by velocity.</summary>
     public float dopplerLevel = 1f;
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;

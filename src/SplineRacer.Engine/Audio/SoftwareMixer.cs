@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Engine.Audio;
 
@@ -10,7 +11,8 @@ namespace SplineRacer.Engine.Audio;
 /// <remarks>
 /// One <see cref="Mix"/> per frame, on the main thread, between frame updates (sources are read, not locked).
 /// It advances every source's play position by the frames rendered. Gains change smoothly across a buffer so
-/// volume steps do not click. The output is clamped to −1..1. A call allocates nothing.
+/// volume steps do not click. A limiter on the sum keeps the output below full scale however many sources
+/// overlap. A call allocates nothing.
 /// </remarks>
 public sealed class SoftwareMixer
 {
@@ -20,9 +22,12 @@ public sealed class SoftwareMixer
     {
         if (sampleRate is < 8000 or > 384000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
         this.sampleRate = sampleRate;
+        limiter = new MasterLimiter(sampleRate);
     }
 
     public int sampleRate { get; }
+
+    private readonly MasterLimiter limiter;
 
     /// <summary>Frames mixed since creation.</summary>
     public long FramesMixed { get; private set; }
@@ -35,7 +40,8 @@ public sealed class SoftwareMixer
         if (frames == 0) return;
         MixSources(scene, stereo, frames);
         float master = AudioListener.volume;
-        for (int i = 0; i < frames * 2; i++) stereo[i] = Math.Clamp(stereo[i] * master, -1f, 1f);
+        for (int i = 0; i < frames * 2; i++) stereo[i] *= master;
+        limiter.Process(stereo[..(frames * 2)]);
         FramesMixed += frames;
     }
 
@@ -47,6 +53,7 @@ public sealed class SoftwareMixer
     {
         if (frames <= 0) return;
         MixSources(scene, Span<float>.Empty, frames);
+        limiter.Release(frames);
         FramesMixed += frames;
     }
 
@@ -55,11 +62,14 @@ public sealed class SoftwareMixer
     {
         var listener = AudioListener.For(scene);
         var sources = AudioSource.enabledSources;
+        // A paused listener or a stopped world holds every source in place, except the interface's own.
+        bool held = AudioListener.pause || WorldClock.IsStopped;
         for (int i = 0; i < sources.Count; i++)
         {
             var s = sources[i];
             if (s.gameObject.Scene != scene || !s.isActiveAndEnabled) continue;
             if (s.paused || (!s.playing && s.oneShotCount == 0)) continue;
+            if (held && !s.ignoreListenerPause) continue;
             MixSource(s, listener, output, frames);
         }
     }

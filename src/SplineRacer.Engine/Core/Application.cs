@@ -15,7 +15,7 @@ public static class Application
     public static int targetFrameRate { get; set; } = 60;
 
     public static string identifier { get; set; } = "com.splineracer.game";
-    public static string version { get; set; } = "1.0.0";
+    public static string version { get; set; } = BuildVersion.Number;
 
     public static bool QuitRequested { get; private set; }
     public static int ExitCode { get; private set; }

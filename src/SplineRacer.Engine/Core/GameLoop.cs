@@ -9,7 +9,8 @@ namespace SplineRacer.Engine.Core;
 /// One frame: game time = real time × time scale, capped at <see cref="Time.MaxFrameGameTime"/>; fixed steps of
 /// <see cref="Time.FixedStep"/> while the accumulator holds one (physics handlers, world step with its contact
 /// and trigger messages, routines waiting for the step); then frame updates, routines waiting a frame or a time,
-/// late updates, tweens, deferred destroys. Before-first-frame handlers run before any update that follows them.
+/// late updates, tweens, deferred destroys. While the <see cref="WorldClock"/> is stopped the game delta is 0.
+/// Before-first-frame handlers run before any update that follows them.
 /// </remarks>
 public sealed class GameLoop
 {
@@ -30,7 +31,7 @@ public sealed class GameLoop
         Time.frameCount++;
         Time.unscaledDeltaTime = realDelta;
         Time.realSeconds += realDelta;
-        float gameDelta = MathF.Min(realDelta * Time.timeScale, Time.MaxFrameGameTime);
+        float gameDelta = WorldClock.IsStopped ? 0f : MathF.Min(realDelta * Time.timeScale, Time.MaxFrameGameTime);
 
         Scene.RunPendingStarts();
 
@@ -56,6 +57,7 @@ public sealed class GameLoop
 
         Scene.RunPendingStarts();
         UiInput.Process(Scene);
+        UiNavigator.Process(Scene);
         Scene.RunUpdates();
         Scene.Routines.ResumeAfterFrame();
         Scene.RunLateUpdates();

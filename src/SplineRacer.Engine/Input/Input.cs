@@ -28,6 +28,8 @@ public static class Input
         pressedThisFrame.Clear();
         releasedThisFrame.Clear();
         foreach (var k in current.keysDown) if (!previous.keysDown.Contains(k)) pressedThisFrame.Add(k);
+        // A key pressed and released between two frames still counts as pressed (and held) in this one.
+        foreach (var k in current.keysPressed) pressedThisFrame.Add(k);
         foreach (var k in previous.keysDown) if (!current.keysDown.Contains(k)) releasedThisFrame.Add(k);
         padPressed.Clear();
         foreach (var b in current.gamepadDown) if (!previous.gamepadDown.Contains(b)) padPressed.Add(b);
@@ -55,7 +57,8 @@ public static class Input
     public static IReadOnlyList<Touch> touches => current.touches;
     public static int touchCount => current.touches.Count;
 
-    public static bool GetKey(Key k) => current.keysDown.Contains(k);
+    /// <summary>Whether the key is down, or went down during this frame (a tap shorter than a frame).</summary>
+    public static bool GetKey(Key k) => current.keysDown.Contains(k) || pressedThisFrame.Contains(k);
     public static bool GetKeyDown(Key k) => pressedThisFrame.Contains(k);
     public static bool GetKeyUp(Key k) => releasedThisFrame.Contains(k);
 
@@ -64,4 +67,21 @@ public static class Input
     public static float rightTrigger => current.rightTrigger;
     public static bool GetGamepadButton(GamepadButton b) => current.gamepadDown.Contains(b);
     public static bool GetGamepadButtonDown(GamepadButton b) => padPressed.Contains(b);
+
+    /// <summary>The first key that went down this frame, if any (for binding a key to an action).</summary>
+    public static Key FirstKeyPressed()
+    {
+        foreach (var k in pressedThisFrame) return k;
+        return Key.None;
+    }
+
+    /// <summary>The first gamepad button that went down this frame, or null.</summary>
+    public static GamepadButton? FirstGamepadButtonPressed()
+    {
+        foreach (var b in padPressed) return b;
+        return null;
+    }
+
+    /// <summary>Whether any key or gamepad button went down this frame.</summary>
+    public static bool anyKeyOrButtonPressedThisFrame => pressedThisFrame.Count > 0 || padPressed.Count > 0;
 }

@@ -14,6 +14,8 @@ public sealed class InputFrame
     public bool pointerClicked;
     public float wheel;
     public readonly HashSet<Key> keysDown = new();
+    /// <summary>Keys that went down since the last frame, even if they are up again: a tap shorter than a frame.</summary>
+    public readonly HashSet<Key> keysPressed = new();
     public readonly List<Touch> touches = new();
     public bool gamepadConnected;
     public Vector2 leftStick;
@@ -28,6 +30,8 @@ public sealed class InputFrame
         wheel = other.wheel;
         keysDown.Clear();
         keysDown.UnionWith(other.keysDown);
+        keysPressed.Clear();
+        keysPressed.UnionWith(other.keysPressed);
         touches.Clear();
         touches.AddRange(other.touches);
         gamepadConnected = other.gamepadConnected;

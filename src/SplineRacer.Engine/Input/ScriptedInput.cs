@@ -81,6 +81,13 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Down and up again before the next frame, as a quick tap between two frames.</summary>
+    public ScriptedInput TapKeyBetweenFrames(Key key)
+    {
+        state.keysPressed.Add(key);
+        return this;
+    }
+
     /// <summary>Down for the next frame, up in the one after.</summary>
     public ScriptedInput TapKey(Key key)
     {
@@ -145,6 +152,7 @@ public sealed class ScriptedInput
     {
         Input.BeginFrame(state);
         state.pointerClicked = false;
+        state.keysPressed.Clear();
         state.wheel = 0f;
         nextTouches.Clear();
         foreach (var t in state.touches)

@@ -21,12 +21,14 @@ public static class PlatformServices
     public static IHaptics Haptics { get => haptics; set => haptics = value ?? throw new ArgumentNullException(nameof(value)); }
     public static IReachability Reachability { get => reachability; set => reachability = value ?? throw new ArgumentNullException(nameof(value)); }
 
-    /// <summary>The desktop's services: analytics to a file in <paramref name="dataDir"/>, the system's network
-    /// state (a headless run counts the network as reachable, so it never depends on the machine's).</summary>
-    public static void UseDesktop(string dataDir, bool headless)
+    /// <summary>The desktop's services: analytics to a file in <paramref name="dataDir"/>, the local consent form
+    /// for a player in <paramref name="consentArea"/>, the system's network state (a headless run counts the
+    /// network as reachable, so it never depends on the machine's).</summary>
+    public static void UseDesktop(string dataDir, bool headless, ConsentDebugGeography consentArea)
     {
         analytics = new FileAnalytics(dataDir);
-        consent = new LocalConsent();
+        // The player's own region decides, not the debug geography a request carries.
+        consent = new LocalConsent(applyDebugGeography: false, deviceArea: consentArea);
         push = new LocalPushService();
         review = new LocalReviewService();
         haptics = new RecordingHaptics();

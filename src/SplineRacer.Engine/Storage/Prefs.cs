@@ -36,12 +36,22 @@ public static class Prefs
         {
             values.Clear();
             filePath = path;
+            notSavingReason = null;
+            saveProblem = null;
+            unsaved = false;
             if (Directory.Exists(path))
             {
                 SetAsideUnusable(path, "it is a directory");
                 return;
             }
             if (!File.Exists(path)) return;
+            // A pipe or a device reports no length and may block a read for ever: only a regular file with
+            // something in it is opened. An empty one holds nothing to keep either.
+            if (new FileInfo(path).Length == 0)
+            {
+                SetAsideUnusable(path, "it is empty or not a regular file");
+                return;
+            }
 
             byte[] text;
             try
@@ -58,24 +68,48 @@ public static class Prefs
             {
                 // Unreadable is not damaged: keep the file and never overwrite it this session.
                 Log.Error($"preferences: cannot read {path} ({e.Message}); keeping it and not saving preferences this session");
-                filePath = null;
+                StopSaving($"{path} cannot be read ({e.Message})");
                 return;
             }
 
-            var problem = text.Length == 0 ? "the file is empty" : PrefsFile.Read(text, values, out _);
+            var problem = PrefsFile.Read(text, values);
             if (problem == null) return;
             bool keptEntries = values.Count > 0;
+            // Every byte of a damaged file is kept: a copy beside it when entries were read out of it, else the file itself.
             var aside = SetAside(path, copy: keptEntries);
             if (aside == null)
             {
                 Log.Error($"preferences: {path} is damaged ({problem}) and could not be set aside; not saving preferences this session");
-                filePath = null;
+                StopSaving($"{path} is damaged and could not be set aside");
             }
             else if (keptEntries)
                 Log.Error($"preferences: {path} is partly damaged ({problem}); a copy is kept as {Path.GetFileName(aside)}, the readable entries are used");
             else
                 Log.Error($"preferences: {path} is damaged ({problem}); moved aside to {Path.GetFileName(aside)}, starting with empty preferences");
         }
+    }
+
+    /// <summary>Why the store is not written to disk this session, or null when it is (or lives in memory by choice).</summary>
+    /// <remarks>Set when the last save failed, or when the file could not be read or set aside at start.</remarks>
+    public static string? SaveProblem
+    {
+        get { lock (gate) return saveProblem ?? notSavingReason; }
+    }
+
+    /// <summary>True when the store holds changes that are not on disk while it is meant to be (see <see cref="SaveProblem"/>).</summary>
+    public static bool HasUnsavedChanges
+    {
+        get { lock (gate) return unsaved && (saveProblem ?? notSavingReason) != null; }
+    }
+
+    private static string? notSavingReason;
+    private static string? saveProblem;
+    private static bool unsaved;
+
+    private static void StopSaving(string reason)
+    {
+        filePath = null;
+        notSavingReason = reason;
     }
 
     // Our own store is a few kilobytes; a file far past this was not written by us and is not read into memory.
@@ -103,7 +137,7 @@ public static class Prefs
         if (aside == null)
         {
             Log.Error($"preferences: {path} cannot be used ({problem}) and could not be set aside; not saving preferences this session");
-            filePath = null;
+            StopSaving($"{path} cannot be used and could not be set aside");
         }
         else
             Log.Error($"preferences: {path} cannot be used ({problem}); moved aside to {Path.GetFileName(aside)}, starting with empty preferences");
@@ -116,6 +150,9 @@ public static class Prefs
         {
             values.Clear();
             filePath = null;
+            notSavingReason = null;
+            saveProblem = null;
+            unsaved = false;
         }
     }
 
@@ -177,12 +214,16 @@ public static class Prefs
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) values.Remove(key);
+        lock (gate) unsaved |= values.Remove(key);
     }
 
     public static void DeleteAll()
     {
-        lock (gate) values.Clear();
+        lock (gate)
+        {
+            unsaved |= values.Count > 0;
+            values.Clear();
+        }
     }
 
     /// <summary>Writes the whole store to disk atomically.</summary>
@@ -191,7 +232,7 @@ public static class Prefs
     {
         lock (gate)
         {
-            if (filePath == null) return true;
+            if (filePath == null) return notSavingReason == null;
             var text = PrefsFile.Write(values);
             var temp = filePath + ".tmp";
             try
@@ -203,11 +244,17 @@ public static class Prefs
                     stream.Flush(flushToDisk: true);
                 }
                 File.Move(temp, filePath, overwrite: true);
+                if (saveProblem != null) Log.Info($"preferences: saving {filePath} works again");
+                saveProblem = null;
+                unsaved = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Log.Error($"preferences: cannot save {filePath} ({e.Message})");
+                // Logged once per cause: a game that saves after every purchase would repeat it each time.
+                var problem = $"cannot save {filePath} ({e.Message})";
+                if (problem != saveProblem) Log.Error($"preferences: {problem}");
+                saveProblem = problem;
                 TryDelete(temp);
                 return false;
             }
@@ -217,7 +264,12 @@ public static class Prefs
     private static void Set(string key, PrefValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        lock (gate) values[key] = value;
+        lock (gate)
+        {
+            if (values.TryGetValue(key, out var old) && old == value) return;
+            values[key] = value;
+            unsaved = true;
+        }
     }
 
     // Finds a free name beside the file; a name already taken is never overwritten.

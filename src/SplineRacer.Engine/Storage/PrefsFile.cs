@@ -51,52 +51,115 @@ internal static class PrefsFile
 
     /// <summary>Reads the file's text into <paramref name="into"/>.</summary>
     /// <returns>Null when every entry was read; otherwise what is wrong with the text.</returns>
-    /// <remarks>A file that is not a JSON object leaves <paramref name="into"/> empty; single entries of another
-    /// kind (true, null, lists) are skipped and reported, the others kept.</remarks>
-    public static string? Read(byte[] text, Dictionary<string, PrefValue> into, out bool whollyUnreadable)
+    /// <remarks>
+    /// A leading byte-order mark is skipped. Text that is not valid JSON is scanned entry by entry
+    /// (<see cref="PrefsRecovery"/>), so damage around one entry never costs the others. Entries of another kind
+    /// (true, null, lists) are skipped and reported. A key given twice keeps its last value; each earlier one is
+    /// kept under a fresh "KEY_duplicate_N" key, never dropped.
+    /// </remarks>
+    public static string? Read(byte[] text, Dictionary<string, PrefValue> into)
     {
-        whollyUnreadable = true;
-        JsonDocument doc;
+        int start = text.AsSpan().StartsWith(Utf8Bom) ? Utf8Bom.Length : 0;
+        var problems = new List<string>();
+        var skipped = new List<string>();
+        var duplicates = new List<string>();
+        var read = new Dictionary<string, PrefValue>(StringComparer.Ordinal);
+
+        void Take(string key, PrefValue? value)
+        {
+            if (value is not PrefValue v)
+            {
+                skipped.Add(key);
+                return;
+            }
+            if (read.TryGetValue(key, out var earlier))
+            {
+                duplicates.Add(key);
+                read[FreshKey(key + DuplicateSuffix, read, into)] = earlier;
+            }
+            read[key] = v;
+        }
+
+        if (!ReadStrict(text.AsSpan(start), Take, out string? strictProblem))
+        {
+            skipped.Clear();
+            duplicates.Clear();
+            read.Clear();
+            if (!PrefsRecovery.Scan(text, start, Take)) return strictProblem ?? "no JSON object";
+            problems.Add(strictProblem ?? "not valid JSON");
+        }
+        else if (strictProblem != null) return strictProblem;
+
+        foreach (var (key, value) in read) into[key] = value;
+        if (skipped.Count > 0) problems.Add($"entries that are neither a number nor a string: {Quoted(skipped)}");
+        if (duplicates.Count > 0) problems.Add($"keys given more than once, earlier values kept as \"KEY{DuplicateSuffix}N\": {Quoted(duplicates)}");
+        return problems.Count == 0 ? null : string.Join("; ", problems);
+    }
+
+    /// <summary>Suffix (before a number) of the keys that keep the earlier values of a key given twice.</summary>
+    public const string DuplicateSuffix = "_duplicate_";
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // False when the text is not valid JSON; true with a problem when it is JSON but no object.
+    private static bool ReadStrict(ReadOnlySpan<byte> text, Action<string, PrefValue?> take, out string? problem)
+    {
+        problem = null;
+        var entries = new List<(string, PrefValue?)>();
         try
         {
-            doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = false, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            return $"not valid JSON ({e.Message})";
-        }
-        using (doc)
-        {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return $"expected a JSON object, found {doc.RootElement.ValueKind}";
-            whollyUnreadable = false;
-            var skipped = new StringBuilder();
-            foreach (var p in doc.RootElement.EnumerateObject())
+            var reader = new Utf8JsonReader(text, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip });
+            if (!reader.Read()) throw new JsonException("no JSON value");
+            if (reader.TokenType != JsonTokenType.StartObject)
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        into[p.Name] = PrefValue.Of(p.Value.GetString()!);
-                        break;
-                    case JsonValueKind.Number when ReadNumber(p.Value) is { } number:
-                        into[p.Name] = number;
-                        break;
-                    default:
-                        if (skipped.Length > 0) skipped.Append(", ");
-                        skipped.Append('"').Append(p.Name).Append('"');
-                        break;
-                }
+                reader.Skip();
+                if (reader.Read()) throw new JsonException("text after the value");
+                problem = $"expected a JSON object, found {reader.TokenType}";
+                return true;
             }
-            return skipped.Length == 0 ? null : $"entries that are neither a number nor a string: {skipped}";
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string key = reader.GetString()!;
+                reader.Read();
+                PrefValue? value = reader.TokenType switch
+                {
+                    JsonTokenType.String => PrefValue.Of(reader.GetString()!),
+                    JsonTokenType.Number => NumberValue(reader.ValueSpan, reader.TryGetInt32(out int i) ? i : null, reader.TryGetDouble(out double d) ? d : null),
+                    _ => null,
+                };
+                if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
+                entries.Add((key, value));
+            }
+            if (reader.TokenType != JsonTokenType.EndObject) throw new JsonException("the object does not close");
+            if (reader.Read()) throw new JsonException("text after the object");
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            // Invalid UTF-8 surfaces as InvalidOperationException when a string is decoded.
+            problem = $"not valid JSON ({e.Message})";
+            return false;
+        }
+        foreach (var (key, value) in entries) take(key, value);
+        return true;
+    }
+
+    /// <summary>An integer when the number is written whole and fits, else a finite float; null otherwise.</summary>
+    internal static PrefValue? NumberValue(ReadOnlySpan<byte> raw, int? whole, double? real)
+    {
+        bool written = raw.IndexOfAny((byte)'.', (byte)'e', (byte)'E') < 0;
+        if (written && whole is int i) return PrefValue.Of(i);
+        if (real is double d && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return PrefValue.Of((float)d);
+        return null;
+    }
+
+    private static string FreshKey(string prefix, Dictionary<string, PrefValue> read, Dictionary<string, PrefValue> existing)
+    {
+        for (int n = 1; ; n++)
+        {
+            string key = prefix + n.ToString(CultureInfo.InvariantCulture);
+            if (!read.ContainsKey(key) && !existing.ContainsKey(key)) return key;
         }
     }
 
-    private static PrefValue? ReadNumber(JsonElement e)
-    {
-        var raw = e.GetRawText();
-        bool whole = raw.IndexOfAny(['.', 'e', 'E']) < 0;
-        if (whole && e.TryGetInt32(out int i)) return PrefValue.Of(i);
-        if (e.TryGetDouble(out double d) && double.IsFinite(d) && Math.Abs(d) <= float.MaxValue) return PrefValue.Of((float)d);
-        return null;
-    }
+    private static string Quoted(List<string> keys) => string.Join(", ", keys.Distinct().Select(k => $"\"{k}\""));
 }

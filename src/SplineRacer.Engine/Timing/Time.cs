@@ -65,5 +65,6 @@ public static class Time
         frameCount = 0;
         physicsStepCount = 0;
         inPhysicsStep = false;
+        WorldClock.Reset();
     }
 }

@@ -74,6 +74,23 @@ public sealed class ScrollRect : Component, IPointerDragHandler
         content.anchoredPosition = p;
     }
 
+    /// <summary>Scrolls just enough for <paramref name="element"/> (inside the content) to be wholly in view.</summary>
+    public void ScrollIntoView(RectTransform element)
+    {
+        var self = GetComponent<RectTransform>();
+        if (self == null || content == null) return;
+        var view = self.GetWorldRect();
+        var r = element.GetWorldRect();
+        var delta = Vector2.Zero;
+        if (r.yMax > view.yMax) delta.Y = -(r.yMax - view.yMax);
+        else if (r.yMin < view.yMin) delta.Y = view.yMin - r.yMin;
+        if (r.xMax > view.xMax) delta.X = -(r.xMax - view.xMax);
+        else if (r.xMin < view.xMin) delta.X = view.xMin - r.xMin;
+        if (delta == Vector2.Zero) return;
+        velocity = Vector2.Zero;
+        ScrollBy(delta);
+    }
+
     void IPointerDragHandler.OnBeginDrag(Vector2 screenPosition)
     {
         dragging = true;

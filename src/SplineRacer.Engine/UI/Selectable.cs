@@ -14,6 +14,9 @@ public abstract class Selectable : Component
 {
     public bool interactable = true;
 
+    /// <summary>Whether the keyboard and gamepad focus may land here (off for controls only the pointer needs).</summary>
+    public bool navigable = true;
+
     /// <summary>The element this sits on (added when missing).</summary>
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
@@ -33,7 +36,7 @@ public abstract class Selectable : Component
     public SelectionState currentState =>
         !IsInteractable() ? SelectionState.Disabled
         : pointerDown && pointerInside ? SelectionState.Pressed
-        : pointerInside ? SelectionState.Highlighted
+        : pointerInside || (UiNavigator.focusVisible && UiNavigator.focused == this) ? SelectionState.Highlighted
         : SelectionState.Normal;
 
     protected internal override void OnCreate()
@@ -76,6 +79,15 @@ public abstract class Selectable : Component
 
     /// <summary>A press and release over this element while it was interactable.</summary>
     protected internal virtual void OnPointerClick() { }
+
+    /// <summary>Confirm pressed while this element has the keyboard focus: a click by default.</summary>
+    protected internal virtual void OnSubmit()
+    {
+        if (IsInteractable()) OnPointerClick();
+    }
+
+    /// <summary>A direction pressed while focused; true when the element used it (a slider's value) instead of moving the focus.</summary>
+    protected internal virtual bool OnNavigate(NavigationAction action) => false;
 
     /// <summary>The pointer moved while held after pressing this element.</summary>
     protected internal virtual void OnPointerDrag(Vector2 screenPosition) { }

@@ -32,7 +32,21 @@ public sealed class Slider : Selectable
         set => this.value = minValue + (maxValue - minValue) * Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>Change per Left or Right press while focused; a twentieth of the range when 0.</summary>
+    public float navigationStep;
+
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    protected internal override bool OnNavigate(NavigationAction action)
+    {
+        if (!IsInteractable() || action is not (NavigationAction.Left or NavigationAction.Right)) return false;
+        float step = navigationStep > 0f ? navigationStep : (maxValue - minValue) / 20f;
+        value = current + (action == NavigationAction.Right ? step : -step);
+        return true;
+    }
+
+    // A slider has nothing to press.
+    protected internal override void OnSubmit() { }
 
     protected internal override void OnCreate()
     {

@@ -178,5 +178,6 @@ public static class UiInput
         hitGraphic = null;
         canvases.Clear();
         Canvas.ResetRegistry();
+        UiNavigator.Reset();
     }
 }

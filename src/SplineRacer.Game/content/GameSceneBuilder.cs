@@ -29,6 +29,8 @@ public static class GameSceneBuilder
     {
         // Shared with the services that read the settings later, so the file is read and its faults reported once.
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
+        ControlBindings.Load();
+        UiNavigator.input = new GameNavigationInput();
         var audio = AudioContent.Load(contentDir, errors);
         var vehicles = VehicleContent.Load(contentDir, errors);
         var effects = CollisionEffectContent.Load(contentDir, audio, errors);

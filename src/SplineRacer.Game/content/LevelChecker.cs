@@ -24,12 +24,22 @@ public static class LevelChecker
     /// <summary>How far below the lowest road point the ground must lie, so that a fall is final.</summary>
     public const float GroundClearance = 40f;
 
+    /// <summary>The most the road's normal may turn from the end of one spline to the start of the next, in degrees.</summary>
+    public const float LargestJoinTurn = 6f;
+
+    /// <summary>The most the lane band (<c>maxOffset</c>) may widen or narrow at a join, in metres.</summary>
+    public const float LargestJoinWidthStep = 1.5f;
+
+    /// <summary>The lateral band beyond which a car counts as fallen, in units of <c>maxOffset</c>.</summary>
+    public const float FallBand = 1.6f;
+
     /// <summary>Checks <paramref name="level"/>; answers the number of road points it makes.</summary>
     public static int Check(LevelDefinition level, ContentReader r)
     {
         int roadPoints = 0;
         float lowest = float.MaxValue;
         Vector3? previousEnd = null;
+        SplineSample? previousLast = null;
         for (int i = 0; i < level.splines.Count; i++)
         {
             var s = level.splines[i];
@@ -38,6 +48,7 @@ public static class LevelChecker
             {
                 r.Error($"{at}.points", $"a spline needs at least 2 control points, has {s.points.Length}");
                 previousEnd = null;
+                previousLast = null;
                 continue;
             }
             bool segmentsOk = true;
@@ -53,6 +64,7 @@ public static class LevelChecker
             if (!segmentsOk)
             {
                 previousEnd = null;
+                previousLast = null;
                 continue;
             }
 
@@ -60,7 +72,9 @@ public static class LevelChecker
             // Splines join where cars drive: on the road surface, which in a tube lies a radius below its axis.
             if (previousEnd is { } end && Vector3.Distance(end, Floor(s, samples[0])) > LargestJoinGap)
                 r.Error($"{at}.points[0]", $"does not start where spline {i - 1} ends ({ContentReader.Format(Vector3.Distance(end, Floor(s, samples[0])))} m apart)");
+            if (previousLast is { } last) CheckJoin(level.splines[i - 1], last, s, samples[0], at, r);
             previousEnd = Floor(s, samples[^1]);
+            previousLast = samples[^1];
             roadPoints += samples.Length;
             foreach (var q in samples) lowest = MathF.Min(lowest, q.position.Y - MathF.Max(s.lateral.radius, 0f));
             float length = samples.Length > 0 ? samples[^1].distance : 0f;
@@ -91,6 +105,21 @@ public static class LevelChecker
         return roadPoints;
     }
 
+    /// <summary>
+    /// Where one spline hands the cars to the next, the road must not tilt or change width at once: a car
+    /// meets the new surface at its old lean and lane, and a step of either throws it off.
+    /// </summary>
+    private static void CheckJoin(SplineDefinition before, in SplineSample end, SplineDefinition after, in SplineSample start, string at, ContentReader r)
+    {
+        float cos = Math.Clamp(Vector3.Dot(Vector3.Normalize(end.up), Vector3.Normalize(start.up)), -1f, 1f);
+        float turn = MathF.Acos(cos) * 180f / MathF.PI;
+        if (turn > LargestJoinTurn)
+            r.Error($"{at}.points[0]", $"the road's normal turns {ContentReader.Format(turn)}° from the end of spline '{before.name}' (at most {ContentReader.Format(LargestJoinTurn)}°): match the roll or normal across the join");
+        float step = MathF.Abs(after.lateral.maxOffset - before.lateral.maxOffset);
+        if (step > LargestJoinWidthStep)
+            r.Error($"{at}.lateral.maxOffset", $"{ContentReader.Format(after.lateral.maxOffset)} changes the lane band by {ContentReader.Format(step)} m from spline '{before.name}' ({ContentReader.Format(before.lateral.maxOffset)}; at most {ContentReader.Format(LargestJoinWidthStep)} m per join)");
+    }
+
     private static Vector3 Floor(SplineDefinition s, in SplineSample q) => s.lateral.IsTube ? q.position - q.up * s.lateral.radius : q.position;
 
     private static void CheckSurface(SplineDefinition s, string at, ContentReader r)
@@ -102,7 +131,12 @@ public static class LevelChecker
             else
             {
                 float wall = MathF.PI * lat.radius * s.surface.arcDegrees / 360f;
+                // The measured offset on a tube is r·asin(x/r), which stops at a quarter turn (r·π/2): lanes or
+                // a fall band beyond it can never be reached.
+                float reach = MathF.PI * lat.radius / 2f;
                 if (lat.maxOffset > wall) r.Error($"{at}.lateral.maxOffset", $"{ContentReader.Format(lat.maxOffset)} reaches past the tube wall's half arc ({ContentReader.Format(wall)} m)");
+                else if (lat.maxOffset * FallBand > reach)
+                    r.Error($"{at}.lateral.maxOffset", $"{ContentReader.Format(lat.maxOffset)} puts the fall band ({ContentReader.Format(FallBand)} × maxOffset) past the quarter turn of the tube ({ContentReader.Format(reach)} m) that the measured offset can reach; at most {ContentReader.Format(reach / FallBand)}");
             }
         }
         else

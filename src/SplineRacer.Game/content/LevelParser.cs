@@ -243,11 +243,14 @@ public static class LevelParser
 
     private static SkyDefinition ReadSky(JsonElement s, string at, ContentReader r)
     {
-        var known = new string[SkyColours.Length + 1];
+        var known = new string[SkyColours.Length + 2];
         known[0] = "timeOfDay";
-        SkyColours.CopyTo(known, 1);
+        known[1] = "timeOfDayAtFinish";
+        SkyColours.CopyTo(known, 2);
         r.NoOtherFields(s, at, known);
         var sky = new SkyDefinition { timeOfDay = r.Number(s, at, "timeOfDay", 0f, 1f, 0.5f) };
+        // Without a finish hour the sky keeps its hour for the whole race.
+        sky.timeOfDayAtFinish = r.Number(s, at, "timeOfDayAtFinish", 0f, 1f, sky.timeOfDay);
         foreach (var name in SkyColours)
             if (s.TryGetProperty(name, out _)) sky.colours[name] = r.Colour(s, at, name, Color.White);
         return sky;

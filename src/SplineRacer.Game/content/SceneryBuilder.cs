@@ -41,12 +41,17 @@ public static class SceneryBuilder
         if (props.VertexCount > 0) Renderer(Child(root, "props", layer), props.ToMesh("props"), materials.props);
     }
 
-    /// <summary>The level's sky and a sun whose height and colour follow the time of day.</summary>
+    /// <summary>
+    /// The level's sky, running from its start hour at day-clock 0 to its finish hour at 1, and a sun that
+    /// follows it.
+    /// </summary>
     public static Sky BuildSky(GameObject parent, SkyDefinition def)
     {
         var go = Child(parent, "sky", 0);
         var sky = go.AddComponent<Sky>();
-        sky.timeOfDay = def.timeOfDay;
+        sky.dayStart = def.timeOfDay;
+        sky.dayEnd = def.timeOfDayAtFinish;
+        sky.timeOfDay = 0f;
         sky.fogStart = 150f;
         sky.fogEnd = 1400f;
         foreach (var (name, c) in def.colours)
@@ -62,44 +67,10 @@ public static class SceneryBuilder
             }
         }
 
-        var sun = Child(parent, "sun", 0).AddComponent<Light>();
-        float e = sky.SunElevation;
-        // Low sun at dawn and dusk, a high one at noon; at night the "sun" is a cool moon.
-        float elevation = e >= 0 ? 12f + 55f * e : 35f;
-        float azimuth = 25f + def.timeOfDay * 120f;
-        sun.transform.rotation = Rotations.Euler(elevation, azimuth, 0f);
-        if (e >= 0.35f)
-        {
-            sun.color = new Color(1f, 0.97f, 0.9f);
-            sun.intensity = 1f;
-            sun.ambient = new Color(0.42f, 0.46f, 0.54f);
-        }
-        else if (e >= -0.15f)
-        {
-            sun.color = new Color(1f, 0.72f, 0.5f);
-            sun.intensity = 0.9f;
-            sun.ambient = new Color(0.42f, 0.36f, 0.42f);
-        }
-        else
-        {
-            // Night levels stay readable: a bright moon and a floodlit road.
-            sun.color = new Color(0.72f, 0.78f, 1f);
-            sun.intensity = 0.9f;
-            sun.ambient = new Color(0.46f, 0.44f, 0.6f);
-        }
+        // Low sun at dawn and dusk, a high one at noon; at night a cool, bright moon keeps the road readable.
+        var sun = Child(parent, "sun", 0).AddComponent<SkySun>();
+        sun.sky = sky;
         return sky;
-    }
-
-    /// <summary>
-    /// The race's clock of the day: the race moves its time of day with the player's progress. It is built switched
-    /// off and stays off, so the drawn sky keeps the level's own hour instead of running from midnight to midnight.
-    /// </summary>
-    public static Sky BuildDayClock(GameObject parent, SkyDefinition def)
-    {
-        var clock = Child(parent, "day clock", 0).AddComponent<Sky>();
-        clock.timeOfDay = def.timeOfDay;
-        clock.enabled = false;
-        return clock;
     }
 
     private static MeshBuilder Pillars(IReadOnlyList<(SplineDefinition def, Spline spline)> splines, SceneryDefinition s, LevelDefinition level)

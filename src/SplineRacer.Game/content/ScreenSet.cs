@@ -25,6 +25,8 @@ public sealed class ScreenSet
     public required MultiPlayerCompleteView multiPlayerComplete { get; init; }
     public required NoInternetChecker noInternet { get; init; }
     public required SettingView settings { get; init; }
+    public required PauseView pause { get; init; }
+    public required QuitConfirmView quitConfirm { get; init; }
 
     // Each screen films its car on a stage of its own, far below every level.
     static readonly Vector3 UpgradeStage = VehiclePreview.DefaultStagePosition + new Vector3(0f, -200f, 0f);
@@ -43,7 +45,10 @@ public sealed class ScreenSet
             levelCompleted = LevelCompletedView.Create(canvas.rectTransform),
             upgrade = UpgradeView.Create(root, catalogue, VehiclePreview.Create("UpgradePreview", UpgradeStage), rate, gameCamera),
             garage = GarageView.Create(root, catalogue, VehiclePreview.Create("GaragePreview", VehiclePreview.DefaultStagePosition), gameCamera),
+            // The pause menu under the settings and the quit question it opens.
+            pause = PauseView.Create(root),
             settings = SettingView.Create(root),
+            quitConfirm = QuitConfirmView.Create(root),
             joiningMatch = Hidden<JoiningMatchView>(root, "JoiningMatchView"),
             multiPlayerComplete = Hidden<MultiPlayerCompleteView>(root, "MultiPlayerCompleteView"),
             rate = rate,
@@ -53,6 +58,7 @@ public sealed class ScreenSet
         if (player is PlayerCarController driver) driver.NoInternetPanel = set.noInternet;
         set.start.buttonGarage.onClick.AddListener(set.garage.Open);
         set.start.buttonSetting.onClick.AddListener(set.settings.Open);
+        set.start.OnQuitPressed = set.quitConfirm.Open;
         set.settings.motionBlurEffect = gameCamera.GetComponent<MotionBlurEffect>();
         return set;
     }
@@ -68,6 +74,12 @@ public sealed class ScreenSet
     public void WireInto(GamePlayController controller)
     {
         controller.startView = start;
+        start.OnStartPressed = controller.TryStartRace;
+        var pauser = controller.gameObject.AddComponent<RacePause>();
+        pauser.controller = controller;
+        pauser.pauseView = pause;
+        pauser.settingView = settings;
+        pauser.quitConfirm = quitConfirm;
         controller.playView = play;
         controller.levelCompletedView = levelCompleted;
         controller.upgradeView = upgrade;

@@ -2,11 +2,17 @@ using SplineRacer.Engine.Rendering;
 
 namespace SplineRacer.Game.Content;
 
-/// <summary>The level's sky: a time of day and, optionally, its own colours for noon, dusk and night.</summary>
+/// <summary>
+/// The level's sky: the hours at the start and at the finish of a race (the race's day clock runs from one to
+/// the other) and, optionally, its own colours for noon, dusk and night.
+/// </summary>
 public sealed class SkyDefinition
 {
-    /// <summary>0 = midnight, 0.25 = sunrise, 0.5 = noon, 0.75 = sunset.</summary>
+    /// <summary>Hour at the start: 0 = midnight, 0.25 = sunrise, 0.5 = noon, 0.75 = sunset.</summary>
     public float timeOfDay = 0.5f;
+
+    /// <summary>Hour at the finish; one below <see cref="timeOfDay"/> runs on through midnight.</summary>
+    public float timeOfDayAtFinish = 0.5f;
 
     /// <summary>Colour overrides by name (noonTop, noonHorizon, duskTop, duskHorizon, nightTop, nightHorizon).</summary>
     public Dictionary<string, Color> colours = new();

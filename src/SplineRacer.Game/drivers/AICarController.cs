@@ -31,6 +31,13 @@ public sealed class AICarController : CarActor
     float aheadDistance;
     public bool hasObstacle;
     float respownTimer;
+    float pinnedTimer;
+
+    /// <summary>Below this speed (units per second) a racing car counts as standing.</summary>
+    public const float PinnedSpeed = 2f;
+
+    /// <summary>Seconds a racing car may stand before it is respawned.</summary>
+    public const float PinnedSeconds = 2.5f;
 
     public void SetMaxSpeed(float maxSpeed)
     {
@@ -51,6 +58,8 @@ public sealed class AICarController : CarActor
         GetObstacle();
     }
 
+    public override bool IsTryingToDrive => true;
+
     protected override void OnRespawn()
     {
         isAlive = true;
@@ -62,6 +71,8 @@ public sealed class AICarController : CarActor
         base.ResetState();
         if (vehicleMovement != null) vehicleMovement.maxSpeed = maxSpeedInitlialized * GameRandom.Range(0.75f, 0.9f);
         state = State.MoveStraight;
+        pinnedTimer = 0f;
+        respownTimer = 0f;
         randomTurnDelayTime = GameRandom.Range(2, 5);
         ResetChangeMaxSpeedState();
         lateralOffsetSpeed = 0f;
@@ -97,7 +108,7 @@ public sealed class AICarController : CarActor
 
         if (!isAlive)
         {
-            movement.ApplyGravity();
+            DeadStep();
             return;
         }
         if (isCounterDrive) movement.UpdatePhysics();
@@ -107,6 +118,7 @@ public sealed class AICarController : CarActor
             movement.ApplyGravity();
             return;
         }
+        if (StandingStill(movement)) return;
         if (!grounded)
         {
             AirborneStep(movement, wheels);
@@ -125,15 +137,36 @@ public sealed class AICarController : CarActor
             maxSpeedChangeDelay -= fixedDeltaTime;
             if (state == State.AvoidObstacle)
             {
-                label33();
+                label33(moveLane: true);
                 return;
             }
             SpeedAndNudges(movement);
         }
 
         RubberBand(movement, player, b);
-        if (KeepSpacingFromLastRacer()) return;
-        label33();
+        // Level with the last racer the lane holds for this step, but the car is still driven: skipping its
+        // physics would leave it floating without gravity or a speed limit.
+        label33(moveLane: !KeepSpacingFromLastRacer());
+    }
+
+    /// <summary>
+    /// A car that has stood nearly still for <see cref="PinnedSeconds"/> (pinned on its wheels against a
+    /// barrier or another car, or lying on its side) has no way out: it dies without exploding and respawns.
+    /// The rule for cars slow in the air waits twice as long and misses a car that still touches the road.
+    /// </summary>
+    bool StandingStill(VehicleMovement movement)
+    {
+        var body = movement.targetRigidbody;
+        if (body == null || body.velocity.Length() >= PinnedSpeed)
+        {
+            pinnedTimer = 0f;
+            return false;
+        }
+        pinnedTimer += Time.fixedDeltaTime;
+        if (pinnedTimer <= PinnedSeconds) return false;
+        pinnedTimer = 0f;
+        DieStuck();
+        return true;
     }
 
     void AirborneStep(VehicleMovement movement, WheelVehicle wheels)
@@ -145,7 +178,7 @@ public sealed class AICarController : CarActor
             respownTimer += Time.fixedDeltaTime;
             if (respownTimer > 5f)
             {
-                Die(false);
+                DieStuck();
                 respownTimer = 0f;
             }
         }
@@ -297,7 +330,7 @@ public sealed class AICarController : CarActor
     /// <summary>Full speed up to 300 ahead of the player, then slower down to a floor of 0.15.</summary>
     public static float AheadSpeedFactor(float ahead) => MathF.Max(Math.Clamp((ahead - 450f) / -150f, 0f, 1f), 0.15f);
 
-    /// <summary>Nudges apart from the roster's last racer when level with it; true when this step's vehicle update is skipped.</summary>
+    /// <summary>Nudges apart from the roster's last racer when level with it; true when this step's lane move is skipped.</summary>
     bool KeepSpacingFromLastRacer()
     {
         var roster = carActorManager ?? CarActorManager.Instance;
@@ -312,12 +345,12 @@ public sealed class AICarController : CarActor
         return true;
     }
 
-    void label33()
+    void label33(bool moveLane)
     {
         var movement = vehicleMovement;
         var wheels = wheelVehicle;
         if (movement == null || wheels == null) return;
-        if (lateralOffsetSpeed != 0f || lateralOffsetNormalizedCurrent != lateralOffsetNormalizedTarget)
+        if (moveLane && (lateralOffsetSpeed != 0f || lateralOffsetNormalizedCurrent != lateralOffsetNormalizedTarget))
         {
             float gap = lateralOffsetNormalizedTarget - lateralOffsetNormalizedCurrent;
             lateralOffsetNormalizedCurrent = MathF.Abs(gap) <= lateralOffsetSpeed

@@ -29,6 +29,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
     float respownTimer;
     bool checkNitro;
     Coroutine? nitro_routine;
+    Tween? nitroTween;
     public GameObject? NitroObject;
     public NoInternetChecker? NoInternetPanel;
 
@@ -68,6 +69,17 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
 
     protected override void OnRespawn() => base.OnRespawn();
 
+    public override void AbandonRace()
+    {
+        base.AbandonRace();
+        nitroTween?.Kill();
+        nitroTween = null;
+        nitro_routine = null;
+        checkNitro = false;
+        isTouchDrag = false;
+        NitroObject?.SetActive(false);
+    }
+
     public override void RaceComplete() => base.RaceComplete();
 
     public bool IsNitroRunning => checkNitro;
@@ -79,7 +91,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         if (movement == null || wheels == null) return;
         if (!isAlive)
         {
-            movement.ApplyGravity();
+            DeadStep();
             return;
         }
         if (isCounterDrive) movement.UpdatePhysics();
@@ -135,33 +147,18 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
             wheels.isBoosting = false;
         }
 
-        if (Input.GetKey(Key.Space) || DriveKeyHeld())
+        if (GameInput.Held(GameAction.Drive))
         {
             wheels.isThrottle = true;
             wheels.isBoosting = true;
         }
 
-        float steer = SteerAxis();
+        float steer = GameInput.SteerAxis();
         if (steer != 0f && wheels.IsGrounded())
         {
             float delta = steer * keyLateralSpeed * Time.fixedDeltaTime;
             movement.targetLateralOffset += Math.Clamp(delta, -maxTouchDragDelta, maxTouchDragDelta);
         }
-    }
-
-    static bool DriveKeyHeld() =>
-        Input.GetKey(Key.Up) || Input.GetKey(Key.W)
-        || Input.GetGamepadButton(GamepadButton.South) || Input.rightTrigger > 0.3f;
-
-    /// <summary>−1..1 from the arrow keys, A/D and the left stick (with a small dead zone).</summary>
-    static float SteerAxis()
-    {
-        float axis = 0f;
-        if (Input.GetKey(Key.Left) || Input.GetKey(Key.A)) axis -= 1f;
-        if (Input.GetKey(Key.Right) || Input.GetKey(Key.D)) axis += 1f;
-        float stick = Input.leftStick.X;
-        if (MathF.Abs(stick) > 0.15f) axis += stick;
-        return Math.Clamp(axis, -1f, 1f);
     }
 
     void StuckInAirCheck(VehicleMovement movement, WheelVehicle wheels)
@@ -172,7 +169,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
             respownTimer += Time.fixedDeltaTime;
             if (respownTimer > 3f)
             {
-                Die(false);
+                DieStuck();
                 respownTimer = 0f;
             }
         }
@@ -218,12 +215,12 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         if (nitroProgressImg != null)
         {
             nitroProgressImg.fillAmount = 1f;
-            Tweens.To(() => nitroProgressImg.fillAmount, v => nitroProgressImg.fillAmount = v, 0f, 5.3f)
+            nitroTween = Tweens.To(() => nitroProgressImg.fillAmount, v => nitroProgressImg.fillAmount = v, 0f, 5.3f)
                 .SetEase(Ease.Linear).OnComplete(Finish);
         }
         else
         {
-            Tweens.DelayedCall(5.3f, Finish);
+            nitroTween = Tweens.DelayedCall(5.3f, Finish);
         }
     }
 

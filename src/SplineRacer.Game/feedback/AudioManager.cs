@@ -134,8 +134,12 @@ public sealed class AudioManager : Component
     {
         if (audioSourceMusic == null) return;
         KillMusicFade();
-        var source = audioSourceMusic;
-        musicFade = Tweens.To(() => source.volume, v => source.volume = v, 0f, MusicFadeOutSeconds)
+        FadeOutMusic(audioSourceMusic, MusicFadeOutSeconds);
+    }
+
+    private void FadeOutMusic(AudioSource source, float seconds)
+    {
+        musicFade = Tweens.To(() => source.volume, v => source.volume = v, 0f, seconds)
             .SetTarget(source)
             .OnComplete(source.Stop);
         musicFadeIsIn = false;
@@ -163,6 +167,12 @@ public sealed class AudioManager : Component
         // A fade-in still running would carry the level on to 0.65 over the setting just applied.
         if (musicFadeIsIn) KillMusicFade();
         audioSourceMusic.volume = volume;
+        if (musicFade == null || !musicFade.IsActive()) return;
+        // A fade-out interpolates from the level it started at, so it would undo a mute; it goes on from the
+        // new level instead, and the music still stops when the first fade would have ended.
+        float remaining = (float)Math.Max(0.0, musicFade.FullDuration - musicFade.Elapsed);
+        KillMusicFade();
+        FadeOutMusic(audioSourceMusic, remaining);
     }
 
     /// <summary>Sets "MasterVolume" to 20·log10(volume) dB (0 gives minus infinity, silence) and the effect source's volume.</summary>

@@ -58,6 +58,8 @@ public sealed partial class GarageView
         arrow.rectTransform.localEulerZ = 180f;
         arrow.raycastTarget = false;
         back.onClick.AddListener(view.Close);
+        var scope = view.gameObject.AddComponent<FocusScope>();
+        scope.onCancel.AddListener(view.Close);
 
         ScreenLayout.Label(r, "Title", "GARAGE", ScreenLayout.Top, new Vector2(460, 110), new Vector2(0, -45), 88, ScreenPalette.Text);
 

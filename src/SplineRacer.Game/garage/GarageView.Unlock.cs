@@ -24,6 +24,7 @@ public sealed partial class GarageView
         if (paid) ShowCash();
         var owned = OwnedIds(category);
         if (owned != null && !owned.Contains(id)) owned.Add(id);
+        UserData.Save();
         var button = Buttons(category).Find(b => string.Equals(b.name, id, StringComparison.Ordinal));
         if (button != null) Preview(category, button);
         // The price follows the owned count; a tab opened while the light ran showed the old count.
@@ -130,6 +131,7 @@ public sealed partial class GarageView
             {
                 record.cash += RewardCoins;
                 record.rewardAdLog.Add(RewardAdLimit.NowUnixMs());
+                UserData.Save();
                 if (rewardBtn != null) rewardBtn.interactable = !IsRewardAdLimitReached();
             })
             .SetTarget(this);

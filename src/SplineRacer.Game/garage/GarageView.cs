@@ -176,7 +176,8 @@ public sealed partial class GarageView : Component
         if (closing || !gameObject.activeSelf) return;
         closing = true;
         var ads = AdManager.Instance;
-        if (ads != null) ads.ShowInterstitialAd(FinishClose);
+        // Shown and failed need nothing of the garage; the close waits for the closed callback alone.
+        if (ads != null) ads.ShowInterstitialAd(FinishClose, static () => { }, static () => { });
         else FinishClose();
     }
 

@@ -82,6 +82,8 @@ public sealed partial class UpgradeView
         reward.onClick.AddListener(view.WatchRewardedAds);
         retry.onClick.AddListener(view.Retry);
         next.onClick.AddListener(view.Continue);
+        // The screen leads on to the next race; Confirm presses Continue first.
+        root.gameObject.AddComponent<FocusScope>().firstSelected = next;
         return view;
     }
 

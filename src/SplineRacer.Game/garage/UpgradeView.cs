@@ -149,6 +149,7 @@ public sealed partial class UpgradeView : Component
 
     private void AfterPurchase()
     {
+        UserData.Save();
         ShowCash();
         vehiclePreview?.particleUpgrade?.Play();
     }
@@ -191,6 +192,7 @@ public sealed partial class UpgradeView : Component
             {
                 record.cash += RewardCoins;
                 record.rewardAdLog.Add(RewardAdLimit.NowUnixMs());
+                UserData.Save();
                 ShowCash();
             });
     }
@@ -207,7 +209,11 @@ public sealed partial class UpgradeView : Component
         if (leaving) return;
         leaving = true;
         // Never below the first level, whatever called it.
-        if (retry && UserData.current != null) UserData.current.level = Math.Max(1, UserData.current.level - 1);
+        if (retry && UserData.current != null)
+        {
+            UserData.current.level = Math.Max(1, UserData.current.level - 1);
+            UserData.Save();
+        }
         StartCoroutine(CloseRoutine());
     }
 

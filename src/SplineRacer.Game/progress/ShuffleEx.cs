@@ -38,7 +38,7 @@ public static class ShuffleEx
     /// <exception cref="ArgumentException">The list is null or empty.</exception>
     public static T ChooseRandom<T>(this IList<T>? list)
     {
-        if (list == null || list.Count == 0) throw new ArgumentException(EmptyListMessage, nameof(list));
+        if (list == null || list.Count == 0) throw EmptyList();
         return list[random.Next(0, list.Count)];
     }
 
@@ -46,9 +46,12 @@ public static class ShuffleEx
     /// <exception cref="ArgumentException">The list is null or empty.</exception>
     public static List<T> ChooseRandom<T>(this IList<T>? list, int range)
     {
-        if (list == null || list.Count == 0) throw new ArgumentException(EmptyListMessage, nameof(list));
+        if (list == null || list.Count == 0) throw EmptyList();
         var shuffled = list.Shuffle();
         int take = Math.Clamp(range, 0, shuffled.Count);
         return shuffled.GetRange(0, take);
     }
+
+    // No parameter name: the framework would append it to the message, which callers match exactly.
+    private static ArgumentException EmptyList() => new(EmptyListMessage);
 }

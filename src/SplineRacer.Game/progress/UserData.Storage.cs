@@ -63,6 +63,15 @@ public sealed partial class UserData
         return "";
     }
 
+    /// <summary>Copies the stored record text, as it is before a repair changes the live record, to a fresh backup key.</summary>
+    /// <returns>The backup key, or null when nothing is stored yet.</returns>
+    internal static string? KeepStoredText()
+    {
+        if (!Prefs.HasKey(PrefsKey)) return null;
+        string text = Prefs.GetString(PrefsKey, "");
+        return text.Length == 0 ? null : KeepAside(text);
+    }
+
     private static string KeepAside(string text)
     {
         string backup = FreshBackupKey();

@@ -84,11 +84,14 @@ public sealed partial class UserData
     internal static bool LoadFromText(string text, bool forceReload)
     {
         if (isLoaded && !forceReload) return false;
-        var record = UserDataJson.Read(text);
-        if (record?.RepairValues() is string fixes)
+        var record = UserDataJson.Read(text, out var unread);
+        var fixes = new List<string>();
+        if (unread.Count > 0) fixes.Add($"unreadable, new-record values used: {string.Join(", ", unread)}");
+        if (record?.RepairValues() is string outOfRange) fixes.Add($"out of range: {outOfRange}");
+        if (fixes.Count > 0)
         {
             string backup = KeepAside(text);
-            Log.Error($"progress: the stored \"{PrefsKey}\" holds values out of range ({fixes}); the original is kept as \"{backup}\", going on with the values corrected");
+            Log.Error($"progress: the stored \"{PrefsKey}\" holds values no play makes ({string.Join("; ", fixes)}); the original is kept as \"{backup}\", going on with the rest of the record");
         }
         Adopt(record ?? new UserData { level = 1 });
         return true;

@@ -51,19 +51,23 @@ public sealed class VehicleDataBase
     /// <remarks>Without it a record selecting a body that does not exist races a car with no top speed.</remarks>
     public void RepairSelection(VehicleArchivedData archive)
     {
+        string? backup = null;
         if (GetVehicleBodyData(archive.currentBody) == null)
-            archive.currentBody = Reselect("body", archive.currentBody, (GetVehicleBodyData(VehicleArchivedData.DefaultBody) ?? First(vehicleBodyDatas))?.name, archive.unlockedBody);
+            archive.currentBody = Reselect("body", archive.currentBody, (GetVehicleBodyData(VehicleArchivedData.DefaultBody) ?? First(vehicleBodyDatas))?.name, archive.unlockedBody, ref backup);
         if (GetWheelData(archive.currentWheel) == null)
-            archive.currentWheel = Reselect("wheel", archive.currentWheel, (GetWheelData(VehicleArchivedData.DefaultWheel) ?? First(wheelDatas))?.name, archive.unlockedWheel);
+            archive.currentWheel = Reselect("wheel", archive.currentWheel, (GetWheelData(VehicleArchivedData.DefaultWheel) ?? First(wheelDatas))?.name, archive.unlockedWheel, ref backup);
         if (GetColorData(archive.currentColor) == null)
-            archive.currentColor = Reselect("colour", archive.currentColor, (GetColorData(VehicleArchivedData.DefaultColor) ?? First(colorDatas))?.name, archive.unlockedColor);
+            archive.currentColor = Reselect("colour", archive.currentColor, (GetColorData(VehicleArchivedData.DefaultColor) ?? First(colorDatas))?.name, archive.unlockedColor, ref backup);
     }
 
-    private static string Reselect(string kind, string selected, string? replacement, List<string> owned)
+    private static string Reselect(string kind, string selected, string? replacement, List<string> owned, ref string? backup)
     {
         // An empty list is a content error reported by the content checks; there is nothing to select then.
         if (replacement == null) return selected;
-        Log.Error($"progress: the selected {kind} '{selected}' is not in the catalogue; selecting '{replacement}' instead");
+        // The stored record is copied once, before the first change, so the next save cannot lose the original.
+        backup ??= UserData.KeepStoredText() ?? "";
+        string kept = backup.Length > 0 ? $"; the original record is kept as \"{backup}\"" : "";
+        Log.Error($"progress: the selected {kind} '{selected}' is not in the catalogue; selecting '{replacement}' instead{kept}");
         if (!owned.Contains(replacement)) owned.Add(replacement);
         return replacement;
     }

@@ -32,7 +32,24 @@ public class CarActor : Component
     protected internal CarActorManager? carActorManager;
     public bool isCounterDrive;
 
+    /// <summary>True from a death until the racer is back on the road (the player's wait for the ad included).</summary>
+    public bool isRespawning { get; private set; }
+
+    /// <summary>Whether the driver asks the car to go: computer cars always do, the player while holding drive.</summary>
+    public virtual bool IsTryingToDrive => wheelVehicle?.isThrottle ?? false;
+
+    /// <summary>This race's deaths by cause; cleared at the race start.</summary>
+    public RaceDeaths deaths;
+
     const float RespawnRayLength = 20f;
+
+    enum PendingCause { None, Fell, Stuck }
+    PendingCause pendingCause;
+
+    /// <summary>Placed at the respawn spot and waiting to come back: the car stands still until then.</summary>
+    bool heldAtRespawn;
+    Vector3 heldPosition;
+    Quaternion heldRotation;
 
     public virtual void StartRace()
     {
@@ -49,6 +66,7 @@ public class CarActor : Component
             vehicleMovement.SetCurrentRoadPointIndex(0);
         }
         canControl = true;
+        deaths = default;
         SetEngineSound(true);
     }
 
@@ -80,6 +98,21 @@ public class CarActor : Component
 
     protected virtual void OnRespawn() => isAlive = true;
 
+    /// <summary>The race is given up (a restart from the pause menu): no control, no respawn pending, engine off.</summary>
+    public virtual void AbandonRace()
+    {
+        StopAllCoroutines();
+        canControl = false;
+        isAlive = true;
+        isCounterDrive = false;
+        if (wheelVehicle != null)
+        {
+            wheelVehicle.isThrottle = false;
+            wheelVehicle.isBoosting = false;
+        }
+        SetEngineSound(false);
+    }
+
     public virtual void ResetState()
     {
         wheelVehicle?.ResetState();
@@ -90,11 +123,30 @@ public class CarActor : Component
     public void Die(bool explode)
     {
         isAlive = false;
+        heldAtRespawn = false;
+        switch (pendingCause)
+        {
+            case PendingCause.Fell: deaths.fell++; break;
+            case PendingCause.Stuck: deaths.stuck++; break;
+            default: deaths.killed++; break;
+        }
+        pendingCause = PendingCause.None;
         if (explode) wheelVehicle?.Explode();
         SetEngineSound(false);
         OnDie?.Invoke();
         float delay = isPlayer ? 1f : GetRelativeProgressToPlayer() <= 0f ? 0.05f : 2.5f;
-        StartCoroutine(RespawnDelay(delay));
+        respawn = StartCoroutine(RespawnDelay(delay));
+    }
+
+    Coroutine? respawn;
+
+    /// <summary>Puts a dead racer back on the road at once, replacing any respawn still waiting.</summary>
+    public void RespawnNow()
+    {
+        if (respawn != null) StopCoroutine(respawn);
+        isAlive = false;
+        heldAtRespawn = false;
+        respawn = StartCoroutine(RespawnDelay(0f));
     }
 
     public void SetRank(int value)
@@ -147,7 +199,36 @@ public class CarActor : Component
     void OnFallOutOfRoad()
     {
         Log.Info("onRoadFAllllllll");
+        pendingCause = PendingCause.Fell;
         Die(false);
+    }
+
+    /// <summary>A driver's stuck rule gives up on the car: it dies without exploding and respawns.</summary>
+    protected void DieStuck()
+    {
+        pendingCause = PendingCause.Stuck;
+        Die(false);
+    }
+
+    /// <summary>
+    /// The physics step of a dead racer. Until it is placed for its respawn it falls under the extra gravity;
+    /// once placed it is held still, so a long respawn ad cannot let it slide off the spot.
+    /// </summary>
+    protected void DeadStep()
+    {
+        var movement = vehicleMovement;
+        if (movement == null) return;
+        var body = movement.targetRigidbody;
+        if (heldAtRespawn && body != null)
+        {
+            // Put back as well as stopped: the suspension still pushes on the road between steps.
+            body.position = heldPosition;
+            body.rotation = heldRotation;
+            body.velocity = Vector3.Zero;
+            body.angularVelocity = Vector3.Zero;
+            return;
+        }
+        movement.ApplyGravity();
     }
 
     /// <summary>The height of the body's origin above the road for its first drive wheel.</summary>
@@ -156,6 +237,17 @@ public class CarActor : Component
         var wheel = wheelVehicle;
         if (wheel?.body == null || wheel.driveWheel.Length == 0) return 0f;
         return wheel.body.GetContactWheelPointOffset(wheel.driveWheel[0].radius);
+    }
+
+    void HoldStill()
+    {
+        heldAtRespawn = true;
+        heldPosition = transform.localPosition;
+        heldRotation = transform.localRotation;
+        var body = vehicleMovement?.targetRigidbody;
+        if (body == null) return;
+        body.velocity = Vector3.Zero;
+        body.angularVelocity = Vector3.Zero;
     }
 
     EngineSoundEffect? engineSound;
@@ -175,44 +267,73 @@ public class CarActor : Component
 
     IEnumerator RespawnDelay(float delay)
     {
+        isRespawning = true;
         yield return Wait.Seconds(delay);
         var checkPoints = CheckPointManager.current;
         float currentProgress = vehicleMovement?.progress ?? 0f;
-        if (checkPoints == null || !checkPoints.GetCheckPoint(out var checkPoint, currentProgress) || checkPoint == null)
+        var road = MapSplineManager.current;
+        int roadPointIndex;
+        Vector3 p;
+        Quaternion r;
+        if (checkPoints != null && checkPoints.GetCheckPoint(out var checkPoint, currentProgress) && checkPoint != null)
         {
+            roadPointIndex = checkPoint.roadPointIndex;
+            p = checkPoint.transform.position;
+            r = checkPoint.transform.rotation;
+        }
+        else if (road != null && road.roadPoints.Length > 1)
+        {
+            // A level without checkpoints would keep the racer dead for good and the race from ending:
+            // it comes back at the start of the road instead.
+            roadPointIndex = 0;
+            p = road.roadPoints[0].position;
+            r = road.roadPoints[0].rotation;
+        }
+        else
+        {
+            isRespawning = false;
             yield return Wait.NextFrame;
             yield break;
         }
 
         float side = id == 0 ? 1f : -1f;
         float ahead = 5f * (id / 2);
-        Vector3 p = checkPoint.transform.position;
-        Quaternion r = checkPoint.transform.rotation;
-        MapSplineManager.current?.GetPositionAndRotationBackward(checkPoint.roadPointIndex, -ahead, out p, out r);
+        road?.GetPositionAndRotationBackward(roadPointIndex, -ahead, out p, out r);
         Vector3 up = Vector3.Transform(Vector3.UnitY, r);
         Vector3 right = Vector3.Transform(Vector3.UnitX, r);
         float offset = ContactWheelOffset();
 
         ResetState();
         Vector3 origin = p + 2f * up + 2f * side * right;
+        Quaternion placed = r;
         if (Physics.Raycast(origin, -up, RespawnRayLength, Layers.GetMask("Road"), out var hit))
         {
             SetPosition(hit.point + offset * hit.normal);
-            SetRotation(Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, r), hit.normal));
+            placed = Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, r), hit.normal);
         }
         else
         {
             SetPosition(p + offset * up + 2f * side * right);
-            SetRotation(r);
         }
+        SetRotation(placed);
+        // The car now stands in the new spot's frame, not the death spot's, and waits there without moving.
+        vehicleMovement?.SetStartRotation(placed);
+        HoldStill();
 
         SetEngineSound(true);
-        vehicleMovement?.SetCurrentRoadPointIndex(checkPoint.roadPointIndex);
+        vehicleMovement?.SetCurrentRoadPointIndex(roadPointIndex);
         if (isPlayer && vehicleMovement != null) vehicleMovement.isForceGround = true;
         yield return Wait.PhysicsStep;
 
-        if (isPlayer && AdManager.Instance != null) AdManager.Instance.ShowInterstitialAd(OnRespawn);
-        else OnRespawn();
+        if (isPlayer && AdManager.Instance != null) AdManager.Instance.ShowInterstitialAd(Revive);
+        else Revive();
         yield return Wait.NextFrame;
+    }
+
+    void Revive()
+    {
+        isRespawning = false;
+        respawn = null;
+        OnRespawn();
     }
 }

@@ -53,11 +53,16 @@ public sealed class CarActorManager : Component
 
     void OnCarActorRaceComplete(CarActor actor) => carActorCompletedCount++;
 
-    /// <summary>Further along the road comes first; never reports equality, so ties land in either order.</summary>
+    /// <summary>Further along the road comes first; equal progress orders by id, so the order is total and stable.</summary>
+    /// <remarks>
+    /// A comparison that never answers equality is not an order: with more than 16 racers the sort's checks see
+    /// A before B and B before A and it throws. A NaN progress sorts last.
+    /// </remarks>
     public static int RankComparison(CarActor a, CarActor b)
     {
         if (ReferenceEquals(a, b)) return 0;
-        return Progress(a) < Progress(b) ? 1 : -1;
+        int byProgress = Progress(b).CompareTo(Progress(a));
+        return byProgress != 0 ? byProgress : a.id.CompareTo(b.id);
     }
 
     static float Progress(CarActor actor) => actor.vehicleMovement?.progress ?? 0f;

@@ -176,6 +176,7 @@ public sealed partial class GamePlayController
             if (garage.currentBodyData != null) user.vehicleArchivedData.currentBody = garage.currentBodyData.name;
             if (garage.currentWheelData != null) user.vehicleArchivedData.currentWheel = garage.currentWheelData.name;
             if (garage.currentColorData != null) user.vehicleArchivedData.currentColor = garage.currentColorData.name;
+            UserData.Save();
         }
         ConstructVehicle(playerCar.gameObject, garage.currentBodyData, garage.currentWheelData, garage.currentColorData, true, true);
         SnapVehicleToGround(playerCar, playerStartPosition, playerStartRotation, Vector3.Transform(Vector3.UnitY, playerStartRotation));

@@ -16,12 +16,16 @@ public sealed partial class GamePlayController
 {
     float raceStartTime;
 
+    /// <summary>Keeps every race able to end; see <see cref="RaceWatchdog"/>.</summary>
+    public readonly RaceWatchdog watchdog = new();
+
     protected override void Update()
     {
         var movement = playerCar?.vehicleMovement;
         if (isRacing)
         {
             CarActorManager.Instance?.UpdateRank();
+            if (!isPlayerCompleted) watchdog.Tick(carActors, Time.time);
             if (isPlayerCompleted)
             {
                 playView?.SetProgress(1f);
@@ -35,15 +39,16 @@ public sealed partial class GamePlayController
                 if (skyMap != null) skyMap.timeOfDay = f;
                 playView?.SetProgress(f);
                 playView?.SetRank(playerCar.rank, carActors.Length);
-                // N or the pad's X press the nitro button, so the charge count and the ad offer stay in one place.
-                if (Input.GetKeyDown(Key.N) || Input.GetGamepadButtonDown(GamepadButton.West)) playView?.OnBtnNitro();
+                // The nitro key presses the nitro button, so the charge count and the ad offer stay in one place;
+                // under a full-screen card or the pause menu the world stands still and the key does nothing.
+                if (GameInput.Pressed(GameAction.Nitro) && !WorldClock.IsStopped) playView?.OnBtnNitro();
             }
         }
         else
         {
             playView?.SetProgress(0f);
             playView?.SetRank(carActors.Length, carActors.Length);
-            if (Input.pointerPressedThisFrame && !UiInput.IsPointerOverUi() && vehicleReady) StartCoroutine(StartRace());
+            if (Input.pointerPressedThisFrame && !UiInput.IsPointerOverUi() && !WorldClock.IsStopped) TryStartRace();
         }
 
         if (movement != null)
@@ -51,6 +56,13 @@ public sealed partial class GamePlayController
             const float toShown = 1.25f / VehicleUpgradeUtility.KmphSpeed_To_physicsSpeed;
             playView?.SetSpeed((int)(movement.GetSurfaceSpeed() * toShown), (int)(movement.maxSpeed * toShown));
         }
+    }
+
+    /// <summary>Starts the race if the grid is placed and no race runs: a tap on the road, or Confirm on the start screen.</summary>
+    public void TryStartRace()
+    {
+        if (!vehicleReady || isRacing) return;
+        StartCoroutine(StartRace());
     }
 
     public IEnumerator StartRace()
@@ -68,6 +80,7 @@ public sealed partial class GamePlayController
         follow?.SetCameraRotateSpeed(1f, 5f, 0f);
         if (playerCar?.vehicleMovement != null) playerCar.vehicleMovement.isCameraControl = true;
         foreach (var actor in carActors) actor.StartRace();
+        watchdog.Begin(carActors, splineManager?.roadPoints ?? Array.Empty<Road.RoadPoint>(), Time.time);
 
         var blur = MotionBlur();
         if (blur != null) blur.enabled = Prefs.GetInt("motion_blur", 1) == 1;
@@ -82,7 +95,8 @@ public sealed partial class GamePlayController
         isPlayerCompleted = true;
         vehicleReady = false;
         var user = UserData.current;
-        if (user != null) user.level++;
+        // The highest level a record keeps is the last one: it is played again rather than stored out of range.
+        if (user != null && user.level < UserData.MaxLevel) user.level++;
         StartCoroutine(RaceCompleteRoutine());
     }
 
@@ -108,7 +122,8 @@ public sealed partial class GamePlayController
 
         AudioManager.Instance?.PlayWinEffect();
         while (levelCompletedView != null && levelCompletedView.gameObject.activeSelf) yield return Wait.NextFrame;
-        // Reported once the level-complete screen has credited the reward, so a run stopped here keeps it.
+        // Written as soon as the reward is credited: a process that dies before the next pause or quit keeps it.
+        UserData.Save();
         OnPlayerFinished?.Invoke(finishedLevel, rank, reward, raceSeconds);
 
         upgradeClosed = false;

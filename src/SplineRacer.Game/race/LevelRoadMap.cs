@@ -11,13 +11,13 @@ public sealed class LevelRoadMap : Component
     public GameObject? startPoint;
     public GameObject? finishPoint;
 
-    /// <summary>The level's day clock; the race drives its time of day from the player's progress.</summary>
+    /// <summary>The level's sky; the race drives its time of day from the player's progress.</summary>
     public Sky? sky;
 
     /// <summary>A sky material; levels draw their sky with <see cref="sky"/>, so it stays empty.</summary>
     public Material? skybox;
 
-    // The clock is switched off so the drawn sky, a separate scenery piece, keeps the level's own hour.
+    // Switched off, the sky is still drawn; only the race's day clock moves it.
     protected override void OnCreate()
     {
         if (sky != null && sky.gameObject.activeInHierarchy) sky.enabled = false;

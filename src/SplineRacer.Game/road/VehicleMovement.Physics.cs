@@ -21,6 +21,12 @@ public sealed partial class VehicleMovement
     private const float RoadGravity = 25f;
 
     /// <summary>
+    /// Within this distance of the road surface (from the body's origin, along gravity) a car whose ground
+    /// wheels lifted keeps its lateral tracking.
+    /// </summary>
+    public const float NearRoadDistance = 1.5f;
+
+    /// <summary>
     /// The physics step: finds the vehicle along the road, measures its lateral offset, turns its velocity
     /// and orientation toward a spot 15 units ahead at the asked offset, caps its speed, pulls it onto the
     /// road surface and reports a fall through <see cref="OnFallOutOfRoad"/>.
@@ -136,7 +142,13 @@ public sealed partial class VehicleMovement
         {
             fromTargetToLateralPosition = targetUp * (-r * MathF.Cos(s / r)) + targetRight * (r * MathF.Sin(s / r));
             var onWall = targetUp * (-r * MathF.Cos(x / r)) + targetRight * (r * MathF.Sin(x / r));
-            heading = aim + fromTargetToLateralPosition - (roadSpot + onWall);
+            // The aim spot is placed on the wall in the tube's frame at the spot itself: in a twisting tube the
+            // frame 5 units ahead lags the one 15 units ahead, and a car aimed with it drifted up the wall.
+            var aimFrame = GetRotationFromCurrentPoint(f + AimAhead);
+            var aimUp = Vector3.Transform(Vector3.UnitY, aimFrame);
+            var aimRight = Vector3.Transform(Vector3.UnitX, aimFrame);
+            var aimOnWall = aimUp * (-r * MathF.Cos(s / r)) + aimRight * (r * MathF.Sin(s / r));
+            heading = aim + aimOnWall - (roadSpot + onWall);
             gravityDirection = Normalized(fromTargetToLateralPosition);
         }
 
@@ -165,9 +177,18 @@ public sealed partial class VehicleMovement
         rb.MoveRotation(Rotations.Slerp(rotation, goal, rate));
 
         next = velocity + (wanted - velocity) * Mathx.Clamp01(fixVelocitySpeed);
-        if (!grounded && !isForceGround) LoseTracking();
+        if (!grounded && !isForceGround && !NearTheRoad()) LoseTracking();
         return true;
     }
+
+    /// <summary>
+    /// True when the road lies just below the car: a front wheel lifted by a bump or a slight roll is not a
+    /// flight. Without it a car tipped a few degrees on a straight lost all lateral correction and slid off
+    /// the road's edge under its own boost.
+    /// </summary>
+    private bool NearTheRoad() =>
+        gravityDirection != Vector3.Zero
+        && Physics.Raycast(vehiclePosition, gravityDirection, NearRoadDistance, roadLayerBitmask, out _);
 
     /// <summary>Tracking restarts from the measured offset and every correction ramps up again from nothing.</summary>
     private void LoseTracking()

@@ -35,6 +35,8 @@ public sealed class AdCardView : Component, IAdPresenter
     {
         if (current != null || IsDestroyed) return false;
         current = presentation;
+        // On a phone the ad covers and pauses the app: the race stands still until the card closes.
+        WorldClock.Hold(this);
         remainingSeconds = presentation.countdownSeconds;
         shownSeconds = -1;
         gameObject.SetActive(true);
@@ -48,6 +50,8 @@ public sealed class AdCardView : Component, IAdPresenter
         if (remainingSeconds <= 0f) Finish();
         return true;
     }
+
+    protected override void OnDisable() => WorldClock.Release(this);
 
     protected override void Update()
     {
@@ -87,6 +91,7 @@ public sealed class AdCardView : Component, IAdPresenter
         var closing = current;
         current = null;
         gameObject.SetActive(false);
+        WorldClock.Release(this);
         closing.Close();
     }
 
@@ -116,6 +121,9 @@ public sealed class AdCardView : Component, IAdPresenter
             ScreenPalette.Go, ScreenPalette.GoDark, 64);
         view.buttonClose.onClick.AddListener(view.CloseCard);
         view.textClose = ScreenLayout.CaptionOf(view.buttonClose)!;
+        var scope = canvas.gameObject.AddComponent<FocusScope>();
+        scope.firstSelected = view.buttonClose;
+        scope.onCancel.AddListener(view.CloseCard);
 
         canvas.gameObject.SetActive(false);
         return view;

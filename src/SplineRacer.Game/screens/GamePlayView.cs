@@ -127,6 +127,7 @@ public sealed partial class GamePlayView : Component
             AdManager.Instance?.ShowRewardedAd(() =>
             {
                 record.nitro += 2;
+                UserData.Save();
                 Log.Info("befor Nireo");
                 LoadBtnNitro();
                 Log.Info("after Nireo");

@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Game.Screens;
 
@@ -60,7 +61,22 @@ public sealed partial class GameStartView
         view.buttonSetting = setting;
         view.tutorial = lesson;
         view.tutorialFinger = finger;
+        view.textKeys = lesson.transform.Find("Keys")?.gameObject.GetComponent<Text>();
+        view.scope = root.gameObject.AddComponent<FocusScope>();
+        // Nothing is focused until the player moves: Confirm on the open screen starts the race.
+        view.scope.focusOnOpen = false;
+        view.scope.onSubmit.AddListener(() => view.OnStartPressed?.Invoke());
+        view.scope.onCancel.AddListener(() => view.OnQuitPressed?.Invoke());
         return view;
+    }
+
+    /// <summary>The driving keys as bound, with Confirm's first key to start.</summary>
+    public static string KeysHint()
+    {
+        var b = ControlBindings.Current;
+        return $"{b.KeysText(GameAction.Confirm).Split(' ')[0]} start \u00B7 {b.KeysText(GameAction.Drive)} drive \u00B7 "
+            + $"{b.KeysText(GameAction.SteerLeft)} / {b.KeysText(GameAction.SteerRight)} steer \u00B7 {b.KeysText(GameAction.Nitro)} nitro \u00B7 "
+            + $"{b.KeysText(GameAction.Pause).Split(' ')[0]} pause";
     }
 
     private static RectTransform BuildLesson(Transform r, out RectTransform finger)
@@ -71,7 +87,7 @@ public sealed partial class GameStartView
         ScreenLayout.Label(p, "Title", "HOLD TO DRIVE", ScreenLayout.Top, new Vector2(820, 100), new Vector2(0, -34), 80, ScreenPalette.Accent);
         ScreenLayout.Label(p, "Hint", "Drag left and right to change lane", ScreenLayout.Top, new Vector2(820, 60), new Vector2(0, -132), 44, ScreenPalette.TextDim,
             FontStyle.Regular);
-        ScreenLayout.Label(p, "Keys", "Keys: \u2191 W Space drive \u00B7 \u2190 \u2192 A D steer \u00B7 N nitro", ScreenLayout.Top,
+        ScreenLayout.Label(p, "Keys", KeysHint(), ScreenLayout.Top,
             new Vector2(820, 50), new Vector2(0, -188), 34, ScreenPalette.TextDim.WithAlpha(0.8f), FontStyle.Regular);
 
         var lane = ScreenLayout.Panel(p, "Road", ScreenLayout.Bottom, new Vector2(760, 150), new Vector2(0, 50), ScreenPalette.Track, 75);

@@ -26,6 +26,14 @@ public sealed partial class GameStartView : Component
     public RectTransformSnapPoint? buttonSettingSnap;
     public float closeDuration = 0.4f;
     public float openDuration = 0.5f;
+    /// <summary>The key hint of the lesson, rewritten from the bindings on every open.</summary>
+    public Text? textKeys;
+    /// <summary>Keyboard and gamepad reach the screen through this scope.</summary>
+    public FocusScope? scope;
+    /// <summary>Confirm with nothing focused: the race controller starts the race.</summary>
+    public Action? OnStartPressed;
+    /// <summary>Back on the screen: the quit confirmation opens.</summary>
+    public Action? OnQuitPressed;
 
     protected override void OnCreate()
     {
@@ -50,6 +58,7 @@ public sealed partial class GameStartView : Component
     public void Open()
     {
         gameObject.SetActive(true);
+        if (textKeys != null) textKeys.text = KeysHint();
         updateCashTxt();
         KillSlides();
         textLevelSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);

@@ -48,7 +48,7 @@ public sealed partial class LevelCompletedView
         ScreenLayout.Label(reward.transform, "Label", "REWARD", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, -24), 56, ScreenPalette.TextDim);
         var coin = ScreenLayout.Coin(reward.transform, new Vector2(-190, -28), 110);
         coin.raycastTarget = false;
-        var rewardText = ScreenLayout.Label(reward.transform, "Amount", "+800", ScreenLayout.Center, new Vector2(420, 150), new Vector2(60, -28), 130, ScreenPalette.Coin);
+        var rewardText = ScreenLayout.Label(reward.transform, "Amount", "800", ScreenLayout.Center, new Vector2(420, 150), new Vector2(60, -28), 130, ScreenPalette.Coin);
 
         var cashText = ScreenLayout.CashPill(r, ScreenLayout.TopRight, new Vector2(-40, -60));
 

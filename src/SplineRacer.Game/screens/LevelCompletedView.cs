@@ -64,7 +64,7 @@ public sealed partial class LevelCompletedView : Component
     public void SetRewardCashAmount(int amount)
     {
         rewardCashAmount = amount;
-        textRewardCashAmount.text = "+" + amount;
+        textRewardCashAmount.SetText(amount);
         textCash.SetText(UserData.current?.cash ?? 0);
     }
 

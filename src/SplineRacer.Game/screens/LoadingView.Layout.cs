@@ -33,6 +33,8 @@ public sealed partial class LoadingView
         ScreenLayout.Label(r, "Tip", "Hold to drive, drag to change lane", ScreenLayout.Bottom, new Vector2(940, 70), new Vector2(0, 220), 46,
             ScreenPalette.TextDim, FontStyle.Regular);
 
+        // A scope with no controls: while the curtain is down, keys reach nothing under it.
+        root.gameObject.AddComponent<FocusScope>().priority = 100;
         var view = root.gameObject.AddComponent<LoadingView>();
         view.canvasGroup = ScreenLayout.Group(view);
         view.blocker = blocker;

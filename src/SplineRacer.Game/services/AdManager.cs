@@ -48,6 +48,13 @@ public sealed partial class AdManager : Component
     public IInterstitialAd? interstitial;
     public IRewardedAd? rewardedAd;
 
+    // The ad of each kind on screen, from its show request until it closes or fails to present.
+    private IInterstitialAd? showingInterstitial;
+    private IRewardedAd? showingRewarded;
+
+    /// <summary>Whether an interstitial or rewarded ad is on screen now.</summary>
+    public bool IsAdShowing => showingInterstitial != null || showingRewarded != null;
+
     /// <summary>False once interstitial ads are switched off.</summary>
     public bool isAdsActive { get; private set; }
 
@@ -104,6 +111,8 @@ public sealed partial class AdManager : Component
     {
         isAdsActive = false;
         Prefs.SetInt(RemoveAdsKey, 1);
+        // A purchase the player paid for must survive a crash, not wait for the next pause.
+        Prefs.Save();
     }
 
     /// <summary>True when a rewarded ad is loaded and can be shown.</summary>
@@ -112,10 +121,18 @@ public sealed partial class AdManager : Component
     /// <summary>Shows the loaded interstitial, or completes at once through <paramref name="ClosedEvent"/>.</summary>
     public void ShowInterstitialAd(Action? ClosedEvent = null, Action? SucceededEvent = null, Action? FailedEvent = null)
     {
+        // The interstitial on screen keeps its callbacks; this request completes at once.
+        if (showingInterstitial != null)
+        {
+            Log.Info("interstitial request while an interstitial is showing: skipped");
+            ClosedEvent?.Invoke();
+            return;
+        }
         if (isAdsActive && interstitial != null)
         {
             interstitialAdClosedEvent = ClosedEvent;
             interstitialAdSucceededEvent = SucceededEvent;
+            showingInterstitial = interstitial;
             interstitial.Show();
             return;
         }
@@ -126,10 +143,19 @@ public sealed partial class AdManager : Component
     /// <summary>Shows the loaded rewarded ad, or calls <paramref name="failedEvent"/> at once and loads one.</summary>
     public void ShowRewardedAd(Action? succeededEvent, Action failedEvent)
     {
+        // Loading a new ad now would destroy the one on screen, losing its reward and its close (the game would
+        // stay muted): the showing ad keeps its callbacks and this request fails cleanly.
+        if (showingRewarded != null)
+        {
+            Log.Info("rewarded request while a rewarded ad is showing: refused");
+            failedEvent();
+            return;
+        }
         if (rewardedAd != null && rewardedAd.CanShowAd())
         {
             rewardedAdSucceededEvent = succeededEvent;
             rewardedAdShowFailedEvent = failedEvent;
+            showingRewarded = rewardedAd;
             rewardedAd.Show(OnUserEarnedReward);
             return;
         }
@@ -193,6 +219,7 @@ public sealed partial class AdManager : Component
 
     private void OnInterstitialClosed()
     {
+        showingInterstitial = null;
         Log.Info("Closed ad");
         LoadInterstitialAd();
         OnInterstitialAdClosed?.Invoke();
@@ -202,6 +229,7 @@ public sealed partial class AdManager : Component
     // The request still owes its caller one closed callback; a respawn waits for it.
     private void OnInterstitialFailedToPresent(AdError error)
     {
+        showingInterstitial = null;
         Log.Error("interstitial ad failed to show: " + error.message);
         LoadInterstitialAd();
         interstitialAdClosedEvent?.Invoke();
@@ -217,6 +245,7 @@ public sealed partial class AdManager : Component
 
     private void OnRewardedClosed()
     {
+        showingRewarded = null;
         LoadRewardedAd();
         OnRewardedAdClosed?.Invoke();
     }
@@ -225,6 +254,7 @@ public sealed partial class AdManager : Component
 
     private void OnRewardedFailedToPresent(AdError error)
     {
+        showingRewarded = null;
         Log.Error("Rewarded ad failed to show: " + error.message);
         LoadRewardedAd();
         rewardedAdShowFailedEvent?.Invoke();

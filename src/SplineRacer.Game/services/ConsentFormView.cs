@@ -104,6 +104,8 @@ public sealed class ConsentFormView : Component
             ScreenPalette.PanelLight, ScreenPalette.Track, 52);
         view.buttonAccept.onClick.AddListener(view.Accept);
         view.buttonDecline.onClick.AddListener(view.Decline);
+        // A choice is needed, so Back does nothing here.
+        card.gameObject.AddComponent<FocusScope>().firstSelected = view.buttonAccept;
         card.gameObject.SetActive(false);
         return view;
     }

@@ -23,6 +23,8 @@ public sealed partial class NoInternetChecker
         var button = ScreenLayout.Button(c, "NoInternetContinueButton", "CONTINUE", ScreenLayout.Bottom, new Vector2(520, 150),
             new Vector2(0, 90), ScreenPalette.Go, ScreenPalette.GoDark);
         button.onClick.AddListener(panel.OnContinuePressed);
+        var scope = root.gameObject.AddComponent<FocusScope>();
+        scope.onCancel.AddListener(panel.OnContinuePressed);
         root.gameObject.SetActive(false);
         return panel;
     }

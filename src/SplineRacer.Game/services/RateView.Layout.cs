@@ -63,6 +63,9 @@ public sealed partial class RateView
         view.submitBtn.onClick.AddListener(view.Submit);
         view.canvasGroup = ScreenLayout.Group(view);
         view.main = card.rectTransform;
+        var scope = root.AddComponent<FocusScope>();
+        scope.firstSelected = view.submitBtn;
+        scope.onCancel.AddListener(view.Submit);
         return view;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Screens;
@@ -36,12 +37,14 @@ public sealed partial class RateView : Component
     {
         gameObject.SetActive(true);
         closing = false;
+        // A prompt over the whole game, as on a phone: the world waits, the prompt itself runs in real time.
+        WorldClock.Hold(this);
         Tweens.Kill(canvasGroup);
         Tweens.Kill(main);
         canvasGroup.alpha = 0f;
-        canvasGroup.DoFade(1f, 0.5f);
+        canvasGroup.DoFade(1f, 0.5f).SetRealTime();
         foreach (var star in imagesStarGold) star.gameObject.SetActive(false);
-        snapPointMain!.MoveToInitializedPosition(0.65f, true).SetEase(Ease.InBack).OnComplete(SweepStars);
+        snapPointMain!.MoveToInitializedPosition(0.65f, true).SetEase(Ease.InBack).SetRealTime().OnComplete(SweepStars);
     }
 
     private void SweepStars()
@@ -53,11 +56,11 @@ public sealed partial class RateView : Component
             Tweens.Kill(star);
             star.gameObject.SetActive(true);
             star.color = star.color.WithAlpha(0f);
-            star.DoFade(1f, 0.5f + 0.05f * i).SetEase(Ease.InBack);
-            star.DoFade(0f, 1f).SetDelay(0.5f + 0.1f * count).SetEase(Ease.InBack);
+            star.DoFade(1f, 0.5f + 0.05f * i).SetEase(Ease.InBack).SetRealTime();
+            star.DoFade(0f, 1f).SetDelay(0.5f + 0.1f * count).SetEase(Ease.InBack).SetRealTime();
         }
         openTween?.Kill();
-        openTween = Tweens.Sequence().AppendInterval(2f + 0.2f * count);
+        openTween = Tweens.Sequence().AppendInterval(2f + 0.2f * count).SetRealTime();
         openTween.OnComplete(() =>
         {
             foreach (var star in imagesStarGold)
@@ -81,7 +84,7 @@ public sealed partial class RateView : Component
         }
         var button = submitBtn.GetComponent<RectTransform>()!;
         Tweens.Kill(button.transform);
-        button.transform.DoScale(new Vector3(1.05f, 1.1f, 1f), 0.25f).SetEase(buttonScaleAnimCurve);
+        button.transform.DoScale(new Vector3(1.05f, 1.1f, 1f), 0.25f).SetEase(buttonScaleAnimCurve).SetRealTime();
     }
 
     public void Submit() => Close();
@@ -91,11 +94,12 @@ public sealed partial class RateView : Component
         // A second tap while the panel slides out would snap it back and slide it again.
         if (closing) return;
         closing = true;
+        WorldClock.Release(this);
         Tweens.Kill(canvasGroup);
         Tweens.Kill(main);
         canvasGroup.alpha = 1f;
-        canvasGroup.DoFade(0f, 0.5f);
-        snapPointMain!.MoveToTargetPosition(0.5f, true).OnComplete(() =>
+        canvasGroup.DoFade(0f, 0.5f).SetRealTime();
+        snapPointMain!.MoveToTargetPosition(0.5f, true).SetRealTime().OnComplete(() =>
         {
             gameObject.SetActive(false);
             UrlOpener.Open(PlatformSettings.current.storePagePrefix + Application.identifier);
@@ -103,4 +107,6 @@ public sealed partial class RateView : Component
     }
 
     public void UpdateStars() { }
+
+    protected override void OnDisable() => WorldClock.Release(this);
 }

@@ -47,6 +47,9 @@ public sealed partial class SettingView
         view.textVersion = ScreenLayout.Label(c, "Version", "Version " + Application.version, ScreenLayout.Bottom, new Vector2(600, 60), new Vector2(0, 70),
             38, ScreenPalette.TextDim, FontStyle.Regular);
 
+        var scope = root.gameObject.AddComponent<FocusScope>();
+        scope.firstSelected = view.soundsToggle;
+        scope.onCancel.AddListener(view.Close);
         root.gameObject.SetActive(false);
         return view;
     }

@@ -31,11 +31,11 @@ public sealed class BadInputTests : IDisposable
     }
 
     [Theory]
-    [InlineData("truncated", "{\"music\": 0, \"user_data\": \"{\\\"lev", "is damaged", "file")]
+    [InlineData("truncated", "{\"music\": 0, \"user_data\": \"{\\\"lev", "is partly damaged", "file")]
     [InlineData("garbage", "\u0001\u00ff\u0000 not json", "is damaged", "file")]
     [InlineData("wrong kinds", "{\"user_data\": 5, \"sound\": \"yes\", \"music\": [1], \"vibration\": null}", "is a number, not a record", "key")]
     [InlineData("record not json", "record:{\"level\": 3, \"cash\": ", "not a readable record", "key")]
-    [InlineData("record of wrong types", "record:{\"level\": \"3\", \"cash\": true}", "not a readable record", "key")]
+    [InlineData("record of wrong types", "record:{\"level\": \"3\", \"cash\": true}", "unreadable, new-record values used: level, cash", "key")]
     [InlineData("record out of range", "record:{\"level\": -5, \"cash\": -500, \"nitro\": -1}", "out of range", "key")]
     [InlineData("a directory", "", "it is a directory", "file")]
     public void DamagedStore_TheGamePlaysOnSaysWhatItReplacedAndKeepsTheOriginal(string what, string content, string expectedLog, string keptAs)

@@ -1,5 +1,7 @@
 using SplineRacer.Desktop;
 using SplineRacer.Desktop.Launch;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Platform;
 
 namespace SplineRacer.Tests.Desktop;
 
@@ -17,6 +19,8 @@ public sealed class LaunchCommandLineTests
     [InlineData("--races", "zero")]
     [InlineData("--level", "0")]
     [InlineData("--demo", " ")]
+    [InlineData("--consent-region", "moon")]
+    [InlineData("--consent-region", "")]
     public void BadValue_IsAUsageErrorNamingTheFlag(string flag, string value)
     {
         var parse = LaunchCommandLine.Parse([flag, value]);
@@ -58,6 +62,7 @@ public sealed class LaunchCommandLineTests
             "--data-dir", "d", "--content-dir", "c", "--window", "720x1280", "--fullscreen", "--max-fps", "0",
             "--headless", "--autoplay", "--races", "3", "--frames", "600", "--screenshot", "s.png", "--seed", "-7",
             "--level", "4", "--demo", "startup", "--validate-content", "--wav", "m.wav", "--fly",
+            "--consent-region", "outside",
         ]);
 
         var o = Assert.IsType<LaunchOptions>(parse.Options);
@@ -66,6 +71,7 @@ public sealed class LaunchCommandLineTests
         Assert.Equal((true, true, 3, 600), (o.Headless, o.Autoplay, o.Races, o.Frames));
         Assert.Equal(("s.png", -7, 4, "startup"), (o.Screenshot, o.Seed, o.Level, o.Demo));
         Assert.Equal((true, "m.wav", true), (o.ValidateContent, o.Wav, o.Fly));
+        Assert.Equal(ConsentDebugGeography.NotEea, o.ConsentRegion);
     }
 
     [Fact]
@@ -77,6 +83,7 @@ public sealed class LaunchCommandLineTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Null(o.Demo);
+        Assert.Null(o.ConsentRegion);
     }
 
     [Fact]
@@ -88,7 +95,26 @@ public sealed class LaunchCommandLineTests
         Assert.Equal(0, parse.ExitCode);
         foreach (var flag in new[] { "--data-dir", "--content-dir", "--window", "--fullscreen", "--max-fps", "--headless",
                      "--autoplay", "--races", "--frames", "--screenshot", "--seed", "--level", "--demo", "--validate-content",
-                     "--wav", "--fly" })
+                     "--wav", "--fly", "--consent-region", "--write-icon", "--version" })
             Assert.Contains(flag, parse.Output);
+    }
+
+    [Fact]
+    public void Version_PrintsTheGameAndItsBuildAndDoesNotRun()
+    {
+        var parse = LaunchCommandLine.Parse(["--version"]);
+
+        Assert.False(parse.ShouldRun);
+        Assert.Equal(0, parse.ExitCode);
+        Assert.Equal($"SplineRacer {BuildVersion.Describe()}", parse.Output.Trim());
+    }
+
+    [Fact]
+    public void WriteIcon_TakesThePath()
+    {
+        var parse = LaunchCommandLine.Parse(["--write-icon", "icons/splineracer.png"]);
+
+        Assert.True(parse.ShouldRun, parse.Errors);
+        Assert.Equal("icons/splineracer.png", parse.Options!.WriteIcon);
     }
 }

@@ -26,25 +26,59 @@ public sealed class SoftwareMixerTests : AudioFixture
         Assert.All(buf, v => Assert.Equal(0.75f, v, 5));
     }
 
-    [Fact]
-    public void Mix_SumAboveFullScale_IsClampedNotWrapped()
+    [Theory]
+    [InlineData(2)]
+    [InlineData(8)]
+    public void Mix_OverlappingCuesAboveFullScale_AreTurnedDownBelowItKeepingTheirShape(int cues)
     {
-        Source(Constant(0.9f, 1000));
-        Source(Constant(0.9f, 1000));
-        Assert.All(Mix(10), v => Assert.Equal(1f, v));
+        // Each cue alone is well below full scale; together, in phase, they pass it up to five times over.
+        for (int i = 0; i < cues; i++) Source(Sine(200, 8000, amplitude: 0.6f), loop: true);
+        var buf = Mix(4000);
+        float peak = Peak(buf);
+        Assert.InRange(peak, 0.9f, 0.99f);
+
+        // Past the first peak the whole mix is scaled by one steady gain: a sine stays a sine.
+        float low = float.MaxValue, high = 0f;
+        for (int i = 400; i < 4000; i++)
+        {
+            float dry = cues * 0.6f * MathF.Sin(2 * MathF.PI * 200 * i / 8000);
+            if (MathF.Abs(dry) < 0.1f) continue;
+            float gain = buf[i * 2] / dry;
+            low = MathF.Min(low, gain);
+            high = MathF.Max(high, gain);
+        }
+        Assert.True(low > 0f && high / low < 1.01f, $"gain wandered between {low} and {high}");
+    }
+
+    [Fact]
+    public void Mix_AfterALoudBurst_AQuietSourceComesBackSmoothlyToItsOwnLevel()
+    {
+        Source(Constant(0.2f, 16000), loop: true);
+        Source(Constant(0.9f, 800));
+        Source(Constant(0.9f, 800));
+        var burst = Mix(800);
+        Assert.True(Peak(burst) < 1f, $"burst reached {Peak(burst)}");
+
+        var after = Mix(8000);
+        Assert.Equal(0.2f, after[^2], 3);
+        for (int i = 2; i < after.Length; i += 2)
+        {
+            float step = after[i] - after[i - 2];
+            Assert.True(step >= -1e-6f && step < 0.002f, $"step of {step} at frame {i / 2} while recovering");
+        }
     }
 
     [Fact]
     public void Mix_VolumeChangeBetweenBuffers_RampsWithoutAStep()
     {
-        var s = Source(Constant(1f, 8000));
+        var s = Source(Constant(0.8f, 8000));
         Mix(100);
         s.volume = 0f;
         var buf = Mix(100);
         // The first frame continues from the old gain and the ramp reaches the new one by the buffer's end.
-        Assert.Equal(1f, buf[0], 3);
-        Assert.True(buf[^2] < 0.02f, $"last frame {buf[^2]}");
-        for (int i = 2; i < buf.Length; i += 2) Assert.True(buf[i - 2] - buf[i] < 0.011f, $"step of {buf[i - 2] - buf[i]} at frame {i / 2}");
+        Assert.Equal(0.8f, buf[0], 3);
+        Assert.True(buf[^2] < 0.016f, $"last frame {buf[^2]}");
+        for (int i = 2; i < buf.Length; i += 2) Assert.True(buf[i - 2] - buf[i] < 0.009f, $"step of {buf[i - 2] - buf[i]} at frame {i / 2}");
     }
 
     [Theory]

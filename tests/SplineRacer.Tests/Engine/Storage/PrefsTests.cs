@@ -102,7 +102,6 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"sound\": 1, \"user_data\": \"{\\\"lev")]
     [InlineData("\u0001\u00ff garbage \u0000")]
     [InlineData("")]
     [InlineData("[1, 2, 3]")]
@@ -181,6 +180,97 @@ public sealed class PrefsTests : IDisposable
         Assert.False(Prefs.HasKey("huge"));
         Assert.Equal(content, File.ReadAllText(Assert.Single(AsideFiles())));
         Assert.Contains(Log.Captured, l => l.Contains("\"flag\"") && l.Contains("\"list\""));
+    }
+
+    private const string Record = "{\\\"level\\\":9,\\\"cash\\\":4350,\\\"name\\\":\\\"Zoë\\\"}";
+
+    // Damage around the record, as an editor, a disk or a half-written copy leaves it.
+    [Theory]
+    [InlineData("bom", "\uFEFF{\"sound\": 0, \"user_data\": \"REC\"}")]
+    [InlineData("stray byte", "{\"sound\": 0, \u0007 \"user_data\": \"REC\"}")]
+    [InlineData("no closing brace", "{\"sound\": 0, \"user_data\": \"REC\"")]
+    [InlineData("trailing comma", "{\"sound\": 0, \"user_data\": \"REC\",}")]
+    [InlineData("NaN elsewhere", "{\"sound\": 0, \"ratio\": NaN, \"user_data\": \"REC\"}")]
+    [InlineData("cut in the next key", "{\"sound\": 0, \"user_data\": \"REC\", \"mus")]
+    [InlineData("comment", "{\"sound\": 0, /* hand edit */ \"user_data\": \"REC\"}")]
+    [InlineData("text after", "{\"sound\": 0, \"user_data\": \"REC\"} {\"sound\": 1}")]
+    public void Open_DamageAroundTheRecord_KeepsTheRecordIntactAndTheFileByteForByte(string what, string content)
+    {
+        var bytes = Encoding.UTF8.GetBytes(content.Replace("REC", Record, StringComparison.Ordinal));
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        Prefs.Open(dir);
+
+        Assert.Equal("{\"level\":9,\"cash\":4350,\"name\":\"Zoë\"}", Prefs.GetString("user_data"));
+        Assert.Equal(0, Prefs.GetInt("sound", 1));
+        // A byte-order mark and comments are no damage: nothing needs keeping aside.
+        if (what is "bom" or "comment") return;
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(AsideFiles())));
+        Assert.Single(Log.Captured, l => l.StartsWith("error: preferences:", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Open_InvalidUtf8_ReadsTheOtherEntriesAndStarts()
+    {
+        // Bytes that are no UTF-8 at all, in a key and in another value; the record beside them stays whole.
+        var bytes = Encoding.UTF8.GetBytes($"{{\"so\u0001und\": 0, \"name\": \"ab\u0002\", \"user_data\": \"{Record}\"}}");
+        bytes[4] = 0xFF;
+        bytes[Array.IndexOf(bytes, (byte)2)] = 0xC3;
+        File.WriteAllBytes(PrefsPath, bytes);
+
+        Prefs.Open(dir);
+
+        Assert.Equal("{\"level\":9,\"cash\":4350,\"name\":\"Zoë\"}", Prefs.GetString("user_data"));
+        Assert.StartsWith("ab", Prefs.GetString("name"), StringComparison.Ordinal);
+        Assert.Equal(bytes, File.ReadAllBytes(Assert.Single(AsideFiles())));
+        Prefs.SetInt("music", 1);
+        Assert.True(Prefs.Save());
+    }
+
+    [Fact]
+    public void Open_KeyGivenMoreThanOnce_KeepsTheLastAndACopyOfEveryEarlierValue()
+    {
+        File.WriteAllText(PrefsPath, "{\"user_data\": \"nine\", \"sound\": 1, \"user_data\": \"five\", \"user_data\": \"three\"}");
+
+        Prefs.Open(dir);
+
+        Assert.Equal("three", Prefs.GetString("user_data"));
+        Assert.Equal("nine", Prefs.GetString("user_data_duplicate_1"));
+        Assert.Equal("five", Prefs.GetString("user_data_duplicate_2"));
+        Assert.Single(AsideFiles());
+    }
+
+    [Fact]
+    public void Open_PipeInTheFilesPlace_IsSetAsideWithoutBlocking()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", PrefsPath)) mk.WaitForExit();
+
+        Prefs.Open(dir);
+
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Single(Directory.GetFileSystemEntries(dir, "prefs.damaged-*.json"));
+        Prefs.SetInt("music", 1);
+        Assert.True(Prefs.Save());
+    }
+
+    [Fact]
+    public void SaveProblem_AFailedSave_IsReportedOnceUntilASaveWorksAgain()
+    {
+        Prefs.Open(dir);
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        Prefs.SetInt("sound", 0);
+
+        Assert.False(Prefs.Save());
+        Assert.False(Prefs.Save());
+        Assert.NotNull(Prefs.SaveProblem);
+        Assert.True(Prefs.HasUnsavedChanges);
+        Assert.Single(Log.Captured, l => l.StartsWith("error: preferences: cannot save", StringComparison.Ordinal));
+
+        Directory.Delete(PrefsPath + ".tmp");
+        Assert.True(Prefs.Save());
+        Assert.Null(Prefs.SaveProblem);
+        Assert.False(Prefs.HasUnsavedChanges);
     }
 
     [Fact]

@@ -85,6 +85,7 @@ public class LevelValidationTests
         { Mutate(r => r.Remove("finish")), "finish", "no finish marker" },
         { Mutate(r => r["scenery"]!["groundHeight"] = -20), "scenery.groundHeight", "not 40 m below the lowest road point" },
         { Mutate(r => r["sky"]!["noonTop"] = "blue"), "sky.noonTop", "not a colour" },
+        { Mutate(r => r["sky"]!["timeOfDayAtFinish"] = 1.2), "sky.timeOfDayAtFinish", "out of range" },
     };
 
     [Theory]
@@ -93,6 +94,39 @@ public class LevelValidationTests
     {
         var errors = Check(json);
         Assert.Contains(errors, e => e.file == "levels/test.json" && e.path == path && e.message.Contains(fault));
+    }
+
+    /// <summary>The test strip cut in two at 100 m: the second half's lane band, roll at its start and shape as given.</summary>
+    private static string Joined(float maxOffset, float startRoll, float radius = 0f, string shape = "ribbon") => Mutate(r =>
+    {
+        Spline(r)["points"] = JsonNode.Parse("""[ { "position": [0, 0, 0] }, { "position": [0, 0, 100] } ]""");
+        float lift = radius > 1f ? radius : 0f;
+        var second = JsonNode.Parse($$"""
+            { "name": "second half", "sampleSpacing": 1,
+              "lateral": { "maxOffset": {{maxOffset}}, "upOffset": 0, "radius": {{radius}}, "falloutBias": 0 },
+              "surface": { "shape": "{{shape}}", "halfWidth": 6.5 },
+              "points": [ { "position": [0, {{lift}}, 100], "roll": {{startRoll}} }, { "position": [0, {{lift}}, 150], "roll": {{startRoll}} }, { "position": [0, {{lift}}, 200] } ] }
+            """);
+        r["splines"]!.AsArray().Add(second);
+    });
+
+    public static TheoryData<string, string?, string?> Joins => new()
+    {
+        { Joined(5f, 0f), null, null },
+        { Joined(6.2f, 5f), null, null },                                   // a small step of both stays allowed
+        { Joined(5f, 20f), "splines[1].points[0]", "normal turns 20° from the end of spline 'strip'" },
+        { Joined(3f, 0f), "splines[1].lateral.maxOffset", "changes the lane band by 2 m" },
+        { Joined(8.8f, 0f, radius: 9f, shape: "tube"), "splines[1].lateral.maxOffset", "changes the lane band by 3.8 m" },
+        { Joined(9.5f, 0f, radius: 9f, shape: "tube"), "splines[1].lateral.maxOffset", "past the quarter turn of the tube (14.137 m)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Joins))]
+    public void A_join_may_turn_the_road_or_change_its_lanes_only_a_little(string json, string? path, string? fault)
+    {
+        var errors = Check(json);
+        if (path == null) Assert.Empty(errors);
+        else Assert.Contains(errors, e => e.path == path && e.message.Contains(fault!));
     }
 
     [Fact]

@@ -53,10 +53,19 @@ public class ShippedLevelsTests
             float runOut = road.totalLength - p[level.finishRoadPointIndex].progress;
             Assert.True(runOut >= 200f, $"{file}: {runOut:F0} m of road after the finish, a finished car rolls off its end");
 
-            // The sky drawn is the level's own; the race's day clock stays off.
-            Assert.False(instance.sky!.enabled);
-            var drawn = Assert.Single(instance.GetComponentsInChildren<Sky>(), s => s.isActiveAndEnabled);
-            Assert.Equal(level.sky.timeOfDay, drawn.timeOfDay);
+            // The sky drawn is the level's, switched off so only the race's day clock moves it: from the level's
+            // hour at the start to its hour at the finish, in the level's colours.
+            var sky = instance.sky!;
+            Assert.False(sky.enabled);
+            Assert.Same(sky, Sky.Current);
+            Assert.Single(instance.GetComponentsInChildren<Sky>(includeInactive: true));
+            Assert.Equal(0f, sky.timeOfDay);
+            Assert.Equal(level.sky.timeOfDay, sky.Hour, 3);
+            sky.timeOfDay = 1f;
+            Assert.Equal(level.sky.timeOfDayAtFinish, sky.Hour, 3);
+            float drift = level.sky.timeOfDayAtFinish - level.sky.timeOfDay;
+            if (drift < 0f) drift += 1f;
+            Assert.True(drift is >= 0.03f and <= 0.25f, $"{file}: the sky moves {drift:F2} of a day during the race");
 
             var checkPoints = CheckPointManager.current!.CheckPoints;
             Assert.All(checkPoints, c => Assert.Equal(p[c.roadPointIndex].progress, c.progress));

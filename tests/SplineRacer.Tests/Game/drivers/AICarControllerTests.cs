@@ -67,8 +67,8 @@ public sealed class AICarControllerTests : IDisposable
         rig.Seconds(4.9f);
         Assert.True(computer.vehicleMovement!.GetSurfaceSpeed() < 1f, $"surface speed {computer.vehicleMovement.GetSurfaceSpeed()}");
         Assert.True(computer.isAlive, "alive before five seconds");
-        rig.Seconds(0.2f);
-        Assert.False(computer.isAlive);
+        // Without checkpoints it comes back at the road's start a moment later, so watch for the death itself.
+        Assert.True(rig.RunUntil(() => !computer.isAlive, 0.2f), "dead after five seconds");
         Assert.False(computer.wheelVehicle.body!.particleExplosion?.activeSelf ?? false);
     }
 

@@ -112,6 +112,34 @@ public sealed class AudioManagerTests : FeedbackFixture
         Assert.Equal(0f, m.audioSourceMusic.volume);
     }
 
+    [Theory]
+    [InlineData(0f)] // an ad shown, or music switched off, while the race music fades out
+    [InlineData(1f)] // switched back on: the fade goes on from there, the stop still comes on time
+    public void SetMusicVolume_DuringTheFadeOut_FadesOnFromTheNewLevel_AndStopsOnTime(float level)
+    {
+        var m = Manager();
+        m.PlayGameMusic();
+        engine.Advance(1.5f);
+        m.StopGameMusic();
+        engine.Advance(1f);
+        m.SetMusicVolume(level);
+        Assert.Equal(level, m.audioSourceMusic!.volume);
+
+        float previous = level;
+        for (int i = 0; i < 19; i++)
+        {
+            engine.Advance(0.1f);
+            float now = m.audioSourceMusic.volume;
+            Assert.True(now <= previous, $"music rose from {previous} to {now} during the fade-out");
+            Assert.True(now <= level, $"music at {now}, above the level {level} set during the fade-out");
+            previous = now;
+        }
+        Assert.True(m.audioSourceMusic.isPlaying);
+        engine.Advance(0.2f);
+        Assert.False(m.audioSourceMusic.isPlaying);
+        Assert.Equal(0f, m.audioSourceMusic.volume);
+    }
+
     [Fact]
     public void MusicLevel_ASettingDuringTheFadeIn_AndARestartDuringTheFadeOut_AreKept()
     {

@@ -84,7 +84,7 @@ public sealed class ShuffleExTests : IDisposable
     {
         var one = Assert.Throws<ArgumentException>(() => list.ChooseRandom());
         var several = Assert.Throws<ArgumentException>(() => list.ChooseRandom(2));
-        Assert.StartsWith("list must not be null or empty", one.Message);
-        Assert.StartsWith("list must not be null or empty", several.Message);
+        Assert.Equal("list must not be null or empty", one.Message);
+        Assert.Equal("list must not be null or empty", several.Message);
     }
 }

@@ -51,28 +51,56 @@ public sealed class UserDataJsonTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{\"level\":\"3\"}")]
-    [InlineData("{\"level\":2.5}")]
-    [InlineData("{\"rated\":1}")]
-    [InlineData("{\"cash\":99999999999}")]
-    [InlineData("{\"vehicleArchivedData\":[]}")]
-    [InlineData("{\"rewardAdLog\":{}}")]
     [InlineData("{\"level\":3")]
     [InlineData("[1,2]")]
     [InlineData("null")]
     [InlineData("not json at all")]
-    public void Read_WrongTypesOrBrokenText_Throws(string text)
+    public void Read_TextThatIsNoJsonObject_Throws(string text)
     {
-        Assert.Throws<JsonException>(() => UserDataJson.Read(text));
+        Assert.ThrowsAny<JsonException>(() => UserDataJson.Read(text, out _));
+    }
+
+    [Theory]
+    [InlineData("\"level\":\"3\"", "level", 1)]
+    [InlineData("\"level\":2.5", "level", 1)]
+    [InlineData("\"level\":null", "level", 1)]
+    [InlineData("\"level\":99999999999", "level", 1)]
+    [InlineData("\"rated\":1", "rated", 9)]
+    [InlineData("\"removedAds\":1", "removedAds", 9)]
+    [InlineData("\"vehicleArchivedData\":[]", "vehicleArchivedData", 9)]
+    [InlineData("\"rewardAdLog\":{}", "rewardAdLog", 9)]
+    [InlineData("\"vehicleArchivedData\":{\"unlockedBody\":[\"ZIPPY\",7],\"currentBody\":false}", "vehicleArchivedData.unlockedBody[1], vehicleArchivedData.currentBody", 9)]
+    public void Read_OneFieldOfTheWrongType_KeepsItsNewRecordValueAndTheRest(string field, string unreadPaths, int level)
+    {
+        // The bad field comes first or last, so the level and cash beside it show the rest of the record survives.
+        string levelField = unreadPaths == "level" ? "" : "\"level\":9,";
+        var record = UserDataJson.Read("{" + levelField + field + ",\"cash\":4350,\"name\":\"Ana\"}", out var unread)!;
+        Assert.Equal(unreadPaths, string.Join(", ", unread));
+        Assert.Equal(level, record.level);
+        Assert.Equal(4350, record.cash);
+        Assert.Equal("Ana", record.name);
+        Assert.False(record.rated);
+        Assert.False(record.removedAds);
+        Assert.NotNull(record.vehicleArchivedData);
     }
 
     [Fact]
-    public void Read_UnknownKeysAndNulls_KeepsKnownValuesAndFillsEmpties()
+    public void Read_WholeNumberWrittenWithAFraction_ReadsAsThatNumber()
     {
-        var record = UserDataJson.Read("{\"level\":7,\"shoeSize\":44,\"name\":null,\"vehicleArchivedData\":null,\"rewardAdLog\":null}")!;
+        var record = UserDataJson.Read("{\"level\":3.0,\"cash\":1e3}", out var unread)!;
+        Assert.Empty(unread);
+        Assert.Equal(3, record.level);
+        Assert.Equal(1000, record.cash);
+    }
+
+    [Fact]
+    public void Read_UnknownKeysAndNulls_KeepKnownValuesAndAreListedAsUnread()
+    {
+        var record = UserDataJson.Read("{\"level\":7,\"shoeSize\":44,\"name\":null,\"vehicleArchivedData\":null,\"rewardAdLog\":null}", out var unread)!;
         Assert.Equal(7, record.level);
-        Assert.Equal("", record.name);
+        Assert.Equal("Me", record.name);
         Assert.NotNull(record.vehicleArchivedData);
         Assert.Empty(record.rewardAdLog);
+        Assert.Equal(["shoeSize", "name", "vehicleArchivedData", "rewardAdLog"], unread);
     }
 }

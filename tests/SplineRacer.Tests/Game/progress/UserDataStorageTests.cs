@@ -87,8 +87,8 @@ public sealed class UserDataStorageTests : IDisposable
 
     [Theory]
     [InlineData("{\"level\":3,\"cash\":")]
-    [InlineData("{\"level\":\"three\"}")]
     [InlineData("\u0000\u0001garbage")]
+    [InlineData("[{\"level\":3}]")]
     public void Load_UnreadableStoredText_IsKeptAsideUnderFreshKeysAndANewRecordStarts(string stored)
     {
         Prefs.SetString(UserData.PrefsKey, stored);
@@ -129,6 +129,47 @@ public sealed class UserDataStorageTests : IDisposable
         // A race won at the top level still counts up without wrapping negative.
         r.level++;
         Assert.True(r.level > 0, $"level wrapped to {r.level}");
+    }
+
+    [Theory]
+    [InlineData("\"level\":\"3\"")]
+    [InlineData("\"level\":null")]
+    [InlineData("\"removedAds\":1")]
+    [InlineData("\"cash\":99999999999")]
+    public void Load_OneFieldThatCannotBeRead_KeepsTheRestOfTheRecordAndTheOriginal(string field)
+    {
+        var fields = new List<string> { "\"level\":9", "\"cash\":4350", "\"nitro\":3" };
+        fields.RemoveAll(f => f[..f.IndexOf(':')] == field[..field.IndexOf(':')]);
+        fields.Insert(1, field);
+        string stored = "{" + string.Join(",", fields) + "}";
+        Prefs.SetString(UserData.PrefsKey, stored);
+        UserData.Load(false);
+
+        var r = UserData.current!;
+        Assert.Equal(field.Contains("level") ? 1 : 9, r.level);
+        Assert.Equal(field.Contains("cash") ? 0 : 4350, r.cash);
+        Assert.Equal(3, r.nitro);
+        Assert.Equal(stored, Prefs.GetString(UserData.BackupKeyPrefix + "1"));
+        Assert.Single(engine.Errors, l => l.Contains("unreadable, new-record values used", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void RepairSelection_ABodyTheCatalogueLacks_KeepsTheStoredRecordBeforeReselecting()
+    {
+        string stored = "{\"level\":9,\"vehicleArchivedData\":{\"unlockedBody\":[\"GONE\"],\"currentBody\":\"GONE\"}}";
+        Prefs.SetString(UserData.PrefsKey, stored);
+        UserData.Load(false);
+        var catalogue = new VehicleDataBase();
+        catalogue.vehicleBodyDatas.Add(new VehicleBodyData { name = VehicleArchivedData.DefaultBody });
+        catalogue.wheelDatas.Add(new WheelData { name = VehicleArchivedData.DefaultWheel });
+        catalogue.colorDatas.Add(new ColorData { name = VehicleArchivedData.DefaultColor });
+
+        catalogue.RepairSelection(UserData.current!.vehicleArchivedData);
+        UserData.Save();
+
+        Assert.Equal(VehicleArchivedData.DefaultBody, UserData.current.vehicleArchivedData.currentBody);
+        Assert.Equal(stored, Prefs.GetString(UserData.BackupKeyPrefix + "1"));
+        Assert.Contains(engine.Errors, l => l.Contains("'GONE'", StringComparison.Ordinal) && l.Contains("\"user_data_unreadable_1\"", StringComparison.Ordinal));
     }
 
     [Fact]

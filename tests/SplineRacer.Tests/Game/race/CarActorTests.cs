@@ -1,6 +1,9 @@
+using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
@@ -62,16 +65,16 @@ public sealed class CarActorTests : IDisposable
     }
 
     [Fact]
-    public void In_a_level_without_checkpoints_a_dead_racer_stays_dead_where_it_fell()
+    public void In_a_level_without_checkpoints_a_dead_racer_comes_back_at_the_start_of_the_road()
     {
+        // Staying dead, as the racer once did, left a race the player could never finish.
         var player = rig.AddRacer<CarActor>(100, isPlayer: true);
         rig.Roster(player);
-        float z = player.transform.position.Z;
 
         player.Die(false);
-        rig.Seconds(4f);
-        Assert.False(player.isAlive);
-        Assert.Equal(z, player.transform.position.Z, 1);
+        Assert.True(rig.RunUntil(() => player.isAlive, 3f), "the racer comes back");
+        Assert.Equal(0f, player.transform.position.Z, 1);
+        Assert.Equal(0, player.vehicleMovement!.currentPointIndex);
     }
 
     sealed class CardPresenter : IAdPresenter
@@ -108,6 +111,34 @@ public sealed class CarActorTests : IDisposable
         presenter.card!.Close();
         rig.Steps(2);
         Assert.True(player.isAlive);
+    }
+
+    [Fact]
+    public void A_player_waiting_on_the_respawn_ad_stands_still_in_the_new_spots_frame()
+    {
+        var presenter = new CardPresenter();
+        var ads = new GameObject("ads").AddComponent<AdManager>();
+        ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, fillRate = 1f }, presenter);
+        ads.settings = new PlatformSettings();
+        var player = rig.AddRacer<PlayerCarController>(120, isPlayer: true);
+        rig.Roster(player);
+        rig.CheckPoints(60);
+        rig.Steps(3);
+        // It dies on a spot banked 30°: that spot's up must not pull the car while it waits at the checkpoint.
+        player.vehicleMovement!.SetStartRotation(Rotations.AngleAxis(30f, Vector3.UnitZ));
+
+        player.Die(false);
+        Assert.True(rig.RunUntil(() => presenter.card != null, 3f), "the ad opens once the car is placed");
+        var placed = player.vehicleMovement.targetRigidbody!.position;
+        rig.Seconds(4f);
+        var after = player.vehicleMovement.targetRigidbody.position;
+        Assert.False(player.isAlive);
+        Assert.True(Vector3.Distance(placed, after) < 0.05f, $"the waiting car moved {Vector3.Distance(placed, after)} m");
+
+        presenter.card!.Close();
+        rig.Steps(2);
+        Assert.True(player.isAlive);
+        Assert.True(MathF.Abs(player.vehicleMovement.targetRigidbody.position.X - 2f) < 0.1f, "it comes back where it was placed");
     }
 
     [Theory]

@@ -66,7 +66,9 @@ public sealed class RaceControllerTests : IDisposable
 
         Assert.Equal(fraction, player.progressPercent, 4);
         Assert.Equal(fraction, controller.playView!.youIconProgress.fillAmount, 4);
-        if (controller.skyMap != null) Assert.Equal(fraction, controller.skyMap.timeOfDay, 4);
+        var sky = controller.skyMap!;
+        Assert.Equal(fraction, sky.timeOfDay, 4);
+        Assert.Same(sky, Sky.Current);
     }
 
     [Fact]

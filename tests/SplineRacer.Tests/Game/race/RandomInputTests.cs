@@ -9,15 +9,20 @@ namespace SplineRacer.Tests.Game.Race;
 /// <summary>Minutes of random taps, holds, drags, touches, keys, gamepad and wheel input over the whole game, screens and all.</summary>
 public class RandomInputTests
 {
+    // With the pause keys the menus are reached too, and a random player restarts the race every few seconds
+    // from the pause menu: that run only has to stay free of errors.
     [Theory]
-    [InlineData(4)]
-    [InlineData(7)]
-    public void RandomInput_NeverThrowsNorLogsAnErrorAndRacesGoOn(int seed)
+    [InlineData(4, false)]
+    [InlineData(7, false)]
+    [InlineData(11, true)]
+    public void RandomInput_NeverThrowsNorLogsAnErrorAndRacesGoOn(int seed, bool withPauseKeys)
     {
         using var world = new TestWorld();
         RaceScene.Build(world, seed);
         var random = new Random(seed);
-        var keys = Enum.GetValues<Key>();
+        Key[] pauseKeys = [Key.Escape, Key.P];
+        var keys = Enum.GetValues<Key>().Where(k => withPauseKeys || !pauseKeys.Contains(k)).ToArray();
+        var buttons = Enum.GetValues<GamepadButton>().Where(b => withPauseKeys || b != GamepadButton.Start).ToArray();
         bool down = false;
         Vector2 pointer = default;
         for (int i = 0; i < 60 * 600; i++)
@@ -45,7 +50,6 @@ public class RandomInputTests
             {
                 frame.leftStick = new Vector2(random.NextSingle() * 2 - 1, random.NextSingle() * 2 - 1);
                 frame.rightTrigger = random.NextSingle();
-                var buttons = Enum.GetValues<GamepadButton>();
                 if (random.Next(100) < 10) frame.gamepadDown.Add(buttons[random.Next(buttons.Length)]);
             }
             Input.BeginFrame(frame);
@@ -54,6 +58,7 @@ public class RandomInputTests
 
         // Tapping an ad button before an ad has loaded is reported, and is no fault.
         Assert.DoesNotContain(world.Errors, static e => !e.Contains("ad failed to show", StringComparison.Ordinal));
-        Assert.True(UserData.current!.level > 1, "random driving never finished a race");
+        if (withPauseKeys) Assert.Contains(world.LogLines, static l => l.Contains("race paused", StringComparison.Ordinal));
+        else Assert.True(UserData.current!.level > 1, "random driving never finished a race");
     }
 }

@@ -59,6 +59,28 @@ public class RosterRankingTests
         Assert.Equal(0, roster.carActorCompletedCount);
     }
 
+    [Theory]
+    [InlineData(17)]
+    [InlineData(40)]
+    public void Tied_racers_rank_by_id_however_many_there_are(int count)
+    {
+        using var world = new TestWorld();
+        var (roster, racers) = Field(world, Enumerable.Repeat(25f, count).ToArray());
+        for (int i = 0; i < racers.Length; i++) racers[i].id = i;
+        // A sort over a comparison that is no total order throws past 16 items; this one must also give the
+        // same order every frame.
+        for (int frame = 0; frame < 3; frame++)
+        {
+            roster.UpdateRank();
+            Assert.Equal(racers.Select(r => Math.Min(r.id + 1, CarActorManager.MaxRank)), racers.Select(r => r.rank));
+            Assert.Equal(racers.Select(r => r.id), roster.sortedCarActors.Select(r => r.id));
+        }
+        racers[count - 1].vehicleMovement!.progress = 30f;
+        roster.UpdateRank();
+        Assert.Equal(1, racers[count - 1].rank);
+        Assert.Equal(2, racers[0].rank);
+    }
+
     [Fact]
     public void A_second_roster_destroys_itself_and_the_first_stays_in_use()
     {

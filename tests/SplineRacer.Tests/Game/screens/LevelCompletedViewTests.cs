@@ -38,7 +38,7 @@ public sealed class LevelCompletedViewTests : IDisposable
         view.Open();
         Assert.Equal(rank.ToString(), view.textRank.text);
         Assert.Equal(suffix, view.textRankExtra!.text);
-        Assert.Equal("+" + reward, view.textRewardCashAmount.text);
+        Assert.Equal(reward.ToString(), view.textRewardCashAmount.text);
         Assert.Equal("1000", view.textCash.text);
 
         engine.Advance(1.48f, 0.02f);
