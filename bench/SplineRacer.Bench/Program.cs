@@ -20,6 +20,7 @@ public static class Program
         [RaceBenchmark.Name] = RaceBenchmark.Run,
         [DriveBenchmark.Name] = DriveBenchmark.Run,
         [FallsBenchmark.Name] = () => FallsBenchmark.Run(Array.Empty<string>()),
+        [CollisionEffectsBenchmark.Name] = CollisionEffectsBenchmark.Run,
     };
 
     // Long attacks on the save and the game; run only when named.
@@ -34,7 +35,6 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], string>> withArguments = new(StringComparer.Ordinal)
     {
         [FallsBenchmark.Name] = FallsBenchmark.Run,
-        [CollisionEffectsBenchmark.Name] = CollisionEffectsBenchmark.Run,
     };
 
     public static int Main(string[] args)
