@@ -7,8 +7,7 @@ namespace SplineRacer.Desktop.Rendering;
 
 /// <summary>
 /// Draws particle systems as camera-facing quads with a soft round sprite, batched through rlgl in game
-/// coordinates (the view's mirror applies), without writing depth, alpha or additive blended. A system with
-/// a stretch draws each particle as a streak from where it was that many seconds ago to where it is.
+/// coordinates (the view's mirror applies), without writing depth, alpha or additive blended.
 /// </summary>
 public sealed class ParticlePainter : IDisposable
 {
@@ -43,12 +42,12 @@ public sealed class ParticlePainter : IDisposable
                 if (half <= 0f) continue;
                 var c = RaylibConvert.ToRaylib(ps.ColorAt(p));
                 if (c.A == 0) continue;
+                var r = view.Right * half;
+                var u = view.Up * half;
+                if (ps.stretch > 0f) Streak(p, ps.stretch, half, view, ref r, ref u);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                if (ps.stretch > 0f && Streak(p, ps.stretch, half, view, out var centre, out var side, out var along))
-                    Quad(centre, side, along);
-                else
-                    Quad(p.position, view.Right * half, view.Up * half);
+                Quad(p.position, r, u);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
@@ -59,21 +58,15 @@ public sealed class ParticlePainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The quad of a streak: as wide as the particle, as long as its travel plus its size.</summary>
-    private static bool Streak(in Particle p, float stretch, float half, in ViewInfo view, out Vector3 centre, out Vector3 side, out Vector3 along)
+    /// <summary>Turns the quad's axes into a streak along the particle's motion, as wide as the particle.</summary>
+    private static void Streak(in Particle p, float seconds, float half, in ViewInfo view, ref Vector3 r, ref Vector3 u)
     {
-        var axis = p.velocity * stretch;
-        var toEye = view.Position - p.position;
-        var across = Vector3.Cross(axis, toEye);
-        float acrossLength = across.Length();
-        float axisLength = axis.Length();
-        centre = side = along = default;
-        // Seen end-on (or not moving) a streak is just a dot.
-        if (axisLength < half || acrossLength < 1e-6f) return false;
-        centre = p.position - axis * 0.5f;
-        side = across * (half / acrossLength);
-        along = axis * (0.5f + half / axisLength);
-        return true;
+        var along = p.velocity * (seconds * 0.5f);
+        if (along.LengthSquared() < half * half) return;
+        var across = Vector3.Cross(along, p.position - view.Position);
+        if (across.LengthSquared() < 1e-10f) return;
+        r = Vector3.Normalize(across) * half;
+        u = along;
     }
 
     private static void Quad(Vector3 p, Vector3 r, Vector3 u)

@@ -39,8 +39,11 @@ public sealed class ParticleSystem : Component
     public float drag;
     /// <summary>Drawn with additive blending (sparks, flames) instead of alpha blending (smoke, dust).</summary>
     public bool additive;
-    /// <summary>Seconds of travel a particle is drawn long, as a streak along its velocity (0: a round dot).</summary>
+    /// <summary>Particles start anywhere within this radius of the emitter (0 = at its position).</summary>
+    public float emitRadius;
+    /// <summary>Above 0, each particle is drawn as a streak along its velocity, this many seconds of motion long.</summary>
     public float stretch;
+    /// <summary>Where along the emitter's forward axis births spread (its length; 0: all at the emitter).</summary>
     public ParticleShape shape = new();
     /// <summary>Share of the emitter's own velocity (measured from frame to frame) that new particles carry.</summary>
     public float inheritVelocity;
@@ -97,7 +100,7 @@ public sealed class ParticleSystem : Component
         EnsureCapacity();
         var origin = transform.position;
         var rotation = transform.rotation;
-        float length = MathF.Max(0f, shape.length), radius = MathF.Max(0f, shape.radius);
+        float length = MathF.Max(0f, shape.length);
         var inherited = emitterVelocity * inheritVelocity;
         // Only the newest fit: drop the oldest in one shift rather than one per birth.
         n = Math.Min(n, particles.Length);
@@ -106,11 +109,11 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < n; i++)
         {
             float speed = startSpeed * (1f + variation * Signed());
-            var birth = new Vector3(0f, 0f, length * Next01());
-            if (radius > 0f) birth += InsideUnitSphere() * radius;
+            var at = origin + Vector3.Transform(new Vector3(0f, 0f, length * Next01()), rotation);
+            if (emitRadius > 0f) at += new Vector3(Signed(), Signed(), Signed()) * emitRadius;
             particles[count++] = new Particle
             {
-                position = origin + Vector3.Transform(birth, rotation),
+                position = at,
                 velocity = Vector3.Transform(ConeDirection(), rotation) * speed + inherited,
                 age = 0f,
                 lifetime = MathF.Max(0.01f, lifetime * (1f + variation * Signed())),
@@ -189,17 +192,6 @@ public sealed class ParticleSystem : Component
         float r = MathF.Sqrt(MathF.Max(0f, 1f - z * z));
         float a = Next01() * MathF.Tau;
         return new Vector3(r * MathF.Cos(a), r * MathF.Sin(a), z);
-    }
-
-    private Vector3 InsideUnitSphere()
-    {
-        // Rejection sampling: a handful of tries on average, no trigonometry.
-        for (int i = 0; i < 8; i++)
-        {
-            var v = new Vector3(Signed(), Signed(), Signed());
-            if (v.LengthSquared() <= 1f) return v;
-        }
-        return Vector3.Zero;
     }
 
     private float Signed() => Next01() * 2f - 1f;

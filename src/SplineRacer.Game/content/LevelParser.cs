@@ -13,9 +13,6 @@ public static class LevelParser
     private const float WorldLimit = 100000f;
     private static readonly string[] Shapes = { "ribbon", "tube" };
     private static readonly string[] Themes = RoadThemes.Names;
-    private static readonly string[] Grounds = { "sea", "land", "desert", "snow", "lava" };
-    private static readonly string[] PropKinds = { "rock", "tower", "tree", "buoy", "island", "arch" };
-    private static readonly string[] SkyColours = { "noonTop", "noonHorizon", "duskTop", "duskHorizon", "nightTop", "nightHorizon" };
 
     /// <summary>The level, or null when the text is not JSON at all; faults go to <paramref name="reader"/>.</summary>
     public static LevelDefinition? Parse(string json, ContentReader reader)
@@ -74,8 +71,8 @@ public static class LevelParser
             foreach (var o in obs.EnumerateArray()) level.obstacles.Add(ReadObstacle(o, ContentReader.Index("obstacles", i++), r));
         }
 
-        if (r.Object(root, "", "scenery", false) is { } scenery) level.scenery = ReadScenery(scenery, "scenery", r);
-        if (r.Object(root, "", "sky", false) is { } sky) level.sky = ReadSky(sky, "sky", r);
+        if (r.Object(root, "", "scenery", false) is { } scenery) level.scenery = SceneryParser.ReadScenery(scenery, "scenery", r);
+        if (r.Object(root, "", "sky", false) is { } sky) level.sky = SceneryParser.ReadSky(sky, "sky", r);
         return level;
     }
 
@@ -174,21 +171,31 @@ public static class LevelParser
     {
         var ob = new ObstacleDefinition { roadPointIndex = -1 };
         if (!Expect(o, at, r)) return ob;
-        r.NoOtherFields(o, at, "kind", "roadPointIndex", "lateral", "width", "enterDistance", "exitDistance", "safeBands", "parameters");
+        r.NoOtherFields(o, at, "kind", "roadPointIndex", "lateral", "width", "enterDistance", "exitDistance", "safeBands", "parameters", "look");
         ob.kind = r.Choice(o, at, "kind", ObstacleKinds.All);
         ob.roadPointIndex = r.Integer(o, at, "roadPointIndex", 0, int.MaxValue);
-        ob.lateral = r.Number(o, at, "lateral", -1f, 1f, 0f);
+        // A balloon floats beside the road and a deadly surface may cover the shoulder; everything else stands in the band.
+        float reach = ob.kind switch { ObstacleKinds.Balloon => 4f, ObstacleKinds.DeadlySurface => 1.6f, _ => 1f };
+        ob.lateral = r.Number(o, at, "lateral", -reach, reach, 0f);
         ob.width = r.Number(o, at, "width", 0.05f, 2f, 0.5f);
         ob.enterDistance = r.Number(o, at, "enterDistance", 1f, 500f, 50f);
         ob.exitDistance = r.Number(o, at, "exitDistance", 0f, 200f, 12f);
 
-        if (r.Array(o, at, "safeBands", true) is { } bands)
+        if (ob.kind == ObstacleKinds.DeadlySurface) ob.look = r.Choice(o, at, "look", HazardModels.Looks, "lava");
+        else if (o.TryGetProperty("look", out _)) r.Error(ContentReader.Join(at, "look"), $"only a {ObstacleKinds.DeadlySurface} has a look");
+
+        var bandsAt = ContentReader.Join(at, "safeBands");
+        bool avoided = ObstacleKinds.IsAvoided(ob.kind);
+        bool authored = avoided && !ObstacleKinds.ComputesBands(ob.kind);
+        if (!avoided && o.TryGetProperty("safeBands", out _))
+            r.Error(bandsAt, $"not read: computer drivers do not avoid a {ob.kind}");
+        else if (r.Array(o, at, "safeBands", authored, authored ? "missing: computer drivers need the lanes that pass it" : null) is { } bands)
         {
             var list = new List<FloatRange>();
             int i = 0;
             foreach (var b in bands.EnumerateArray())
             {
-                var bat = ContentReader.Index(ContentReader.Join(at, "safeBands"), i++);
+                var bat = ContentReader.Index(bandsAt, i++);
                 if (b.ValueKind != JsonValueKind.Array || b.GetArrayLength() != 2)
                 {
                     r.Error(bat, $"expected [min, max] between -1 and 1, got {ContentReader.Describe(b)}");
@@ -196,63 +203,42 @@ public static class LevelParser
                 }
                 list.Add(new FloatRange(r.Number(b[0], ContentReader.Index(bat, 0), -1f, 1f), r.Number(b[1], ContentReader.Index(bat, 1), -1f, 1f)));
             }
-            if (i == 0) r.Error(ContentReader.Join(at, "safeBands"), "empty: an obstacle needs at least one safe band");
+            if (i == 0) r.Error(bandsAt, "empty: an obstacle needs at least one safe band");
             ob.safeBands = list.ToArray();
         }
 
-        if (r.Object(o, at, "parameters", false) is { } ps)
-        {
-            var pat = ContentReader.Join(at, "parameters");
-            foreach (var p in ps.EnumerateObject())
-                ob.parameters[p.Name] = r.Number(p.Value, ContentReader.Join(pat, p.Name), -WorldLimit, WorldLimit);
-        }
+        ReadParameters(o, at, ob, r);
         return ob;
     }
 
-    private static SceneryDefinition ReadScenery(JsonElement s, string at, ContentReader r)
+    /// <summary>The kind's own numbers: each known one in its range, the required ones present, defaults filled in.</summary>
+    private static void ReadParameters(JsonElement o, string at, ObstacleDefinition ob, ContentReader r)
     {
-        r.NoOtherFields(s, at, "ground", "groundHeight", "groundColor", "pillarSpacing", "props");
-        var scenery = new SceneryDefinition
+        var pat = ContentReader.Join(at, "parameters");
+        var known = ObstacleKinds.ParametersOf(ob.kind);
+        var names = Array.ConvertAll(known, k => k.name);
+        var ps = r.Object(o, at, "parameters", false);
+        if (ps is { } given)
         {
-            ground = r.Choice(s, at, "ground", Grounds, "sea"),
-            groundHeight = r.Number(s, at, "groundHeight", -5000f, 0f, -150f),
-            pillarSpacing = r.Number(s, at, "pillarSpacing", 0f, 1000f, 80f),
-        };
-        scenery.groundColor = r.Colour(s, at, "groundColor", scenery.groundColor);
-        if (r.Array(s, at, "props", false) is { } props)
-        {
-            int i = 0;
-            foreach (var p in props.EnumerateArray())
-            {
-                var pat = ContentReader.Index(ContentReader.Join(at, "props"), i++);
-                if (!Expect(p, pat, r)) continue;
-                r.NoOtherFields(p, pat, "kind", "position", "scale", "color");
-                var prop = new PropDefinition
-                {
-                    kind = r.Choice(p, pat, "kind", PropKinds, "rock"),
-                    position = r.Vector(p, pat, "position", WorldLimit),
-                    scale = r.Vector(p, pat, "scale", 1000f, Vector3.One),
-                };
-                prop.color = r.Colour(p, pat, "color", prop.color);
-                if (prop.scale.X <= 0f || prop.scale.Y <= 0f || prop.scale.Z <= 0f) r.Error(ContentReader.Join(pat, "scale"), "every component must be positive");
-                scenery.props.Add(prop);
-            }
+            foreach (var p in given.EnumerateObject())
+                if (Array.IndexOf(names, p.Name) < 0)
+                    r.Error(ContentReader.Join(pat, p.Name), names.Length == 0
+                        ? $"a {ob.kind} reads no parameters"
+                        : $"a {ob.kind} does not read it (known: {string.Join(", ", names)})");
         }
-        return scenery;
-    }
-
-    private static SkyDefinition ReadSky(JsonElement s, string at, ContentReader r)
-    {
-        var known = new string[SkyColours.Length + 2];
-        known[0] = "timeOfDay";
-        known[1] = "timeOfDayAtFinish";
-        SkyColours.CopyTo(known, 2);
-        r.NoOtherFields(s, at, known);
-        var sky = new SkyDefinition { timeOfDay = r.Number(s, at, "timeOfDay", 0f, 1f, 0.5f) };
-        // Without a finish hour the sky keeps its hour for the whole race.
-        sky.timeOfDayAtFinish = r.Number(s, at, "timeOfDayAtFinish", 0f, 1f, sky.timeOfDay);
-        foreach (var name in SkyColours)
-            if (s.TryGetProperty(name, out _)) sky.colours[name] = r.Colour(s, at, name, Color.White);
-        return sky;
+        foreach (var k in known)
+        {
+            if (ps is { } e && e.TryGetProperty(k.name, out var v))
+                ob.parameters[k.name] = r.Number(v, ContentReader.Join(pat, k.name), k.min, k.max);
+            else if (k.fallback is { } f)
+                ob.parameters[k.name] = f;
+            else
+                r.Error(ContentReader.Join(pat, k.name), $"missing: a {ob.kind} needs its {k.name} ({k.unit}, {ContentReader.Format(k.min)} to {ContentReader.Format(k.max)})");
+        }
+        if (ob.kind == ObstacleKinds.Turning && ob.parameters.TryGetValue("speed", out var turn) && turn == 0f)
+            r.Error(ContentReader.Join(pat, "speed"), "0 does not turn: a turning obstacle needs a speed");
+        if (ob.kind == ObstacleKinds.Saw && ob.parameters.TryGetValue("startLateral", out var s0) && ob.parameters.TryGetValue("lateralOffset", out var amp)
+            && MathF.Abs(s0) > amp)
+            r.Error(ContentReader.Join(pat, "startLateral"), $"{ContentReader.Format(s0)} lies beyond the slide's {ContentReader.Format(amp)} m");
     }
 }

@@ -30,7 +30,7 @@ internal static class ParticleRecipe
         ps.drag = check.NonNegative(recipe.drag, $"{path}.drag");
         ps.additive = recipe.additive;
         ps.stretch = check.NonNegative(recipe.stretch, $"{path}.stretch");
-        ps.shape.radius = check.NonNegative(recipe.shapeRadius, $"{path}.shapeRadius");
+        ps.emitRadius = check.NonNegative(recipe.emitRadius, $"{path}.emitRadius");
         ps.inheritVelocity = Share(recipe.inheritVelocity, $"{path}.inheritVelocity", check, 0f);
     }
 

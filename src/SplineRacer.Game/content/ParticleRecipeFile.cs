@@ -25,7 +25,7 @@ internal sealed class ParticleRecipeFile
     /// <summary>Seconds of travel each particle is drawn long (0: round).</summary>
     public float stretch { get; init; }
     /// <summary>Metres of scatter around each birth point.</summary>
-    public float shapeRadius { get; init; }
+    public float emitRadius { get; init; }
     /// <summary>Share of the emitter's velocity new particles keep, 0..1.</summary>
     public float inheritVelocity { get; init; }
 }
