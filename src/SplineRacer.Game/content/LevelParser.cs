@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Road;
 
@@ -41,7 +42,7 @@ public static class LevelParser
 
     private static LevelDefinition ReadLevel(JsonElement root, ContentReader r)
     {
-        r.NoOtherFields(root, "", "name", "sky", "scenery", "splines", "start", "finish", "checkPoints", "obstacles");
+        r.NoOtherFields(root, "", "name", "sky", "scenery", "splines", "start", "finish", "checkPoints", "obstacles", "drivers");
         var level = new LevelDefinition { file = r.File, name = r.Text(root, "", "name") };
 
         if (r.Array(root, "", "splines", true, "the level has no road splines") is { } splines)
@@ -73,6 +74,7 @@ public static class LevelParser
 
         if (r.Object(root, "", "scenery", false) is { } scenery) level.scenery = SceneryParser.ReadScenery(scenery, "scenery", r);
         if (r.Object(root, "", "sky", false) is { } sky) level.sky = SceneryParser.ReadSky(sky, "sky", r);
+        if (r.Object(root, "", "drivers", false) is { } drivers) level.drivers = ReadDrivers(drivers, "drivers", r);
         return level;
     }
 
@@ -240,5 +242,17 @@ public static class LevelParser
         if (ob.kind == ObstacleKinds.Saw && ob.parameters.TryGetValue("startLateral", out var s0) && ob.parameters.TryGetValue("lateralOffset", out var amp)
             && MathF.Abs(s0) > amp)
             r.Error(ContentReader.Join(pat, "startLateral"), $"{ContentReader.Format(s0)} lies beyond the slide's {ContentReader.Format(amp)} m");
+    }
+
+    private static ComputerDriverTuning ReadDrivers(JsonElement d, string at, ContentReader r)
+    {
+        r.NoOtherFields(d, at, "speedFactor", "rushPlayerThreshold", "teleportPointDistance");
+        var defaults = new ComputerDriverTuning();
+        return new ComputerDriverTuning
+        {
+            speedFactor = r.Number(d, at, "speedFactor", 0.5f, 2f, defaults.speedFactor),
+            rushPlayerThreshold = r.Number(d, at, "rushPlayerThreshold", 10f, 5000f, defaults.rushPlayerThreshold),
+            teleportPointDistance = r.Integer(d, at, "teleportPointDistance", 0, 1000, defaults.teleportPointDistance),
+        };
     }
 }

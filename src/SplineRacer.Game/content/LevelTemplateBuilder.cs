@@ -24,6 +24,7 @@ public static class LevelTemplateBuilder
     {
         var root = GameObject.CreateTemplate($"Level {number:00} {level.name}");
         var map = root.AddComponent<LevelRoadMap>();
+        map.drivers = level.drivers;
 
         var road = Child(root, "road", Layers.NameToLayer("Road"));
         var splines = new List<(SplineDefinition def, Spline spline)>();

@@ -54,6 +54,11 @@ public class LevelValidationTests
         Assert.NotNull(level);
         Assert.Equal(2, level!.obstacles.Count);
         Assert.Equal(70f, level.obstacles[1].parameters["maxAngle"]);
+        Assert.Equal(1.15f, level.drivers.speedFactor);
+
+        var tuned = LevelContentValidator.Parse("levels/test.json", Mutate(r => r["drivers"] = JsonNode.Parse("""{ "speedFactor": 1.05, "rushPlayerThreshold": 200, "teleportPointDistance": 12 }""")), errors);
+        Assert.Empty(errors);
+        Assert.Equal((1.05f, 200f, 12), (tuned!.drivers.speedFactor, tuned.drivers.rushPlayerThreshold, tuned.drivers.teleportPointDistance));
     }
 
     public static TheoryData<string, string, string> BrokenLevels => new()
@@ -102,6 +107,8 @@ public class LevelValidationTests
         { Mutate(r => r.Remove("finish")), "finish", "no finish marker" },
         { Mutate(r => r["scenery"]!["groundHeight"] = -20), "scenery.groundHeight", "not 40 m below the lowest road point" },
         { Mutate(r => r["sky"]!["noonTop"] = "blue"), "sky.noonTop", "not a colour" },
+        { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "speedFactor": 9 }""")), "drivers.speedFactor", "9 is out of range" },
+        { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "teleportPoints": 3 }""")), "drivers.teleportPoints", "unknown field" },
         { Mutate(r => r["sky"]!["timeOfDayAtFinish"] = 1.2), "sky.timeOfDayAtFinish", "out of range" },
     };
 
