@@ -2,10 +2,12 @@ using System.Numerics;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
+using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
 using SplineRacer.Tests.Game.Race;
@@ -67,6 +69,40 @@ public sealed class CarCollisionEffectSceneTests : IDisposable
         // Rolling back off the wall the car may scrape its far sill on the road too; the wall's trail is there as well.
         Assert.True(atWall > 200, $"{atWall} of {newborn} new sparks born along the wall");
         Assert.True(car.movement!.GetSurfaceSpeed() > 35f, $"the scrape slowed the car to {car.movement.GetSurfaceSpeed()}");
+    }
+
+    [Fact]
+    public void CarDrivenIntoAHammer_ThrowsSparksAndSmoke_AndIsHeard()
+    {
+        const int hammerAt = 260;
+        using var racers = new RacerRig();
+        var samples = racers.road.gameObject.GetComponentInChildren<Spline>()!.Samples;
+        var spline = new SplineDefinition { lateral = DriveRig.Flat(), surface = new SurfaceDefinition { halfWidth = 6f } };
+        // A hammer hanging almost still at the bottom of its swing, in the middle of the road.
+        ObstacleDemo.Build(racers.road.transform.parent!.gameObject,
+            [(ObstacleDefinition.Of(ObstacleKinds.Hammer, 0f, 0.5f, ("maxAngle", 5f), ("angularSpeed", 0.5f), ("startAngle", 90f)), hammerAt)], samples, spline);
+        var car = racers.AddRacer<CarActor>(40);
+        RacerRig.Release(car);
+        var driver = car.gameObject.AddComponent<DemoDriver>();
+        driver.movement = car.vehicleMovement;
+        driver.wheels = car.wheelVehicle;
+        driver.checkPoints = [40];
+        var effect = Effects().AddTo(car.gameObject);
+        // A camera by the hammer, as the follow camera would be just behind the car.
+        var eye = new GameObject("camera").AddComponent<Camera>();
+        eye.isMainCamera = true;
+        eye.transform.position = new Vector3(0f, 4f, hammerAt - 8f);
+        var hits = car.GetComponent<ObstacleHitResponse>()!;
+        var sound = effect.collisionSFX!.audioSource!;
+
+        Assert.True(racers.RunUntil(() => hits.hits > 0, 20f), "the car never met the hammer");
+        int sparks = effect.contactSparkVFX!.ParticleCount, smoke = effect.contactSmokeVFX!.ParticleCount;
+
+        Assert.True(sparks >= CarCollisionEffect.SparkBurst, $"{sparks} sparks at the hit");
+        Assert.True(smoke >= CarCollisionEffect.SmokeBurst, $"{smoke} smoke puffs at the hit");
+        Assert.True(sound.isPlaying, "the hit was not heard");
+        Assert.InRange(sound.volume, 0.01f, CarCollisionEffect.SoundVolume);
+        Assert.Contains(sound.clip, effect.collisionSFX.clips);
     }
 
     [Fact]
