@@ -67,11 +67,22 @@ public sealed class RacePause : Component
     public void Resume()
     {
         if (!isPaused) return;
+        CloseSettingPages();
         settingView?.Close();
         quitConfirm?.Close();
         pauseView?.Close();
         Release();
         Log.Info("race resumed");
+    }
+
+    // The settings' pages opened from the menu close with it.
+    void CloseSettingPages()
+    {
+        var scene = gameObject.Scene;
+        if (scene == null) return;
+        scene.FindObjectOfType<ControlsView>()?.Close();
+        scene.FindObjectOfType<DisplaySettingsView>()?.Close();
+        scene.FindObjectOfType<AudioSettingsView>()?.Close();
     }
 
     void GiveUp(bool startAtOnce)

@@ -20,18 +20,7 @@ public sealed class RacePauseTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>The placed grid under the start screen, consent answered, the keys reaching the start screen.</summary>
-    private GamePlayController Grid()
-    {
-        var controller = RaceScene.Build(world);
-        var consent = world.Scene.FindObjectOfType<ConsentFormView>(includeInactive: true);
-        Assert.True(world.RunUntil(() =>
-        {
-            if (consent?.card.activeSelf == true) consent.Accept();
-            return controller.vehicleReady && UiNavigator.activeScope == controller.startView!.scope;
-        }, 20f), "the grid waits under the start screen");
-        return controller;
-    }
+    private GamePlayController Grid() => RaceScene.StartScreen(world);
 
     private void Press(Key key)
     {
