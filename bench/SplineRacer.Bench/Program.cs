@@ -22,6 +22,14 @@ public static class Program
         [FallsBenchmark.Name] = () => FallsBenchmark.Run(Array.Empty<string>()),
     };
 
+    // Long attacks on the save and the game; run only when named.
+    private static readonly Dictionary<string, Func<string[], string>> onRequest = new(StringComparer.Ordinal)
+    {
+        [SaveFuzzBenchmark.Name] = SaveFuzzBenchmark.Run,
+        [KillBenchmark.Name] = KillBenchmark.Run,
+        [SoakBenchmark.Name] = SoakBenchmark.Run,
+    };
+
     // Benchmarks that take arguments: the numbers after the name ("falls 1 2 3": the seeds).
     private static readonly Dictionary<string, Func<string[], string>> withArguments = new(StringComparer.Ordinal)
     {
@@ -30,6 +38,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (args.Length > 0 && onRequest.TryGetValue(args[0], out var attack) && args.Skip(1).All(IsNumber))
+        {
+            Console.WriteLine(attack(args[1..]));
+            return 0;
+        }
         if (args.Length > 1 && withArguments.TryGetValue(args[0], out var parameterised) && args.Skip(1).All(IsNumber))
         {
             Console.WriteLine(parameterised(args[1..]));

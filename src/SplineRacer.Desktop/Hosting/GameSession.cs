@@ -5,6 +5,7 @@ using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
+using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Desktop.Hosting;
@@ -140,13 +141,22 @@ public sealed class GameSession : IDisposable
         {
             ReportFrameError(e);
         }
+        signals.MarkSaved();
+        if (Prefs.HasUnsavedChanges)
+        {
+            unsavedAtQuit = true;
+            Log.Error($"quitting with progress that is not saved: {Prefs.SaveProblem}");
+        }
         if (frameErrors > 0) Log.Error($"{frameErrors} frame error(s) during the run");
         Log.CloseFile();
         return ExitCode;
     }
 
-    /// <summary>The game's own exit code, else 1 when game code threw during the run, else 0.</summary>
-    public int ExitCode => Application.ExitCode != 0 ? Application.ExitCode : frameErrors > 0 ? 1 : 0;
+    private bool unsavedAtQuit;
+
+    /// <summary>The game's own exit code, else 1 when game code threw during the run or progress could not be
+    /// saved, else 0.</summary>
+    public int ExitCode => Application.ExitCode != 0 ? Application.ExitCode : frameErrors > 0 || unsavedAtQuit ? 1 : 0;
 
     public void Dispose() => signals.Dispose();
 }

@@ -9,7 +9,11 @@ namespace SplineRacer.Desktop.Hosting;
 public sealed class QuitSignals : IDisposable
 {
     private readonly List<PosixSignalRegistration> registrations = new();
+    private readonly ManualResetEventSlim saved = new();
     private volatile bool requested;
+
+    /// <summary>How long a second signal waits for the quit's save before it ends the process anyway.</summary>
+    private static readonly TimeSpan SaveWait = TimeSpan.FromSeconds(10);
 
     public bool Requested => requested;
 
@@ -28,17 +32,26 @@ public sealed class QuitSignals : IDisposable
         }
     }
 
+    /// <summary>The quit path has saved: a further signal may end the process at once.</summary>
+    public void MarkSaved() => saved.Set();
+
     private void OnSignal(PosixSignalContext context)
     {
-        // A second signal while the first quit is still running falls through to the default: the process ends.
-        if (requested) return;
-        requested = true;
-        context.Cancel = true;
+        if (!requested)
+        {
+            requested = true;
+            context.Cancel = true;
+            return;
+        }
+        // A second signal ends the process as asked, but only once the quit it interrupts has saved, or a
+        // second Ctrl+C (or a desktop's impatient second SIGTERM) would throw away the session's progress.
+        saved.Wait(SaveWait);
     }
 
     public void Dispose()
     {
         foreach (var r in registrations) r.Dispose();
         registrations.Clear();
+        saved.Set();
     }
 }

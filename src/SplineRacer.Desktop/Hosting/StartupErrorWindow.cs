@@ -78,7 +78,7 @@ public static class StartupErrorWindow
     }
 
     /// <summary>Breaks text into lines no wider than <paramref name="width"/> pixels in the built-in font.</summary>
-    private static List<string> Wrap(string message, int width)
+    internal static List<string> Wrap(string message, int width, int textSize = TextSize)
     {
         var lines = new List<string>();
         foreach (var paragraph in message.Split('\n'))
@@ -87,17 +87,17 @@ public static class StartupErrorWindow
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && MeasureText(candidate, TextSize) > width)
+                if (line.Length > 0 && MeasureText(candidate, textSize) > width)
                 {
                     lines.Add(line);
                     line = word;
                 }
                 else line = candidate;
                 // A path with no spaces can still be wider than the window: cut it.
-                while (MeasureText(line, TextSize) > width && line.Length > 1)
+                while (MeasureText(line, textSize) > width && line.Length > 1)
                 {
                     int cut = line.Length - 1;
-                    while (cut > 1 && MeasureText(line[..cut], TextSize) > width) cut--;
+                    while (cut > 1 && MeasureText(line[..cut], textSize) > width) cut--;
                     lines.Add(line[..cut]);
                     line = line[cut..];
                 }

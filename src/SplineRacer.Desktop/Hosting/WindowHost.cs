@@ -106,6 +106,7 @@ public static class WindowHost
             BeginDrawing();
             renderer.Render(session.Scene, w, h);
             ui.Paint(session.Scene, w, h);
+            SaveProblemBanner.Draw(w);
             overlay.Paint(session, renderer, ui.Fonts, w, h);
             Image? shot = null;
             if (screenshot != null && session.FrameLimitReached)

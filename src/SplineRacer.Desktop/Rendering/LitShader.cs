@@ -6,7 +6,7 @@ namespace SplineRacer.Desktop.Rendering;
 
 /// <summary>
 /// The one surface shader: a directional light with a sky-tinted ambient, a soft highlight, optional texture
-/// with a scrolling offset, unlit and two-sided modes, and distance fog into the horizon colour.
+/// with a scrolling offset, unlit and two-sided modes, the sun's shadow map, and distance fog into the horizon colour.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -53,7 +53,32 @@ public sealed class LitShader : IDisposable
         uniform int useTexture;
         uniform int unlit;
         uniform int mirrored;
+        uniform sampler2D shadowMap;
+        uniform mat4 lightVP;
+        uniform int shadowsOn;
+        uniform int receiveShadows;
+        uniform vec2 shadowScale;
         out vec4 finalColor;
+
+        // 0 = lit, 1 = fully in the sun's shadow; a five-tap filter softens the map's texels.
+        float SunShadow(float facing)
+        {
+            vec4 p = lightVP * vec4(fragPosition, 1.0);
+            vec3 s = p.xyz / p.w * 0.5 + 0.5;
+            float edge = min(min(s.x, 1.0 - s.x), min(s.y, 1.0 - s.y));
+            if (edge <= 0.0 || s.z >= 1.0) return 0.0;
+            // Metres of bias, more on surfaces turned away from the sun, in the map's depth units.
+            float bias = (0.06 + 0.3 * (1.0 - facing)) * shadowScale.y;
+            float d = s.z - bias;
+            float t = shadowScale.x;
+            float hits = step(texture(shadowMap, s.xy).r, d) * 2.0
+                + step(texture(shadowMap, s.xy + vec2(t, t)).r, d)
+                + step(texture(shadowMap, s.xy + vec2(-t, t)).r, d)
+                + step(texture(shadowMap, s.xy + vec2(t, -t)).r, d)
+                + step(texture(shadowMap, s.xy + vec2(-t, -t)).r, d);
+            return hits / 6.0 * smoothstep(0.0, 0.06, edge);
+        }
+
         void main()
         {
             vec4 base = tint * fragColor;
@@ -66,6 +91,7 @@ public sealed class LitShader : IDisposable
                 if (!front) n = -n;
                 vec3 toLight = -lightDirection;
                 float diffuse = max(dot(n, toLight), 0.0);
+                if (shadowsOn == 1 && receiveShadows == 1 && diffuse > 0.0) diffuse *= 1.0 - 0.85 * SunShadow(diffuse);
                 vec3 toEye = normalize(viewPosition - fragPosition);
                 vec3 halfway = normalize(toLight + toEye);
                 float highlight = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, glossiness)) * glossiness;
@@ -83,14 +109,14 @@ public sealed class LitShader : IDisposable
         """;
 
     private readonly int tintLoc, emissionLoc, lightDirLoc, lightColorLoc, ambientLoc, viewLoc, fogColorLoc, fogRangeLoc,
-        glossLoc, useTextureLoc, unlitLoc, mirroredLoc, uvLoc;
+        glossLoc, useTextureLoc, unlitLoc, mirroredLoc, uvLoc, lightVpLoc, shadowsOnLoc, receiveLoc, shadowScaleLoc;
 
     private readonly Texture2D whiteTexture;
     private bool surfaceSet;
     private Vector4 lastTint, lastUv;
     private Vector3 lastEmission;
     private float lastGloss;
-    private bool lastUnlit, lastTextured;
+    private bool lastUnlit, lastTextured, lastReceive;
 
     public Shader Shader { get; }
     public Material Material;
@@ -111,12 +137,20 @@ public sealed class LitShader : IDisposable
         unlitLoc = GetShaderLocation(Shader, "unlit");
         mirroredLoc = GetShaderLocation(Shader, "mirrored");
         uvLoc = GetShaderLocation(Shader, "uvTransform");
+        lightVpLoc = GetShaderLocation(Shader, "lightVP");
+        shadowsOnLoc = GetShaderLocation(Shader, "shadowsOn");
+        receiveLoc = GetShaderLocation(Shader, "receiveShadows");
+        shadowScaleLoc = GetShaderLocation(Shader, "shadowScale");
         Material = LoadMaterialDefault();
         Material.Shader = Shader;
         unsafe
         {
             whiteTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+            // DrawMesh binds material map 1 to this sampler's unit.
+            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(Shader, "shadowMap");
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = whiteTexture;
         }
+        SetInt(shadowsOnLoc, 0);
         SetInt(mirroredLoc, 1);
     }
 
@@ -129,6 +163,27 @@ public sealed class LitShader : IDisposable
         SetShaderValue(Shader, viewLoc, viewPosition, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
         SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>The sun's shadow map for the view about to be drawn, or none.</summary>
+    public void SetShadows(ShadowMap? map, float depthRange)
+    {
+        bool on = map is { Available: true };
+        SetInt(shadowsOnLoc, on ? 1 : 0);
+        unsafe
+        {
+            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on ? map!.Depth : whiteTexture;
+        }
+        if (!on) return;
+        SetShaderValueMatrix(Shader, lightVpLoc, map!.LightViewProjection);
+        SetShaderValue(Shader, shadowScaleLoc, new Vector2(1f / ShadowMap.Resolution, 1f / depthRange), ShaderUniformDataType.Vec2);
+    }
+
+    /// <summary>Whether the next draws show shadows cast on them.</summary>
+    public void SetReceiveShadows(bool receive)
+    {
+        if (surfaceSet && receive == lastReceive) return;
+        SetInt(receiveLoc, (lastReceive = receive) ? 1 : 0);
     }
 
     /// <summary>Per-draw values; only those that differ from the previous draw reach the GPU.</summary>

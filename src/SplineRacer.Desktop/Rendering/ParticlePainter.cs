@@ -44,6 +44,7 @@ public sealed class ParticlePainter : IDisposable
                 if (c.A == 0) continue;
                 var r = view.Right * half;
                 var u = view.Up * half;
+                if (ps.stretch > 0f) Streak(p, ps.stretch, half, view, ref r, ref u);
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
                 Quad(p.position, r, u);
@@ -55,6 +56,17 @@ public sealed class ParticlePainter : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Turns the quad's axes into a streak along the particle's motion, as wide as the particle.</summary>
+    private static void Streak(in Particle p, float seconds, float half, in ViewInfo view, ref Vector3 r, ref Vector3 u)
+    {
+        var along = p.velocity * (seconds * 0.5f);
+        if (along.LengthSquared() < half * half) return;
+        var across = Vector3.Cross(along, p.position - view.Position);
+        if (across.LengthSquared() < 1e-10f) return;
+        r = Vector3.Normalize(across) * half;
+        u = along;
     }
 
     private static void Quad(Vector3 p, Vector3 r, Vector3 u)

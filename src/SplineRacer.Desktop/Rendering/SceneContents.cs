@@ -13,7 +13,18 @@ public sealed class SceneContents
     public readonly List<MeshRenderer> Renderers = new();
     public readonly List<TextMesh> Labels = new();
     public readonly List<ParticleSystem> Particles = new();
-    public Light? Light;
+    public readonly List<Light> Lights = new();
+
+    /// <summary>
+    /// The light for a camera with <paramref name="cullingMask"/>: the last one on a layer it draws (a level's sun
+    /// comes after the scene's default one; the preview stage has its own layer), else the last of all.
+    /// </summary>
+    public Light? LightFor(int cullingMask)
+    {
+        for (int i = Lights.Count - 1; i >= 0; i--)
+            if (((1 << Lights[i].gameObject.layer) & cullingMask) != 0) return Lights[i];
+        return Lights.Count > 0 ? Lights[^1] : null;
+    }
 
     public void Gather(Scene scene)
     {
@@ -21,7 +32,7 @@ public sealed class SceneContents
         Renderers.Clear();
         Labels.Clear();
         Particles.Clear();
-        Light = null;
+        Lights.Clear();
         var roots = scene.RootObjects;
         for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform);
         SortCamerasByDepth();
@@ -50,8 +61,8 @@ public sealed class SceneContents
                 case ParticleSystem ps:
                     Particles.Add(ps);
                     break;
-                case Light light when Light == null:
-                    Light = light;
+                case Light light:
+                    Lights.Add(light);
                     break;
             }
         }

@@ -24,6 +24,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly TextureLibrary textures;
     private readonly ParticlePainter particles = new();
     private readonly LabelPainter labels;
+    private readonly ShadowMap shadows = new();
+    private bool shadowsReady;
     private readonly List<GpuMesh> uploaded = new();
     private readonly List<GpuRenderTarget> targets = new();
     /// <summary>A mesh no renderer held for this many frames gives its GPU buffers back (a finished level's road).</summary>
@@ -65,6 +67,7 @@ public sealed class SceneRenderer : IDisposable
             if (cam.targetTexture == null) continue;
             var target = TargetFor(cam.targetTexture);
             if (target == null) continue;
+            RenderShadows(cam, cam.targetTexture.width, cam.targetTexture.height);
             BeginTextureMode(target.Target);
             DrawView(cam, cam.targetTexture.width, cam.targetTexture.height, clear: true, withSky: false);
             EndTextureMode();
@@ -75,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
         {
             var cam = cams[i];
             if (cam.targetTexture != null) continue;
+            RenderShadows(cam, width, height);
             DrawView(cam, width, height, clear: !cleared, withSky: !cleared);
             cleared = true;
         }
@@ -122,10 +126,60 @@ public sealed class SceneRenderer : IDisposable
         return target;
     }
 
+    /// <summary>
+    /// Draws the shadow casters near what <paramref name="cam"/> looks at into the sun's map; with none there the
+    /// view is drawn without shadows, which also saves their cost.
+    /// </summary>
+    private void RenderShadows(Camera cam, int width, int height)
+    {
+        shadowsReady = false;
+        if (!shadows.Available) return;
+        var view = new ViewInfo(cam, width, height);
+        var light = contents.LightFor(cam.cullingMask);
+        var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
+        float half = MathF.Min(ShadowMap.MaxHalfExtent, RenderSettings.shadowDistance * 0.5f);
+        if (half <= 0.5f) return;
+        var focus = view.Position + view.Forward * (half * 0.85f);
+        float reach = half * 1.5f;
+        int mask = cam.cullingMask;
+        var renderers = contents.Renderers;
+        int casters = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.castShadows || ((1 << r.gameObject.layer) & mask) == 0) continue;
+            var mesh = r.mesh!;
+            if (mesh.vertices.Length == 0 || mesh.triangles.Length == 0) continue;
+            if (r.material is { transparent: true } || r.EffectiveColor.a < 0.5f) continue;
+            var world = r.transform.localToWorldMatrix;
+            var (centre, radius) = WorldBounds(mesh, world);
+            if (Vector3.DistanceSquared(centre, focus) > (reach + radius) * (reach + radius)) continue;
+            if (casters++ == 0) shadows.Begin(focus, lightDir, half);
+            var gpu = Uploaded(mesh);
+            var m = Matrix4x4.Transpose(world);
+            foreach (var part in gpu.Parts) DrawMesh(part, shadows.DepthMaterial, m);
+        }
+        if (casters == 0) return;
+        shadows.End();
+        shadowsReady = true;
+    }
+
+    private GpuMesh Uploaded(Engine.Rendering.Mesh mesh)
+    {
+        var gpu = GpuMesh.For(mesh);
+        gpu.LastUsedFrame = frame;
+        if (!gpu.Tracked)
+        {
+            gpu.Tracked = true;
+            uploaded.Add(gpu);
+        }
+        return gpu;
+    }
+
     private void DrawView(Camera cam, int width, int height, bool clear, bool withSky)
     {
         var view = new ViewInfo(cam, width, height);
-        var light = contents.Light;
+        var light = contents.LightFor(cam.cullingMask);
         var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
         var sky = Sky.Current;
 
@@ -147,6 +201,7 @@ public sealed class SceneRenderer : IDisposable
         var fogColor = sky != null ? RaylibConvert.ToVector3(sky.HorizonColor) : RaylibConvert.ToVector3(cam.backgroundColor);
         var fogRange = sky is { fog: true } ? new Vector2(sky.fogStart, sky.fogEnd) : Vector2.Zero;
         shader.SetFrame(lightDir, lightColor, ambient, view.Position, fogColor, fogRange);
+        shader.SetShadows(shadowsReady ? shadows : null, ShadowMap.DepthRange);
         shader.Invalidate();
 
         int mask = cam.cullingMask;
@@ -187,7 +242,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Applies the (1, 1, −1) scale to world points before the view, so the world stays in game coordinates.</summary>
-    private static unsafe void MirrorZ()
+    internal static unsafe void MirrorZ()
     {
         // The pointer overload: the matrix one copies into a new array on every call.
         float* m = stackalloc float[16] { 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1 };
@@ -215,16 +270,11 @@ public sealed class SceneRenderer : IDisposable
         if (mesh.hostData is GpuMesh held) held.LastUsedFrame = frame;
         if (!BoundsVisible(mesh, world, view)) return;
 
-        var gpu = GpuMesh.For(mesh);
-        gpu.LastUsedFrame = frame;
-        if (!gpu.Tracked)
-        {
-            gpu.Tracked = true;
-            uploaded.Add(gpu);
-        }
+        var gpu = Uploaded(mesh);
 
         var tex = textures.Get(mat.texture);
         var offset = (uint)mat.textureChannel < (uint)mat.textureOffsets.Length ? mat.textureOffsets[mat.textureChannel] : Vector2.Zero;
+        shader.SetReceiveShadows(r.receiveShadows);
         shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(mat.emission), mat.glossiness, mat.unlit,
             new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
 
@@ -244,12 +294,17 @@ public sealed class SceneRenderer : IDisposable
 
     private static bool BoundsVisible(Engine.Rendering.Mesh mesh, in Matrix4x4 world, in ViewInfo view)
     {
+        var (centre, radius) = WorldBounds(mesh, world);
+        return view.SphereVisible(centre, radius);
+    }
+
+    private static (Vector3 centre, float radius) WorldBounds(Engine.Rendering.Mesh mesh, in Matrix4x4 world)
+    {
         var centre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
         float sx = new Vector3(world.M11, world.M12, world.M13).Length();
         float sy = new Vector3(world.M21, world.M22, world.M23).Length();
         float sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        float radius = (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz));
-        return view.SphereVisible(centre, radius);
+        return (centre, (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : DefaultLightDirection;
@@ -261,6 +316,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var t in targets) t.Dispose();
         targets.Clear();
         particles.Dispose();
+        shadows.Dispose();
         textures.Dispose();
         Fonts.Dispose();
         shader.Dispose();

@@ -37,6 +37,10 @@ public sealed class ParticleSystem : Component
     public float drag;
     /// <summary>Drawn with additive blending (sparks, flames) instead of alpha blending (smoke, dust).</summary>
     public bool additive;
+    /// <summary>Particles start anywhere within this radius of the emitter (0 = at its position).</summary>
+    public float emitRadius;
+    /// <summary>Above 0, each particle is drawn as a streak along its velocity, this many seconds of motion long.</summary>
+    public float stretch;
     public int maxParticles = 256;
 
     private Particle[] particles = Array.Empty<Particle>();
@@ -90,9 +94,11 @@ public sealed class ParticleSystem : Component
         {
             if (count == particles.Length) RemoveAt(0);
             float speed = startSpeed * (1f + variation * Signed());
+            var at = origin;
+            if (emitRadius > 0f) at += new Vector3(Signed(), Signed(), Signed()) * emitRadius;
             particles[count++] = new Particle
             {
-                position = origin,
+                position = at,
                 velocity = Vector3.Transform(ConeDirection(), rotation) * speed,
                 age = 0f,
                 lifetime = MathF.Max(0.01f, lifetime * (1f + variation * Signed())),

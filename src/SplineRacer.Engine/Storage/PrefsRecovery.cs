@@ -46,7 +46,8 @@ internal sealed class PrefsRecovery
                 continue;
             }
             var key = ReadString();
-            if (key == null) return;
+            // A string cut by a line end lost its closing quote: read on from the next line.
+            if (key == null) continue;
             SkipWhitespace();
             if (pos >= text.Length || text[pos] != (byte)':') continue;
             pos++;
@@ -107,6 +108,7 @@ internal sealed class PrefsRecovery
             else if (b is (byte)'\n' or (byte)'\r')
             {
                 // Our own file never breaks a string across lines: the quote that closed it was lost.
+                // The scan goes on from the line end.
                 return null;
             }
             else pos++;

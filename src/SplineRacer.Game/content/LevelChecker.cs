@@ -100,6 +100,8 @@ public static class LevelChecker
         foreach (var o in level.obstacles) obstacleIndices.Add(o.roadPointIndex);
         CheckOrdered(obstacleIndices, "obstacles", "obstacle", roadPoints, r);
 
+        // A ground given relative to the road follows the road wherever its splines are moved.
+        if (level.scenery.groundBelowRoad > 0f) level.scenery.groundHeight = lowest - level.scenery.groundBelowRoad;
         if (level.scenery.groundHeight > lowest - GroundClearance)
             r.Error("scenery.groundHeight", $"{ContentReader.Format(level.scenery.groundHeight)} is not {ContentReader.Format(GroundClearance)} m below the lowest road point ({ContentReader.Format(lowest)})");
         return roadPoints;

@@ -15,6 +15,23 @@ public sealed class LevelMaterials
     public readonly Material props = new("scenery", Color.White) { glossiness = 0.15f };
     public readonly Material sea = new("sea", Color.White) { glossiness = 0.8f };
     public readonly Material ground = new("ground", Color.White) { glossiness = 0.05f };
+    public readonly Material snow = new("snow", Color.White) { glossiness = 0.35f };
+    public readonly Material lava = new("lava", Color.White) { unlit = true };
+    public readonly Material clouds = new("clouds", Color.White) { glossiness = 0f };
+    /// <summary>Self-lit parts of scenery: windows, lamps, lava, neon crystals.</summary>
+    public readonly Material lights = new("scenery lights", Color.White) { unlit = true };
+    /// <summary>Building walls: the window texture, self-lit and tinted by the vertex colour.</summary>
+    public readonly Material windows = new("windows", Color.White) { unlit = true, texture = "textures/windows.png" };
+
+    /// <summary>The surface material for a scenery ground kind.</summary>
+    public Material GroundFor(string kind) => kind switch
+    {
+        "sea" => sea,
+        "snow" => snow,
+        "lava" => lava,
+        "clouds" => clouds,
+        _ => ground,
+    };
     public readonly Material gates = new("gates", Color.White) { glossiness = 0.5f };
     public readonly Material obstacles = new("obstacles", Color.White) { glossiness = 0.45f };
 }

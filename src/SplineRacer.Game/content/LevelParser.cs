@@ -13,9 +13,6 @@ public static class LevelParser
     private const float WorldLimit = 100000f;
     private static readonly string[] Shapes = { "ribbon", "tube" };
     private static readonly string[] Themes = RoadThemes.Names;
-    private static readonly string[] Grounds = { "sea", "land", "desert", "snow", "lava" };
-    private static readonly string[] PropKinds = { "rock", "tower", "tree", "buoy", "island", "arch" };
-    private static readonly string[] SkyColours = { "noonTop", "noonHorizon", "duskTop", "duskHorizon", "nightTop", "nightHorizon" };
 
     /// <summary>The level, or null when the text is not JSON at all; faults go to <paramref name="reader"/>.</summary>
     public static LevelDefinition? Parse(string json, ContentReader reader)
@@ -74,8 +71,8 @@ public static class LevelParser
             foreach (var o in obs.EnumerateArray()) level.obstacles.Add(ReadObstacle(o, ContentReader.Index("obstacles", i++), r));
         }
 
-        if (r.Object(root, "", "scenery", false) is { } scenery) level.scenery = ReadScenery(scenery, "scenery", r);
-        if (r.Object(root, "", "sky", false) is { } sky) level.sky = ReadSky(sky, "sky", r);
+        if (r.Object(root, "", "scenery", false) is { } scenery) level.scenery = SceneryParser.ReadScenery(scenery, "scenery", r);
+        if (r.Object(root, "", "sky", false) is { } sky) level.sky = SceneryParser.ReadSky(sky, "sky", r);
         return level;
     }
 
@@ -207,52 +204,5 @@ public static class LevelParser
                 ob.parameters[p.Name] = r.Number(p.Value, ContentReader.Join(pat, p.Name), -WorldLimit, WorldLimit);
         }
         return ob;
-    }
-
-    private static SceneryDefinition ReadScenery(JsonElement s, string at, ContentReader r)
-    {
-        r.NoOtherFields(s, at, "ground", "groundHeight", "groundColor", "pillarSpacing", "props");
-        var scenery = new SceneryDefinition
-        {
-            ground = r.Choice(s, at, "ground", Grounds, "sea"),
-            groundHeight = r.Number(s, at, "groundHeight", -5000f, 0f, -150f),
-            pillarSpacing = r.Number(s, at, "pillarSpacing", 0f, 1000f, 80f),
-        };
-        scenery.groundColor = r.Colour(s, at, "groundColor", scenery.groundColor);
-        if (r.Array(s, at, "props", false) is { } props)
-        {
-            int i = 0;
-            foreach (var p in props.EnumerateArray())
-            {
-                var pat = ContentReader.Index(ContentReader.Join(at, "props"), i++);
-                if (!Expect(p, pat, r)) continue;
-                r.NoOtherFields(p, pat, "kind", "position", "scale", "color");
-                var prop = new PropDefinition
-                {
-                    kind = r.Choice(p, pat, "kind", PropKinds, "rock"),
-                    position = r.Vector(p, pat, "position", WorldLimit),
-                    scale = r.Vector(p, pat, "scale", 1000f, Vector3.One),
-                };
-                prop.color = r.Colour(p, pat, "color", prop.color);
-                if (prop.scale.X <= 0f || prop.scale.Y <= 0f || prop.scale.Z <= 0f) r.Error(ContentReader.Join(pat, "scale"), "every component must be positive");
-                scenery.props.Add(prop);
-            }
-        }
-        return scenery;
-    }
-
-    private static SkyDefinition ReadSky(JsonElement s, string at, ContentReader r)
-    {
-        var known = new string[SkyColours.Length + 2];
-        known[0] = "timeOfDay";
-        known[1] = "timeOfDayAtFinish";
-        SkyColours.CopyTo(known, 2);
-        r.NoOtherFields(s, at, known);
-        var sky = new SkyDefinition { timeOfDay = r.Number(s, at, "timeOfDay", 0f, 1f, 0.5f) };
-        // Without a finish hour the sky keeps its hour for the whole race.
-        sky.timeOfDayAtFinish = r.Number(s, at, "timeOfDayAtFinish", 0f, 1f, sky.timeOfDay);
-        foreach (var name in SkyColours)
-            if (s.TryGetProperty(name, out _)) sky.colours[name] = r.Colour(s, at, name, Color.White);
-        return sky;
     }
 }

@@ -78,7 +78,7 @@ public static class LevelTemplateBuilder
         var finish = Finish(root, level, points, splines, accent, materials);
 
         SceneryBuilder.Build(root, level, splines, materials);
-        map.sky = SceneryBuilder.BuildSky(root, level.sky);
+        map.sky = SceneryBuilder.BuildSky(root, level.sky, level.scenery.lightning);
 
         // Added last: an instance builds its road points once splines, checkpoints and obstacles exist.
         map.splineManager = road.AddComponent<MapSplineManager>();

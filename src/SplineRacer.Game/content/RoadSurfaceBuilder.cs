@@ -97,5 +97,7 @@ public static class RoadSurfaceBuilder
     {
         r.mesh = mesh;
         r.material = material;
+        // The road receives the cars' shadows; casting its own would leave every tube dark inside.
+        r.castShadows = false;
     }
 }

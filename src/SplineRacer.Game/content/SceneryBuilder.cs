@@ -3,14 +3,21 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Feedback;
 
 namespace SplineRacer.Game.Content;
 
-/// <summary>What surrounds the road: the ground or sea far below, the pillars holding the road up, props, sky and sun.</summary>
+/// <summary>
+/// What surrounds the road: the ground or sea below, the pillars holding the road up, props placed by hand and
+/// strewn along the road (grouped by stretch of road), weather, sky and sun.
+/// </summary>
 public static class SceneryBuilder
 {
     private const float GroundSize = 7000f;
     private const float PillarSize = 1.8f;
+
+    /// <summary>Metres of road whose props share one mesh: culled, and switched by occluders, together.</summary>
+    public const float ChunkLength = 350f;
 
     public static void Build(GameObject parent, LevelDefinition level, IReadOnlyList<(SplineDefinition def, Spline spline)> splines, LevelMaterials materials)
     {
@@ -23,37 +30,113 @@ public static class SceneryBuilder
         var ground = Child(root, s.ground, layer);
         ground.transform.position = new Vector3(centre.X, s.groundHeight, centre.Z);
         var groundMesh = new MeshBuilder().AddPlane(GroundSize, GroundSize, 12, Matrix4x4.Identity, s.groundColor).ToMesh(s.ground);
-        Renderer(ground, groundMesh, s.ground == "sea" ? materials.sea : materials.ground);
+        Renderer(ground, groundMesh, materials.GroundFor(s.ground));
 
-        var pillars = Pillars(splines, s, level);
+        var pillars = Pillars(splines, s);
         if (pillars.VertexCount > 0) Renderer(Child(root, "pillars", layer), pillars.ToMesh("pillars"), materials.shell);
 
-        var props = new MeshBuilder();
-        foreach (var p in level.scenery.props)
+        var road = RoadsidePlacer.RoadPoints(splines);
+        var chunks = new SortedDictionary<int, PropMeshes>();
+        int seed = 1;
+        foreach (var p in s.props)
         {
-            AddProp(props, p);
-            if (props.VertexCount > 60000)
+            var foot = new Vector3(p.position.X, s.groundHeight + p.position.Y, p.position.Z);
+            var chunk = ChunkAt(chunks, NearestAlong(road, foot));
+            PropShapes.Add(chunk, p.kind, foot, p.scale, p.color, p.color2, seed++);
+            if (p.kind == "volcano") VolcanoSmoke(root, foot + new Vector3(0, p.scale.Y, 0), p.scale.X);
+        }
+        for (int i = 0; i < s.roadside.Count; i++)
+        {
+            var rule = s.roadside[i];
+            foreach (var placed in RoadsidePlacer.Place(rule, road, s.groundHeight, i))
             {
-                Renderer(Child(root, "props", layer), props.ToMesh("props"), materials.props);
-                props = new MeshBuilder();
+                var chunk = ChunkAt(chunks, placed.along);
+                PropShapes.Add(chunk, rule.kind, placed.foot, placed.scale, rule.color, rule.color2, placed.seed);
             }
         }
-        if (props.VertexCount > 0) Renderer(Child(root, "props", layer), props.ToMesh("props"), materials.props);
+        foreach (var (index, chunk) in chunks)
+        {
+            var group = Child(root, $"props {index}", layer);
+            foreach (var b in chunk.solids) AddMeshes(group, b, "props", materials.props);
+            foreach (var b in chunk.glows) AddMeshes(group, b, "lights", materials.lights);
+            foreach (var b in chunk.windows) AddMeshes(group, b, "windows", materials.windows);
+        }
+
+        if (s.weather != "none") WeatherEffect.Create(root, s.weather);
+    }
+
+    private static PropMeshes ChunkAt(SortedDictionary<int, PropMeshes> chunks, float along)
+    {
+        int key = Math.Max(0, (int)(along / ChunkLength));
+        if (!chunks.TryGetValue(key, out var chunk)) chunks[key] = chunk = new PropMeshes();
+        return chunk;
+    }
+
+    private static float NearestAlong(List<RoadsidePlacer.RoadPoint> road, Vector3 at)
+    {
+        float best = float.MaxValue, along = 0f;
+        foreach (var p in road)
+        {
+            float d = (p.position.X - at.X) * (p.position.X - at.X) + (p.position.Z - at.Z) * (p.position.Z - at.Z);
+            if (d < best)
+            {
+                best = d;
+                along = p.along;
+            }
+        }
+        return along;
+    }
+
+    private static void AddMeshes(GameObject group, MeshBuilder b, string name, Material material)
+    {
+        if (b.VertexCount == 0) return;
+        Renderer(Child(group, name, group.layer), b.ToMesh(name), material);
+    }
+
+    /// <summary>Dark smoke rolling up from a volcano's crater, with embers in it.</summary>
+    private static void VolcanoSmoke(GameObject root, Vector3 crater, float width)
+    {
+        var go = Child(root, "volcano smoke", Layers.NameToLayer("Effects"));
+        go.transform.position = crater;
+        go.transform.rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
+        var smoke = go.AddComponent<ParticleSystem>();
+        smoke.emissionRate = 7f;
+        smoke.lifetime = 9f;
+        smoke.startSpeed = 9f;
+        smoke.spreadAngle = 14f;
+        smoke.startSize = width * 0.1f;
+        smoke.endSize = width * 0.35f;
+        smoke.acceleration = new Vector3(4f, 1.5f, 0f);
+        smoke.startColor = new Color(0.28f, 0.22f, 0.2f, 0.75f);
+        smoke.endColor = new Color(0.35f, 0.32f, 0.32f, 0f);
+        smoke.maxParticles = 96;
+        var embers = Child(go, "embers", go.layer).AddComponent<ParticleSystem>();
+        embers.emissionRate = 14f;
+        embers.lifetime = 3f;
+        embers.startSpeed = 28f;
+        embers.spreadAngle = 30f;
+        embers.startSize = width * 0.012f;
+        embers.endSize = width * 0.004f;
+        embers.acceleration = new Vector3(0f, -12f, 0f);
+        embers.startColor = new Color(1f, 0.6f, 0.15f);
+        embers.endColor = new Color(1f, 0.2f, 0.05f, 0f);
+        embers.additive = true;
+        embers.maxParticles = 64;
     }
 
     /// <summary>
-    /// The level's sky, running from its start hour at day-clock 0 to its finish hour at 1, and a sun that
-    /// follows it.
+    /// The level's sky, running from its start hour at day-clock 0 to its finish hour at 1, with its fog, and a sun
+    /// that follows it in the level's own light.
     /// </summary>
-    public static Sky BuildSky(GameObject parent, SkyDefinition def)
+    public static Sky BuildSky(GameObject parent, SkyDefinition def, bool lightning = false)
     {
         var go = Child(parent, "sky", 0);
         var sky = go.AddComponent<Sky>();
         sky.dayStart = def.timeOfDay;
         sky.dayEnd = def.timeOfDayAtFinish;
         sky.timeOfDay = 0f;
-        sky.fogStart = 150f;
-        sky.fogEnd = 1400f;
+        sky.fogStart = def.fogStart;
+        sky.fogEnd = def.fogEnd;
         foreach (var (name, c) in def.colours)
         {
             switch (name)
@@ -70,14 +153,44 @@ public static class SceneryBuilder
         // Low sun at dawn and dusk, a high one at noon; at night a cool, bright moon keeps the road readable.
         var sun = Child(parent, "sun", 0).AddComponent<SkySun>();
         sun.sky = sky;
+        ApplyLight(sun, sky, def);
+        if (lightning) go.AddComponent<LightningFlashes>().sun = sun;
         return sky;
     }
 
-    private static MeshBuilder Pillars(IReadOnlyList<(SplineDefinition def, Spline spline)> splines, SceneryDefinition s, LevelDefinition level)
+    /// <summary>
+    /// The level's own sunlight and ambient, given to the phases (day, dusk, night) its race runs through, so
+    /// the light still follows the hour within them.
+    /// </summary>
+    private static void ApplyLight(SkySun sun, Sky sky, SkyDefinition def)
+    {
+        // The sky's day clock at 0 and 1 stands at the race's start and finish hours.
+        foreach (float clock in new[] { 0f, 1f })
+        {
+            sky.timeOfDay = clock;
+            float blend = sky.DayBlend;
+            int phase = blend > 0.5f ? 0 : blend < -0.5f ? 2 : 1;
+            if (def.sunColor is { } c)
+            {
+                if (phase == 0) sun.dayColor = c; else if (phase == 1) sun.duskColor = c; else sun.nightColor = c;
+            }
+            if (def.ambient is { } a)
+            {
+                if (phase == 0) sun.dayAmbient = a; else if (phase == 1) sun.duskAmbient = a; else sun.nightAmbient = a;
+            }
+            if (def.sunIntensity is { } i)
+            {
+                if (phase == 0) sun.dayIntensity = i; else if (phase == 1) sun.duskIntensity = i; else sun.nightIntensity = i;
+            }
+        }
+        sky.timeOfDay = 0f;
+    }
+
+    private static MeshBuilder Pillars(IReadOnlyList<(SplineDefinition def, Spline spline)> splines, SceneryDefinition s)
     {
         var b = new MeshBuilder();
         if (s.pillarSpacing <= 0f) return b;
-        var colour = Color.FromHex("#8D949E");
+        var colour = s.pillarColor;
         foreach (var (def, spline) in splines)
         {
             var samples = spline.Samples;
@@ -110,39 +223,6 @@ public static class SceneryBuilder
         foreach (var (from, to) in def.surface.gaps)
             if (d > from - 4f && d < to + 4f) return true;
         return false;
-    }
-
-    private static void AddProp(MeshBuilder b, PropDefinition p)
-    {
-        var s = p.scale;
-        var foot = p.position;
-        switch (p.kind)
-        {
-            case "island":
-                b.AddFrustum(s.X * 0.5f, s.X * 0.38f, s.Y, 14, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 0.5f, 0)), Color.FromHex("#D9C48F"));
-                b.AddFrustum(s.X * 0.36f, s.X * 0.12f, s.Y * 0.9f, 12, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 1.45f, 0)), p.color);
-                break;
-            case "tower":
-                b.AddCylinder(s.X * 0.5f, s.Y, 10, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 0.5f, 0)), p.color);
-                b.AddCone(s.X * 0.65f, s.X * 1.2f, 10, MeshBuilder.Pose(foot + new Vector3(0, s.Y + s.X * 0.6f, 0)), Color.FromHex("#C44536"));
-                break;
-            case "tree":
-                b.AddCylinder(s.X * 0.12f, s.Y * 0.35f, 8, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 0.175f, 0)), Color.FromHex("#6E4B32"));
-                b.AddCone(s.X * 0.5f, s.Y * 0.8f, 10, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 0.6f, 0)), p.color);
-                break;
-            case "buoy":
-                b.AddCylinder(s.X * 0.5f, s.Y, 10, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 0.5f, 0)), p.color);
-                b.AddSphere(s.X * 0.3f, 10, 6, MeshBuilder.Pose(foot + new Vector3(0, s.Y + s.X * 0.2f, 0)), Color.FromHex("#E8433A"));
-                break;
-            case "arch":
-                for (int side = -1; side <= 1; side += 2)
-                    b.AddBox(foot + new Vector3(side * s.X * 0.4f, s.Y * 0.5f, 0), new Vector3(s.X * 0.2f, s.Y, s.Z * 0.25f), Quaternion.Identity, p.color);
-                b.AddBox(foot + new Vector3(0, s.Y * 0.92f, 0), new Vector3(s.X, s.Y * 0.16f, s.Z * 0.25f), Quaternion.Identity, p.color);
-                break;
-            default:
-                b.AddSphere(0.5f, 10, 7, MeshBuilder.Pose(foot + new Vector3(0, s.Y * 0.35f, 0), Rotations.Euler(0, foot.X * 7f, 0), s), p.color);
-                break;
-        }
     }
 
     private static (Vector3 min, Vector3 max) RoadExtent(IReadOnlyList<(SplineDefinition def, Spline spline)> splines)

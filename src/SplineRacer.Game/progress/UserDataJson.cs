@@ -22,7 +22,7 @@ internal static class UserDataJson
     /// <summary>Parses stored text field by field. Empty text gives none; text that is not a JSON object raises
     /// <see cref="JsonException"/>.</summary>
     /// <remarks>Keys the text lacks keep the new-record values, and so do fields that cannot be read, which are
-    /// listed in <paramref name="unread"/>; keys the record does not have are ignored.</remarks>
+    /// listed in <paramref name="unread"/> with the keys the record does not have.</remarks>
     public static UserData? Read(string text, out IReadOnlyList<string> unread)
     {
         unread = Array.Empty<string>();

@@ -8,7 +8,8 @@ namespace SplineRacer.Game.Progress;
 /// </summary>
 /// <remarks>
 /// A whole number written with a fraction of zero (3.0) reads as that number; texts are never taken for numbers
-/// nor numbers for booleans. Keys the record does not have are ignored, as are list entries that cannot be read.
+/// nor numbers for booleans. Keys the record does not have and list entries that cannot be read are skipped and
+/// listed too.
 /// </remarks>
 internal sealed class UserDataReader
 {
@@ -46,6 +47,9 @@ internal sealed class UserDataReader
                 case "vehicleArchivedData": r.vehicleArchivedData = Object(v, p.Name, r.vehicleArchivedData, ReadArchive); break;
                 case "rewardedAdCounters": r.rewardedAdCounters = List<RewardedAdCounter>(v, p.Name, ReadCounter); break;
                 case "tempData": r.tempData = Object(v, p.Name, r.tempData, ReadTempData); break;
+                // Our own text never holds another key: one is a damaged or edited name, and what it held
+                // (a "nevel" of 37) is kept with the original text.
+                default: unread.Add(p.Name); break;
             }
         }
         return r;

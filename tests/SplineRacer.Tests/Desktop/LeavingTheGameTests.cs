@@ -38,6 +38,36 @@ public sealed class LeavingTheGameTests : IDisposable
         Assert.DoesNotContain("\"cash\":0,", saved);
     }
 
+    [Fact]
+    public void KilledRightAfterARaceIsCredited_TheNextStartFindsThatRace()
+    {
+        // SIGKILL gives the game no chance to save: the race must be on disk before its line is printed.
+        var r = GameProcess.Run(["--headless", "--autoplay", "--seed", "7", "--data-dir", dataDir], TimeSpan.FromSeconds(90),
+            signalAfterLine: "race level=1 ", actInsteadOfSignal: game => game.Kill(entireProcessTree: true));
+
+        var line = r.Output.Split('\n').First(l => l.StartsWith("race level=1 ", StringComparison.Ordinal));
+        string reward = line.Split(' ').First(w => w.StartsWith("reward=", StringComparison.Ordinal))["reward=".Length..];
+        string saved = SavedRecord()!;
+        Assert.Contains("\"level\":2,", saved);
+        Assert.Contains($"\"cash\":{reward},", saved);
+    }
+
+    [Fact]
+    public void TwoQuitSignalsAMomentApart_TheSecondWaitsForTheSave()
+    {
+        var r = GameProcess.Run(["--headless", "--autoplay", "--seed", "5", "--data-dir", dataDir], TimeSpan.FromSeconds(90),
+            signalAfterLine: "race level=1 ", actInsteadOfSignal: game =>
+            {
+                // The race is saved already; the quit's own save must still land before the process ends.
+                File.Delete(Path.Combine(dataDir, "prefs.json"));
+                string pid = game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Process.Start("kill", ["-TERM", pid])!.WaitForExit();
+                Process.Start("kill", ["-TERM", pid])!.WaitForExit();
+            });
+
+        Assert.Contains("\"level\":2,", SavedRecord());
+    }
+
     [XvfbFact]
     public void FocusLossThenTheCloseButton_SaveTheRaceWhileRunningAndAgainOnLeaving()
     {

@@ -94,13 +94,13 @@ public sealed class UserDataJsonTests : IDisposable
     }
 
     [Fact]
-    public void Read_UnknownKeysAndNulls_KeepsKnownValuesAndNewRecordValues()
+    public void Read_UnknownKeysAndNulls_KeepKnownValuesAndAreListedAsUnread()
     {
         var record = UserDataJson.Read("{\"level\":7,\"shoeSize\":44,\"name\":null,\"vehicleArchivedData\":null,\"rewardAdLog\":null}", out var unread)!;
         Assert.Equal(7, record.level);
         Assert.Equal("Me", record.name);
         Assert.NotNull(record.vehicleArchivedData);
         Assert.Empty(record.rewardAdLog);
-        Assert.Equal(["name", "vehicleArchivedData", "rewardAdLog"], unread);
+        Assert.Equal(["shoeSize", "name", "vehicleArchivedData", "rewardAdLog"], unread);
     }
 }
