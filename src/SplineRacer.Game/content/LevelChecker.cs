@@ -38,6 +38,7 @@ public static class LevelChecker
     {
         int roadPoints = 0;
         float lowest = float.MaxValue;
+        var tubeStretches = new List<(int first, int count)>();
         Vector3? previousEnd = null;
         SplineSample? previousLast = null;
         for (int i = 0; i < level.splines.Count; i++)
@@ -75,6 +76,7 @@ public static class LevelChecker
             if (previousLast is { } last) CheckJoin(level.splines[i - 1], last, s, samples[0], at, r);
             previousEnd = Floor(s, samples[^1]);
             previousLast = samples[^1];
+            if (s.lateral.IsTube) tubeStretches.Add((roadPoints, samples.Length));
             roadPoints += samples.Length;
             foreach (var q in samples) lowest = MathF.Min(lowest, q.position.Y - MathF.Max(s.lateral.radius, 0f));
             float length = samples.Length > 0 ? samples[^1].distance : 0f;
@@ -99,6 +101,7 @@ public static class LevelChecker
         var obstacleIndices = new List<int>(level.obstacles.Count);
         foreach (var o in level.obstacles) obstacleIndices.Add(o.roadPointIndex);
         CheckOrdered(obstacleIndices, "obstacles", "obstacle", roadPoints, r);
+        CheckFlatGround(level, tubeStretches, r);
 
         // A ground given relative to the road follows the road wherever its splines are moved.
         if (level.scenery.groundBelowRoad > 0f) level.scenery.groundHeight = lowest - level.scenery.groundBelowRoad;
@@ -161,6 +164,19 @@ public static class LevelChecker
                 r.Error("finish.roadPointIndex", $"{finish} is before the last {FinishSearchPoints} road points ({roadPoints - FinishSearchPoints}..{roadPoints - 1}), where the finish is searched");
         }
         if (start >= 0 && finish >= 0 && finish <= start) r.Error("finish.roadPointIndex", $"{finish} is not after the start ({start})");
+    }
+
+    /// <summary>Only barriers follow a tube's wall; the other kinds hang from frames or lie flat, built for a flat road.</summary>
+    private static void CheckFlatGround(LevelDefinition level, List<(int first, int count)> tubes, ContentReader r)
+    {
+        for (int i = 0; i < level.obstacles.Count; i++)
+        {
+            var o = level.obstacles[i];
+            if (o.kind == ObstacleKinds.Barrier || o.roadPointIndex < 0) continue;
+            foreach (var (first, count) in tubes)
+                if (o.roadPointIndex >= first && o.roadPointIndex < first + count)
+                    r.Error($"obstacles[{i}].roadPointIndex", $"{o.roadPointIndex} lies in a tube (road points {first}..{first + count - 1}); a {o.kind} needs a flat road");
+        }
     }
 
     /// <summary>Road-point indices must rise strictly (each entry on its own point) and lie on the road.</summary>

@@ -1,6 +1,8 @@
+using SplineRacer.Game.Drivers;
+
 namespace SplineRacer.Game.Content;
 
-/// <summary>A level as read from its file: the road's splines, the markers on it, the obstacles, scenery and sky.</summary>
+/// <summary>A level as read from its file: the road's splines, the markers on it, the obstacles, scenery, sky and the computer drivers' tuning.</summary>
 public sealed class LevelDefinition
 {
     /// <summary>The file it came from (content-relative), for messages.</summary>
@@ -13,4 +15,5 @@ public sealed class LevelDefinition
     public List<ObstacleDefinition> obstacles = new();
     public SceneryDefinition scenery = new();
     public SkyDefinition sky = new();
+    public ComputerDriverTuning drivers = new();
 }

@@ -34,4 +34,6 @@ public sealed class LevelMaterials
     };
     public readonly Material gates = new("gates", Color.White) { glossiness = 0.5f };
     public readonly Material obstacles = new("obstacles", Color.White) { glossiness = 0.45f };
+    public readonly Material electric = new("electric", Color.White) { glossiness = 0.6f, emission = new Color(0.05f, 0.18f, 0.3f) };
+    public readonly Material water = new("water", Color.White) { glossiness = 0.9f };
 }

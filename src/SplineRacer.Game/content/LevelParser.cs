@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Road;
 
@@ -41,7 +42,7 @@ public static class LevelParser
 
     private static LevelDefinition ReadLevel(JsonElement root, ContentReader r)
     {
-        r.NoOtherFields(root, "", "name", "sky", "scenery", "splines", "start", "finish", "checkPoints", "obstacles");
+        r.NoOtherFields(root, "", "name", "sky", "scenery", "splines", "start", "finish", "checkPoints", "obstacles", "drivers");
         var level = new LevelDefinition { file = r.File, name = r.Text(root, "", "name") };
 
         if (r.Array(root, "", "splines", true, "the level has no road splines") is { } splines)
@@ -73,6 +74,7 @@ public static class LevelParser
 
         if (r.Object(root, "", "scenery", false) is { } scenery) level.scenery = SceneryParser.ReadScenery(scenery, "scenery", r);
         if (r.Object(root, "", "sky", false) is { } sky) level.sky = SceneryParser.ReadSky(sky, "sky", r);
+        if (r.Object(root, "", "drivers", false) is { } drivers) level.drivers = ReadDrivers(drivers, "drivers", r);
         return level;
     }
 
@@ -171,21 +173,31 @@ public static class LevelParser
     {
         var ob = new ObstacleDefinition { roadPointIndex = -1 };
         if (!Expect(o, at, r)) return ob;
-        r.NoOtherFields(o, at, "kind", "roadPointIndex", "lateral", "width", "enterDistance", "exitDistance", "safeBands", "parameters");
+        r.NoOtherFields(o, at, "kind", "roadPointIndex", "lateral", "width", "enterDistance", "exitDistance", "safeBands", "parameters", "look");
         ob.kind = r.Choice(o, at, "kind", ObstacleKinds.All);
         ob.roadPointIndex = r.Integer(o, at, "roadPointIndex", 0, int.MaxValue);
-        ob.lateral = r.Number(o, at, "lateral", -1f, 1f, 0f);
+        // A balloon floats beside the road and a deadly surface may cover the shoulder; everything else stands in the band.
+        float reach = ob.kind switch { ObstacleKinds.Balloon => 4f, ObstacleKinds.DeadlySurface => 1.6f, _ => 1f };
+        ob.lateral = r.Number(o, at, "lateral", -reach, reach, 0f);
         ob.width = r.Number(o, at, "width", 0.05f, 2f, 0.5f);
         ob.enterDistance = r.Number(o, at, "enterDistance", 1f, 500f, 50f);
         ob.exitDistance = r.Number(o, at, "exitDistance", 0f, 200f, 12f);
 
-        if (r.Array(o, at, "safeBands", true) is { } bands)
+        if (ob.kind == ObstacleKinds.DeadlySurface) ob.look = r.Choice(o, at, "look", HazardModels.Looks, "lava");
+        else if (o.TryGetProperty("look", out _)) r.Error(ContentReader.Join(at, "look"), $"only a {ObstacleKinds.DeadlySurface} has a look");
+
+        var bandsAt = ContentReader.Join(at, "safeBands");
+        bool avoided = ObstacleKinds.IsAvoided(ob.kind);
+        bool authored = avoided && !ObstacleKinds.ComputesBands(ob.kind);
+        if (!avoided && o.TryGetProperty("safeBands", out _))
+            r.Error(bandsAt, $"not read: computer drivers do not avoid a {ob.kind}");
+        else if (r.Array(o, at, "safeBands", authored, authored ? "missing: computer drivers need the lanes that pass it" : null) is { } bands)
         {
             var list = new List<FloatRange>();
             int i = 0;
             foreach (var b in bands.EnumerateArray())
             {
-                var bat = ContentReader.Index(ContentReader.Join(at, "safeBands"), i++);
+                var bat = ContentReader.Index(bandsAt, i++);
                 if (b.ValueKind != JsonValueKind.Array || b.GetArrayLength() != 2)
                 {
                     r.Error(bat, $"expected [min, max] between -1 and 1, got {ContentReader.Describe(b)}");
@@ -193,16 +205,54 @@ public static class LevelParser
                 }
                 list.Add(new FloatRange(r.Number(b[0], ContentReader.Index(bat, 0), -1f, 1f), r.Number(b[1], ContentReader.Index(bat, 1), -1f, 1f)));
             }
-            if (i == 0) r.Error(ContentReader.Join(at, "safeBands"), "empty: an obstacle needs at least one safe band");
+            if (i == 0) r.Error(bandsAt, "empty: an obstacle needs at least one safe band");
             ob.safeBands = list.ToArray();
         }
 
-        if (r.Object(o, at, "parameters", false) is { } ps)
-        {
-            var pat = ContentReader.Join(at, "parameters");
-            foreach (var p in ps.EnumerateObject())
-                ob.parameters[p.Name] = r.Number(p.Value, ContentReader.Join(pat, p.Name), -WorldLimit, WorldLimit);
-        }
+        ReadParameters(o, at, ob, r);
         return ob;
+    }
+
+    /// <summary>The kind's own numbers: each known one in its range, the required ones present, defaults filled in.</summary>
+    private static void ReadParameters(JsonElement o, string at, ObstacleDefinition ob, ContentReader r)
+    {
+        var pat = ContentReader.Join(at, "parameters");
+        var known = ObstacleKinds.ParametersOf(ob.kind);
+        var names = Array.ConvertAll(known, k => k.name);
+        var ps = r.Object(o, at, "parameters", false);
+        if (ps is { } given)
+        {
+            foreach (var p in given.EnumerateObject())
+                if (Array.IndexOf(names, p.Name) < 0)
+                    r.Error(ContentReader.Join(pat, p.Name), names.Length == 0
+                        ? $"a {ob.kind} reads no parameters"
+                        : $"a {ob.kind} does not read it (known: {string.Join(", ", names)})");
+        }
+        foreach (var k in known)
+        {
+            if (ps is { } e && e.TryGetProperty(k.name, out var v))
+                ob.parameters[k.name] = r.Number(v, ContentReader.Join(pat, k.name), k.min, k.max);
+            else if (k.fallback is { } f)
+                ob.parameters[k.name] = f;
+            else
+                r.Error(ContentReader.Join(pat, k.name), $"missing: a {ob.kind} needs its {k.name} ({k.unit}, {ContentReader.Format(k.min)} to {ContentReader.Format(k.max)})");
+        }
+        if (ob.kind == ObstacleKinds.Turning && ob.parameters.TryGetValue("speed", out var turn) && turn == 0f)
+            r.Error(ContentReader.Join(pat, "speed"), "0 does not turn: a turning obstacle needs a speed");
+        if (ob.kind == ObstacleKinds.Saw && ob.parameters.TryGetValue("startLateral", out var s0) && ob.parameters.TryGetValue("lateralOffset", out var amp)
+            && MathF.Abs(s0) > amp)
+            r.Error(ContentReader.Join(pat, "startLateral"), $"{ContentReader.Format(s0)} lies beyond the slide's {ContentReader.Format(amp)} m");
+    }
+
+    private static ComputerDriverTuning ReadDrivers(JsonElement d, string at, ContentReader r)
+    {
+        r.NoOtherFields(d, at, "speedFactor", "rushPlayerThreshold", "teleportPointDistance");
+        var defaults = new ComputerDriverTuning();
+        return new ComputerDriverTuning
+        {
+            speedFactor = r.Number(d, at, "speedFactor", 0.5f, 2f, defaults.speedFactor),
+            rushPlayerThreshold = r.Number(d, at, "rushPlayerThreshold", 10f, 5000f, defaults.rushPlayerThreshold),
+            teleportPointDistance = r.Integer(d, at, "teleportPointDistance", 0, 1000, defaults.teleportPointDistance),
+        };
     }
 }

@@ -17,8 +17,6 @@ namespace SplineRacer.Game.Content;
 /// </summary>
 public static class LevelTemplateBuilder
 {
-    private const float BarrierHeight = 1.3f;
-    private const float BarrierDepth = 1.1f;
     private const float FinishCameraAheadMetres = 6f;
     private const float FinishCameraLookMetres = 75f;
 
@@ -26,6 +24,7 @@ public static class LevelTemplateBuilder
     {
         var root = GameObject.CreateTemplate($"Level {number:00} {level.name}");
         var map = root.AddComponent<LevelRoadMap>();
+        map.drivers = level.drivers;
 
         var road = Child(root, "road", Layers.NameToLayer("Road"));
         var splines = new List<(SplineDefinition def, Spline spline)>();
@@ -67,9 +66,11 @@ public static class LevelTemplateBuilder
 
         var obstacleRoot = Child(root, "obstacles", Layers.NameToLayer("Obstacle"));
         var obstacleSystem = obstacleRoot.AddComponent<ObstacleSystem>();
-        var obstacles = new ObstacleController[level.obstacles.Count];
-        for (int i = 0; i < obstacles.Length; i++) obstacles[i] = Obstacle(obstacleRoot, level.obstacles[i], points, splines, materials);
-        obstacleSystem.obstacles = obstacles;
+        // Only the kinds computer drivers avoid join the registry; plank walls and other hazards are driven through.
+        var obstacles = new List<ObstacleController>(level.obstacles.Count);
+        foreach (var def in level.obstacles)
+            if (Obstacle(obstacleRoot, def, points, splines, materials) is { } avoided) obstacles.Add(avoided);
+        obstacleSystem.obstacles = obstacles.ToArray();
 
         var start = Child(root, "start", 0);
         Place(start, points[level.startRoadPointIndex].sample);
@@ -136,36 +137,19 @@ public static class LevelTemplateBuilder
         return finish;
     }
 
-    private static ObstacleController Obstacle(GameObject parent, ObstacleDefinition def, List<(SplineSample sample, int spline)> points,
+    private static ObstacleController? Obstacle(GameObject parent, ObstacleDefinition def, List<(SplineSample sample, int spline)> points,
         List<(SplineDefinition def, Spline spline)> splines, LevelMaterials materials)
     {
         var (sample, spline) = points[def.roadPointIndex];
-        var lateral = splines[spline].def.lateral;
-        var go = Child(parent, def.kind == ObstacleKinds.Barrier ? "barrier" : $"{def.kind} slot", parent.layer);
-        var (position, rotation) = OnRoad(sample, lateral, def.lateral * lateral.maxOffset);
-        go.transform.position = position;
-        go.transform.rotation = rotation;
-        var obstacle = go.AddComponent<ObstacleController>();
-        obstacle.roadPointIndex = def.roadPointIndex;
-        obstacle.splineIndex = spline;
-        obstacle.localIndex = def.roadPointIndex - FirstPointOf(points, spline);
-        obstacle.progress = sample.distance;
-        obstacle.enterDistance = def.enterDistance;
-        obstacle.exitDistance = def.exitDistance;
-        obstacle.avoidData = new AvoidObstacleData { lateralOffsetNormalizedSafeRanges = (Progress.FloatRange[])def.safeBands.Clone(), floatRangeCount = def.safeBands.Length };
-
-        if (def.kind == ObstacleKinds.Barrier)
+        var built = ObstacleBuilder.Build(parent, def, sample, splines[spline].def, materials);
+        if (built.snap is { } snap)
         {
-            float width = MathF.Max(def.width * lateral.maxOffset, 1f);
-            var r = go.AddComponent<MeshRenderer>();
-            r.mesh = LevelModels.Barrier(width, BarrierHeight, BarrierDepth);
-            r.material = materials.obstacles;
-            var box = go.AddComponent<BoxCollider>();
-            box.center = new Vector3(0, BarrierHeight * 0.5f, 0);
-            box.size = new Vector3(width, BarrierHeight, BarrierDepth);
-            go.AddComponent<ObstacleNotify>().obstacle = obstacle;
+            snap.roadPointIndex = def.roadPointIndex;
+            snap.splineIndex = spline;
+            snap.localIndex = def.roadPointIndex - FirstPointOf(points, spline);
         }
-        return obstacle;
+        if (built.avoided is { } obstacle) obstacle.progress = sample.distance;
+        return built.avoided;
     }
 
     /// <summary>The pose on the road surface <paramref name="offset"/> metres right of the centre (an arc length in a tube).</summary>

@@ -18,6 +18,13 @@ public sealed class ObstacleDefinition
     public float exitDistance = 12f;
     public FloatRange[] safeBands = System.Array.Empty<FloatRange>();
 
-    /// <summary>Numbers the kind's behaviour reads (swing angle, period, speed…), by name.</summary>
+    /// <summary>The kind's own numbers by name, every one the kind reads present (defaults filled in; NaN: derived from the road).</summary>
     public Dictionary<string, float> parameters = new();
+
+    /// <summary>How a deadly surface looks: lava, electric or water.</summary>
+    public string look = "lava";
+
+    /// <summary>The named parameter; <paramref name="derived"/> when it is absent or left to the road.</summary>
+    public float Parameter(string name, float derived) =>
+        parameters.TryGetValue(name, out var v) && !float.IsNaN(v) ? v : derived;
 }

@@ -61,6 +61,9 @@ internal static class VehicleTemplateLoader
         movement.maxSpeed = m.maxSpeed;
         movement.maxSpeedFactor = m.maxSpeedFactor;
         movement.cameraLimitBottomAngle = m.cameraLimitBottomAngle;
+        var hits = root.AddComponent<ObstacleHitResponse>();
+        hits.movement = movement;
+        hits.body = rb;
 
         return new VehicleTemplate
         {

@@ -13,7 +13,6 @@ public sealed partial class GamePlayController
 {
     const float SnapRayLift = 4f;
     const float SnapRayLength = 20f;
-    const float ComputerTopSpeedFactor = 1.15f;
 
     /// <summary>Puts every racer on the grid behind the start point and dresses the cars.</summary>
     public IEnumerator LocateVehiclesDelay()
@@ -134,11 +133,14 @@ public sealed partial class GamePlayController
         }
     }
 
-    /// <summary>Top speed, boost and gearing from the bought upgrades; the computer cars follow the player's top speed.</summary>
+    static readonly ComputerDriverTuning defaultTuning = new();
+
+    /// <summary>Top speed, boost and gearing from the bought upgrades; the computer cars follow the player's top speed as the level's tuning says.</summary>
     public void UpdatePlayerProperty()
     {
         if (vehicleDataBase == null) return;
         vehicleDataBase.GetCurrentUserVehicleProperty(out int maxSpeed, out int acceleration, out _);
+        var tuning = levelRoadMap?.drivers ?? defaultTuning;
         foreach (var actor in carActors)
         {
             if (actor.isPlayer)
@@ -152,7 +154,11 @@ public sealed partial class GamePlayController
             }
             else
             {
-                (actor as AICarController)?.SetMaxSpeed(VehicleUpgradeUtility.KmphSpeed_To_physicsSpeed * maxSpeed * ComputerTopSpeedFactor);
+                if (actor is AICarController driver)
+                {
+                    driver.SetMaxSpeed(VehicleUpgradeUtility.KmphSpeed_To_physicsSpeed * maxSpeed * tuning.speedFactor);
+                    tuning.ApplyTo(driver);
+                }
                 int baseAcceleration = currentBodyData?.acceleration ?? acceleration;
                 if (actor.wheelVehicle != null)
                 {

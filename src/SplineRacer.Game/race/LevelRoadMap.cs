@@ -1,5 +1,6 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Road;
 
 namespace SplineRacer.Game.Race;
@@ -16,6 +17,9 @@ public sealed class LevelRoadMap : Component
 
     /// <summary>A sky material; levels draw their sky with <see cref="sky"/>, so it stays empty.</summary>
     public Material? skybox;
+
+    /// <summary>How hard this level's computer drivers race; read-only, shared by the level's instances.</summary>
+    public ComputerDriverTuning drivers = new();
 
     // Switched off, the sky is still drawn; only the race's day clock moves it.
     protected override void OnCreate()

@@ -141,9 +141,12 @@ public sealed partial class VehicleMovement
         else
         {
             fromTargetToLateralPosition = targetUp * (-r * MathF.Cos(s / r)) + targetRight * (r * MathF.Sin(s / r));
-            var onWall = targetUp * (-r * MathF.Cos(x / r)) + targetRight * (r * MathF.Sin(x / r));
-            // The aim spot is placed on the wall in the tube's frame at the spot itself: in a twisting tube the
-            // frame 5 units ahead lags the one 15 units ahead, and a car aimed with it drifted up the wall.
+            // Where the car is and where it aims are both placed on the wall in the tube's frame at that spot (the
+            // car's offset was measured in the frame at its projection): in a twisting tube the frame 5 units
+            // ahead turns away from both, and a car aimed with it drifted up the wall.
+            var hereUp = Vector3.Transform(Vector3.UnitY, projectRotation);
+            var hereRight = Vector3.Transform(Vector3.UnitX, projectRotation);
+            var onWall = hereUp * (-r * MathF.Cos(x / r)) + hereRight * (r * MathF.Sin(x / r));
             var aimFrame = GetRotationFromCurrentPoint(f + AimAhead);
             var aimUp = Vector3.Transform(Vector3.UnitY, aimFrame);
             var aimRight = Vector3.Transform(Vector3.UnitX, aimFrame);
@@ -167,10 +170,13 @@ public sealed partial class VehicleMovement
         float yaw = MathF.Atan2(forwardLocal.X, forwardLocal.Z);
         var bodyUp = Vector3.Transform(Vector3.UnitY, rotation);
         var goal = Rotations.AngleAxis(wheels.steering + yaw * Rad2Deg, bodyUp) * rotation;
-        if (!grounded
-            && Vector3.Dot(bodyUp, gravityDirection) > 0f
-            && Physics.Raycast(vehiclePosition, gravityDirection, AirProbe, roadLayerBitmask, out _))
-            goal = projectRotation;
+        if (!grounded && Physics.Raycast(vehiclePosition, gravityDirection, AirProbe, roadLayerBitmask, out _))
+        {
+            // Upside down over the road: turned to the road's orientation. Otherwise the flight is levelled to
+            // the road below as it turns, so a car launched by a crest or a bump lands on its wheels.
+            if (Vector3.Dot(bodyUp, gravityDirection) > 0f) goal = projectRotation;
+            else goal = Rotations.FromToRotation(bodyUp, -gravityDirection) * goal;
+        }
 
         fixRotationSpeed = MathF.Min(fixRotationSpeed + RampStep, 1f);
         float rate = fixRotationSpeed * Math.Clamp(surfaceSpeed / 100f, 0.15f, 1f);
@@ -188,7 +194,8 @@ public sealed partial class VehicleMovement
     /// </summary>
     private bool NearTheRoad() =>
         gravityDirection != Vector3.Zero
-        && Physics.Raycast(vehiclePosition, gravityDirection, NearRoadDistance, roadLayerBitmask, out _);
+        // From a metre above the body's origin: on a crest or tipped, the origin can sit at the surface itself.
+        && Physics.Raycast(vehiclePosition - gravityDirection, gravityDirection, NearRoadDistance + 1f, roadLayerBitmask, out _);
 
     /// <summary>Tracking restarts from the measured offset and every correction ramps up again from nothing.</summary>
     private void LoseTracking()

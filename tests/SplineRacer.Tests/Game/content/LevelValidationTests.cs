@@ -22,7 +22,7 @@ public class LevelValidationTests
       "checkPoints": [ { "roadPointIndex": 50 }, { "roadPointIndex": 120 } ],
       "obstacles": [
         { "kind": "barrier", "roadPointIndex": 80, "lateral": -0.5, "width": 0.8, "safeBands": [[0.1, 1]] },
-        { "kind": "hammer", "roadPointIndex": 150, "safeBands": [[-1, -0.4], [0.4, 1]], "parameters": { "maxAngle": 70 } }
+        { "kind": "hammer", "roadPointIndex": 150, "parameters": { "maxAngle": 70, "angularSpeed": 2 } }
       ]
     }
     """;
@@ -41,6 +41,8 @@ public class LevelValidationTests
         return root.ToJsonString();
     }
 
+    private static JsonNode Entry(string json) => JsonNode.Parse(json)!;
+
     private static JsonObject Spline(JsonObject root) => root["splines"]![0]!.AsObject();
 
     [Fact]
@@ -52,6 +54,11 @@ public class LevelValidationTests
         Assert.NotNull(level);
         Assert.Equal(2, level!.obstacles.Count);
         Assert.Equal(70f, level.obstacles[1].parameters["maxAngle"]);
+        Assert.Equal(1.15f, level.drivers.speedFactor);
+
+        var tuned = LevelContentValidator.Parse("levels/test.json", Mutate(r => r["drivers"] = JsonNode.Parse("""{ "speedFactor": 1.05, "rushPlayerThreshold": 200, "teleportPointDistance": 12 }""")), errors);
+        Assert.Empty(errors);
+        Assert.Equal((1.05f, 200f, 12), (tuned!.drivers.speedFactor, tuned.drivers.rushPlayerThreshold, tuned.drivers.teleportPointDistance));
     }
 
     public static TheoryData<string, string, string> BrokenLevels => new()
@@ -80,11 +87,28 @@ public class LevelValidationTests
         { Mutate(r => r["obstacles"]![0]!["safeBands"] = new JsonArray()), "obstacles[0].safeBands", "empty" },
         { Mutate(r => r["obstacles"]![0]!["safeBands"]![0]![1] = 1.5), "obstacles[0].safeBands[0][1]", "1.5 is out of range [-1, 1]" },
         { Mutate(r => r["obstacles"]![0]!["kind"] = "cannon"), "obstacles[0].kind", "'cannon' is not one of" },
+        { Mutate(r => r["obstacles"]![1]!["parameters"]!.AsObject().Remove("angularSpeed")), "obstacles[1].parameters.angularSpeed", "missing: a hammer needs its angularSpeed (radians per second" },
+        { Mutate(r => r["obstacles"]![1]!["parameters"]!["angularSpeed"] = 110), "obstacles[1].parameters.angularSpeed", "110 is out of range [0.1, 12]" },
+        { Mutate(r => r["obstacles"]![1]!["parameters"]!["speed"] = 3), "obstacles[1].parameters.speed", "a hammer does not read it (known: maxAngle, angularSpeed, startAngle, lateralRatio)" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "saw", "roadPointIndex": 150, "parameters": { "speed": 2 } }""")), "obstacles[1].parameters.lateralOffset", "missing: a saw needs its lateralOffset (metres" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "saw", "roadPointIndex": 150, "parameters": { "speed": 2, "lateralOffset": 3, "startLateral": 4 } }""")), "obstacles[1].parameters.startLateral", "lies beyond the slide's 3 m" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "wreckingBall", "roadPointIndex": 150, "parameters": { "angularSpeed": 2, "maxAngle": 85 } }""")), "obstacles[1].parameters.maxAngle", "85 is out of range [5, 80]" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "grinder", "roadPointIndex": 150, "parameters": { "rotationSpeed": 220 } }""")), "obstacles[1].safeBands", "missing: computer drivers need the lanes that pass it" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "grinder", "roadPointIndex": 150, "safeBands": [[0, 1]], "parameters": { "rotationSpeed": 220 } }""")), "obstacles[1].parameters.rotationSpeed", "220 is out of range [-30, 30]" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "turning", "roadPointIndex": 150, "safeBands": [[0, 1]], "parameters": { "speed": 0 } }""")), "obstacles[1].parameters.speed", "0 does not turn" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "trap", "roadPointIndex": 150, "safeBands": [[0, 1]], "parameters": { "speed": 0 } }""")), "obstacles[1].parameters.speed", "0 is out of range [0.2, 60]" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "plankWall", "roadPointIndex": 150, "safeBands": [[-1, 1]] }""")), "obstacles[1].safeBands", "not read: computer drivers do not avoid a plankWall" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "soft", "roadPointIndex": 150, "parameters": { "pieces": 6 } }""")), "obstacles[1].parameters.pieces", "a soft reads no parameters" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "deadlySurface", "roadPointIndex": 150, "look": "acid" }""")), "obstacles[1].look", "'acid' is not one of lava, electric, water" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "hammer", "roadPointIndex": 150, "look": "lava", "parameters": { "angularSpeed": 2 } }""")), "obstacles[1].look", "only a deadlySurface has a look" },
+        { Mutate(r => r["obstacles"]![1] = Entry("""{ "kind": "balloon", "roadPointIndex": 150, "lateral": 5 }""")), "obstacles[1].lateral", "5 is out of range [-4, 4]" },
         { Mutate(r => r["start"]!["roadPointIndex"] = 60), "start.roadPointIndex", "beyond the first 42 road points" },
         { Mutate(r => r["finish"]!["roadPointIndex"] = 100), "finish.roadPointIndex", "before the last 77 road points" },
         { Mutate(r => r.Remove("finish")), "finish", "no finish marker" },
         { Mutate(r => r["scenery"]!["groundHeight"] = -20), "scenery.groundHeight", "not 40 m below the lowest road point" },
         { Mutate(r => r["sky"]!["noonTop"] = "blue"), "sky.noonTop", "not a colour" },
+        { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "speedFactor": 9 }""")), "drivers.speedFactor", "9 is out of range" },
+        { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "teleportPoints": 3 }""")), "drivers.teleportPoints", "unknown field" },
         { Mutate(r => r["sky"]!["timeOfDayAtFinish"] = 1.2), "sky.timeOfDayAtFinish", "out of range" },
     };
 

@@ -11,7 +11,7 @@ namespace SplineRacer.Tests.Game.Race;
 public class LevelFallsTests
 {
     /// <summary>The most falls off the road the field may have in the seeded race of each level (index 0 is level 1).</summary>
-    static readonly int[] fieldFallBound = { 3, 3, 5, 3, 3, 4, 4, 4, 5, 6, 6, 6 };
+    static readonly int[] fieldFallBound = { 2, 2, 2, 2, 2, 3, 3, 2, 3, 5, 2, 4 };
 
     public static TheoryData<int> Levels()
     {
@@ -33,7 +33,7 @@ public class LevelFallsTests
         var field = tally!.FieldDeaths();
         var player = tally.Deaths(0);
         Assert.True(field.fell <= fieldFallBound[level - 1], $"level {level}: the field fell off the road {field.fell} times, at most {fieldFallBound[level - 1]} expected");
-        Assert.True(player.fell <= 2, $"level {level}: the player's car fell {player.fell} times");
+        Assert.True(player.fell <= 1, $"level {level}: the player's car fell {player.fell} times");
         Assert.True(tally.StuckEpisodes == 0, $"level {level}: stuck episodes by racer {string.Join(',', tally.stuckEpisodes)}");
     }
 }

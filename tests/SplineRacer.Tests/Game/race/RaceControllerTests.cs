@@ -3,6 +3,7 @@ using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Progress;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Support;
@@ -168,9 +169,11 @@ public sealed class RaceControllerTests : IDisposable
         Assert.Equal(k * topSpeed, player.vehicleMovement.maxSpeed, 3);
         Assert.Equal(VehicleUpgradeUtility.Acc_To_Boost(acceleration), player.wheelVehicle!.boostForce, 2);
         Assert.Equal(VehicleUpgradeUtility.Acc_To_DiffGearing(acceleration), player.wheelVehicle.diffGearing, 4);
+        var tuning = controller.levelRoadMap!.drivers;
         foreach (var computer in controller.carActors.Skip(1))
         {
-            Assert.Equal(k * topSpeed * 1.15f, computer.vehicleMovement!.maxSpeed, 2);
+            Assert.Equal(k * topSpeed * tuning.speedFactor, computer.vehicleMovement!.maxSpeed, 2);
+            Assert.Equal(tuning.rushPlayerThreshold, ((AICarController)computer).rushPlayerThreshold);
             // The computer cars take the body's base acceleration, without the player's upgrades.
             Assert.Equal(VehicleUpgradeUtility.Acc_To_Boost(other.acceleration), computer.wheelVehicle!.boostForce, 2);
         }

@@ -1,0 +1,57 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Timing;
+
+namespace SplineRacer.Engine.Rendering;
+
+/// <summary>
+/// Plays keyed clips on its object's transform, one at a time, advanced each frame by game time × the state's
+/// speed.
+/// </summary>
+public sealed class Animation : Component
+{
+    private readonly List<AnimationState> states = new();
+    [NotCopied] private AnimationState? playing;
+
+    /// <summary>Adds (or replaces) a clip under its name.</summary>
+    public void AddClip(AnimationClip clip)
+    {
+        states.RemoveAll(s => s.name == clip.name);
+        states.Add(new AnimationState(clip));
+    }
+
+    /// <summary>The state of the named clip, or null.</summary>
+    public AnimationState? this[string clipName]
+    {
+        get
+        {
+            foreach (var s in states)
+                if (s.name == clipName) return s;
+            return null;
+        }
+    }
+
+    public bool isPlaying => playing != null;
+
+    /// <summary>Plays the first clip.</summary>
+    public bool Play() => states.Count > 0 && Play(states[0].name);
+
+    /// <summary>Plays the named clip from its state's current time; false when there is no such clip.</summary>
+    public bool Play(string clipName)
+    {
+        playing = this[clipName];
+        if (playing == null) return false;
+        playing.clip.Sample(transform, playing.WrappedTime());
+        return true;
+    }
+
+    public void Stop() => playing = null;
+
+    protected internal override void Update()
+    {
+        var s = playing;
+        if (s == null) return;
+        s.time += Time.deltaTime * s.speed;
+        s.clip.Sample(transform, s.WrappedTime());
+        if (s.wrapMode == WrapMode.Once && s.time >= s.length) playing = null;
+    }
+}
