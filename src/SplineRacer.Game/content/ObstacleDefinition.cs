@@ -24,6 +24,16 @@ public sealed class ObstacleDefinition
     /// <summary>How a deadly surface looks: lava, electric or water.</summary>
     public string look = "lava";
 
+    /// <summary>An entry of <paramref name="kind"/> with every parameter at its default, the others given here.</summary>
+    public static ObstacleDefinition Of(string kind, float lateral = 0f, float width = 0.5f, params (string name, float value)[] parameters)
+    {
+        var def = new ObstacleDefinition { kind = kind, lateral = lateral, width = width };
+        foreach (var k in ObstacleKinds.ParametersOf(kind))
+            if (k.fallback is { } f) def.parameters[k.name] = f;
+        foreach (var (name, value) in parameters) def.parameters[name] = value;
+        return def;
+    }
+
     /// <summary>The named parameter; <paramref name="derived"/> when it is absent or left to the road.</summary>
     public float Parameter(string name, float derived) =>
         parameters.TryGetValue(name, out var v) && !float.IsNaN(v) ? v : derived;
