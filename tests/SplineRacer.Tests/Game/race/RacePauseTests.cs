@@ -111,10 +111,13 @@ public sealed class RacePauseTests : IDisposable
         var controller = Racing();
         int level = UserData.current!.level;
         float progressBefore = controller.playerCar!.vehicleMovement!.progress;
-        world.Input.KeyUp(Key.W);
+        // W stays held (it is also a menu key): it must not walk the menu's focus.
         Press(Key.Escape);
+        world.Step(60);
+        Assert.Equal("Resume", UiNavigator.focused?.gameObject.name);
         // Resume is focused; one down reaches Restart level.
         Press(Key.Down);
+        world.Step(30);
         Assert.Equal("Restart", UiNavigator.focused?.gameObject.name);
         Press(Key.Enter);
         Assert.False(world.Scene.FindObjectOfType<RacePause>()!.isPaused);
