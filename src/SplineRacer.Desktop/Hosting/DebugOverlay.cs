@@ -78,9 +78,11 @@ public sealed class DebugOverlay
         float panelWidth = MathF.Min(width - 16f, size * 22f);
         var font = fonts.Get(Engine.UI.FontStyle.Regular, size);
         var bold = fonts.Get(Engine.UI.FontStyle.Bold, size);
-        float x = 8f, y = 8f;
         float graphHeight = size * 4f;
-        var panel = new Rectangle(x, y, panelWidth, line * 8.4f + graphHeight);
+        float panelHeight = line * 8.4f + graphHeight;
+        // Bottom left: clear of the race's rank, level and speed panels and of the nitro button.
+        float x = 8f, y = MathF.Max(8f, height - panelHeight - 8f);
+        var panel = new Rectangle(x, y, panelWidth, panelHeight);
         DrawRectangleRounded(panel, 0.06f, 8, new Color(5, 8, 26, 205));
         DrawRectangleRoundedLinesEx(panel, 0.06f, 8, 1.5f, new Color(255, 255, 255, 40));
 
@@ -94,8 +96,8 @@ public sealed class DebugOverlay
         avg = filled > 0 ? avg / filled : 0;
         float tx = x + size * 0.7f, ty = y + size * 0.5f;
         DrawTextEx(bold, Invariant($"{fps:F0} FPS"), new Vector2(tx, ty), size * 1.2f, 0, FpsColour(fps));
-        DrawTextEx(font, Invariant($"frame {avg:F1} ms avg, {worst:F1} ms worst · cap {(Application.targetFrameRate > 0 ? Application.targetFrameRate.ToString(CultureInfo.InvariantCulture) : "none")}"),
-            new Vector2(tx + size * 6.5f, ty + size * 0.15f), size * 0.85f, 0, Color.LightGray);
+        DrawTextEx(font, Invariant($"{avg:F1} ms avg · {worst:F1} worst · cap {(Application.targetFrameRate > 0 ? Application.targetFrameRate.ToString(CultureInfo.InvariantCulture) : "off")}"),
+            new Vector2(tx + size * 6f, ty + size * 0.2f), size * 0.8f, 0, Color.LightGray);
         ty += line * 1.3f;
 
         // Frame-time graph: one bar per frame, the 60 and 30 FPS budgets as lines.

@@ -59,7 +59,7 @@ public sealed class RacePause : Component
         WorldClock.Hold(this);
         AudioListener.pause = true;
         var b = ControlBindings.Current;
-        pauseView?.Open($"{b.KeysText(GameAction.Pause)} · {Services.InputNames.Of(b[GameAction.Pause].button)}");
+        pauseView?.Open($"{b.KeysText(GameAction.Pause).Replace(" ", " / ", StringComparison.Ordinal)} / {InputNames.Of(b[GameAction.Pause].button)} to resume");
         Log.Info("race paused");
     }
 
