@@ -11,6 +11,7 @@ public static class Program
         [TweenBenchmark.Name] = TweenBenchmark.Run,
         [FrameLoopBenchmark.Name] = FrameLoopBenchmark.Run,
         [RenderBenchmark.Name] = RenderBenchmark.Run,
+        [LevelRenderBenchmark.Name] = LevelRenderBenchmark.Run,
         [PhysicsBenchmark.Name] = PhysicsBenchmark.Run,
         [UiFrameBenchmark.Name] = UiFrameBenchmark.Run,
         [LevelBuildBenchmark.Name] = LevelBuildBenchmark.Run,

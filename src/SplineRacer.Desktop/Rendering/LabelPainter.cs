@@ -18,6 +18,8 @@ public sealed class LabelPainter(FontLibrary fonts)
     private const float FadeStartShare = 0.1f;
     private const float FadeOutShare = 0.16f;
     private const float OverlapMargin = 2f;
+    // No label grows past this share of the view: a rival right by the camera keeps a small tag, not a banner.
+    private const float MaxShare = 0.05f;
 
     private struct Placed
     {
@@ -68,9 +70,22 @@ public sealed class LabelPainter(FontLibrary fonts)
             var world = label.transform.position;
             var v = view.ToView(world);
             if (v.Z < view.Near || v.Z > MathF.Min(view.Far, label.maxDistance)) continue;
-            float px = label.characterSize * view.PixelsPerUnit(v.Z);
-            if (px < MinPixels) continue;
-            px = MathF.Min(px, view.Height * 0.5f);
+            float natural = label.characterSize * view.PixelsPerUnit(v.Z);
+            if (natural < MinPixels) continue;
+            // Capped labels shrink towards their group's anchor, so a rank's digit and suffix stay together.
+            float shrink = MathF.Min(1f, view.Height * MaxShare / natural);
+            float px = natural * shrink;
+            var centre = ToScreen(view, v);
+            var parent = label.transform.parent;
+            if (shrink < 1f && parent != null)
+            {
+                var anchor = view.ToView(parent.position);
+                if (anchor.Z > view.Near)
+                {
+                    var a = ToScreen(view, anchor);
+                    centre = a + (centre - a) * shrink;
+                }
+            }
 
             if (label.hostData is not Utf8Text utf8) label.hostData = utf8 = new Utf8Text();
             var font = fonts.Get(label.bold, px);
@@ -81,9 +96,10 @@ public sealed class LabelPainter(FontLibrary fonts)
             {
                 Label = label,
                 Group = label.transform.parent,
-                Centre = ToScreen(view, v),
+                Centre = centre,
                 Size = size,
-                Pixels = px,
+                // Fading goes by the size it would have had: what is right by the camera still fades out.
+                Pixels = natural,
                 Depth = v.Z,
                 Rotation = ScreenRoll(view, label.transform, v),
             };

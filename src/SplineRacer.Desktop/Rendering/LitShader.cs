@@ -60,7 +60,7 @@ public sealed class LitShader : IDisposable
         uniform vec2 shadowScale;
         out vec4 finalColor;
 
-        // 0 = lit, 1 = fully in the sun's shadow; a five-tap filter softens the map's texels.
+        // 0 = lit, 1 = fully in the sun's shadow; four taps half a texel apart soften the map's texels.
         float SunShadow(float facing)
         {
             vec4 p = lightVP * vec4(fragPosition, 1.0);
@@ -71,12 +71,11 @@ public sealed class LitShader : IDisposable
             float bias = (0.06 + 0.3 * (1.0 - facing)) * shadowScale.y;
             float d = s.z - bias;
             float t = shadowScale.x;
-            float hits = step(texture(shadowMap, s.xy).r, d) * 2.0
-                + step(texture(shadowMap, s.xy + vec2(t, t)).r, d)
+            float hits = step(texture(shadowMap, s.xy + vec2(t, t)).r, d)
                 + step(texture(shadowMap, s.xy + vec2(-t, t)).r, d)
                 + step(texture(shadowMap, s.xy + vec2(t, -t)).r, d)
                 + step(texture(shadowMap, s.xy + vec2(-t, -t)).r, d);
-            return hits / 6.0 * smoothstep(0.0, 0.06, edge);
+            return hits * 0.25 * smoothstep(0.0, 0.06, edge);
         }
 
         void main()
@@ -176,7 +175,7 @@ public sealed class LitShader : IDisposable
         }
         if (!on) return;
         SetShaderValueMatrix(Shader, lightVpLoc, map!.LightViewProjection);
-        SetShaderValue(Shader, shadowScaleLoc, new Vector2(1f / ShadowMap.Resolution, 1f / depthRange), ShaderUniformDataType.Vec2);
+        SetShaderValue(Shader, shadowScaleLoc, new Vector2(0.6f / ShadowMap.Resolution, 1f / depthRange), ShaderUniformDataType.Vec2);
     }
 
     /// <summary>Whether the next draws show shadows cast on them.</summary>

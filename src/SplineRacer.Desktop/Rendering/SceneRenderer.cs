@@ -6,6 +6,7 @@ using static Raylib_cs.Raylib;
 using Camera = SplineRacer.Engine.Rendering.Camera;
 using EngineColor = SplineRacer.Engine.Rendering.Color;
 using Material = SplineRacer.Engine.Rendering.Material;
+using EngineRenderTexture = SplineRacer.Engine.Rendering.RenderTexture;
 
 namespace SplineRacer.Desktop.Rendering;
 
@@ -25,6 +26,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ParticlePainter particles = new();
     private readonly LabelPainter labels;
     private readonly ShadowMap shadows = new();
+    private readonly ImagePasses passes;
+    private EngineRenderTexture? capture;
     private bool shadowsReady;
     private readonly List<GpuMesh> uploaded = new();
     private readonly List<GpuRenderTarget> targets = new();
@@ -34,9 +37,14 @@ public sealed class SceneRenderer : IDisposable
 
     private long frame;
     private MeshRenderer[] transparent = new MeshRenderer[64];
+    private MeshRenderer[] opaque = new MeshRenderer[256];
+    private float[] opaqueKeys = new float[256];
     private float[] transparentKeys = new float[64];
 
     public FontLibrary Fonts { get; }
+
+    /// <summary>Sun shadows on (the bench switches them off to weigh their cost).</summary>
+    public bool ShadowsEnabled { get; set; } = true;
 
     /// <summary>Meshes drawn in the last frame (for the bench and the frame counter overlay).</summary>
     public int DrawCalls { get; private set; }
@@ -49,6 +57,8 @@ public sealed class SceneRenderer : IDisposable
         textures = new TextureLibrary(contentDirectory);
         Fonts = new FontLibrary(contentDirectory);
         labels = new LabelPainter(Fonts);
+        passes = new ImagePasses(contentDirectory, textures);
+        Graphics.device = passes;
     }
 
     /// <summary>Draws the scene; call between BeginDrawing and EndDrawing with the window's render size.</summary>
@@ -79,7 +89,18 @@ public sealed class SceneRenderer : IDisposable
             var cam = cams[i];
             if (cam.targetTexture != null) continue;
             RenderShadows(cam, width, height);
-            DrawView(cam, width, height, clear: !cleared, withSky: !cleared);
+            if (!cleared && EffectOn(cam) is CameraImageEffect effect && CaptureFor(width, height) is GpuRenderTarget image)
+            {
+                // The effect gets the camera's finished image with its depth and draws it on to the window.
+                BeginTextureMode(image.Target);
+                DrawView(cam, width, height, clear: true, withSky: true);
+                EndTextureMode();
+                effect.OnRenderImage(capture!, null);
+            }
+            else
+            {
+                DrawView(cam, width, height, clear: !cleared, withSky: !cleared);
+            }
             cleared = true;
         }
         if (!cleared) ClearBackground(new Raylib_cs.Color(12, 14, 22, 255));
@@ -126,6 +147,28 @@ public sealed class SceneRenderer : IDisposable
         return target;
     }
 
+    /// <summary>An enabled image effect on the camera's object that wants the image this frame.</summary>
+    private static CameraImageEffect? EffectOn(Camera cam)
+    {
+        var components = cam.gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is CameraImageEffect { enabled: true, IsDestroyed: false } e && e.WantsImage) return e;
+        return null;
+    }
+
+    /// <summary>The window-sized camera image (colour and readable depth), made again when the window's size changes.</summary>
+    private GpuRenderTarget? CaptureFor(int width, int height)
+    {
+        if (capture == null || capture.width != width || capture.height != height)
+        {
+            if (capture?.hostData is GpuRenderTarget old) old.Dispose();
+            capture = new EngineRenderTexture(width, height, depthBufferBits: 24);
+        }
+        var target = GpuRenderTarget.For(capture);
+        if (target == null) capture = null;
+        return target;
+    }
+
     /// <summary>
     /// Draws the shadow casters near what <paramref name="cam"/> looks at into the sun's map; with none there the
     /// view is drawn without shadows, which also saves their cost.
@@ -133,7 +176,7 @@ public sealed class SceneRenderer : IDisposable
     private void RenderShadows(Camera cam, int width, int height)
     {
         shadowsReady = false;
-        if (!shadows.Available) return;
+        if (!shadows.Available || !ShadowsEnabled) return;
         var view = new ViewInfo(cam, width, height);
         var light = contents.LightFor(cam.cullingMask);
         var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
@@ -179,6 +222,7 @@ public sealed class SceneRenderer : IDisposable
     private void DrawView(Camera cam, int width, int height, bool clear, bool withSky)
     {
         var view = new ViewInfo(cam, width, height);
+        cam.aspect = view.Aspect;
         var light = contents.LightFor(cam.cullingMask);
         var lightDir = light != null ? SafeNormalize(light.transform.forward) : DefaultLightDirection;
         var sky = Sky.Current;
@@ -205,20 +249,26 @@ public sealed class SceneRenderer : IDisposable
         shader.Invalidate();
 
         int mask = cam.cullingMask;
-        int transparentCount = 0;
+        int transparentCount = 0, opaqueCount = 0;
         var renderers = contents.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (((1 << r.gameObject.layer) & mask) == 0) continue;
             var mat = r.material ?? FallbackMaterial;
-            if (mat.transparent)
+            // A faded renderer (a rival between the camera and the player) blends like glass.
+            if (mat.transparent || r.EffectiveColor.a < 0.999f)
             {
                 AddTransparent(r, ref transparentCount, view);
                 continue;
             }
-            DrawRenderer(r, mat, view);
+            AddOpaque(r, ref opaqueCount, view);
         }
+
+        // Nearest first: the software renderer's depth test then skips shading most hidden pixels.
+        Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
+        for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].material ?? FallbackMaterial, view);
+        Array.Clear(opaque, 0, opaqueCount);
 
         if (transparentCount > 0)
         {
@@ -226,7 +276,7 @@ public sealed class SceneRenderer : IDisposable
             Array.Sort(transparentKeys, transparent, 0, transparentCount);
             Rlgl.DisableDepthMask();
             BeginBlendMode(BlendMode.Alpha);
-            for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i], transparent[i].material!, view);
+            for (int i = 0; i < transparentCount; i++) DrawRenderer(transparent[i], transparent[i].material ?? FallbackMaterial, view);
             EndBlendMode();
             Rlgl.EnableDepthMask();
             Array.Clear(transparent, 0, transparentCount);
@@ -248,6 +298,23 @@ public sealed class SceneRenderer : IDisposable
         float* m = stackalloc float[16] { 1, 0, 0, 0, 0, 1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1 };
         Rlgl.MultMatrixf(m);
     }
+
+    private void AddOpaque(MeshRenderer r, ref int count, in ViewInfo view)
+    {
+        if (count == opaque.Length)
+        {
+            Array.Resize(ref opaque, count * 2);
+            Array.Resize(ref opaqueKeys, count * 2);
+        }
+        var mesh = r.mesh!;
+        var (centre, radius) = WorldBounds(mesh, r.transform.localToWorldMatrix);
+        opaque[count] = r;
+        // A backdrop as big as the world (the ground, the sea) goes last whatever its centre.
+        opaqueKeys[count] = radius > BackdropRadius ? float.MaxValue : Vector3.DistanceSquared(centre, view.Position);
+        count++;
+    }
+
+    private const float BackdropRadius = 800f;
 
     private void AddTransparent(MeshRenderer r, ref int count, in ViewInfo view)
     {
@@ -272,10 +339,10 @@ public sealed class SceneRenderer : IDisposable
 
         var gpu = Uploaded(mesh);
 
-        var tex = textures.Get(mat.texture);
+        var tex = textures.Get(r.EffectiveTexture);
         var offset = (uint)mat.textureChannel < (uint)mat.textureOffsets.Length ? mat.textureOffsets[mat.textureChannel] : Vector2.Zero;
         shader.SetReceiveShadows(r.receiveShadows);
-        shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(mat.emission), mat.glossiness, mat.unlit,
+        shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(r.EffectiveEmission), mat.glossiness, mat.unlit,
             new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
 
         bool mirroredPose = world.GetDeterminant() < 0f;
@@ -317,6 +384,9 @@ public sealed class SceneRenderer : IDisposable
         targets.Clear();
         particles.Dispose();
         shadows.Dispose();
+        if (capture?.hostData is GpuRenderTarget image) image.Dispose();
+        if (Graphics.device == passes) Graphics.device = null;
+        passes.Dispose();
         textures.Dispose();
         Fonts.Dispose();
         shader.Dispose();

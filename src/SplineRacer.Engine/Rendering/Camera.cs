@@ -19,6 +19,8 @@ public sealed class Camera : Component
     /// <summary>Lower depth draws first.</summary>
     public float depth;
     public bool isMainCamera;
+    /// <summary>Width over height of what it last drew into; the host sets it each frame.</summary>
+    public float aspect = 540f / 960f;
 
     /// <summary>The camera marked main, else the first enabled camera without a target texture.</summary>
     public static Camera? Main
@@ -43,6 +45,28 @@ public sealed class Camera : Component
     protected internal override void OnDisable()
     {
         if (main == this) main = null;
+    }
+
+    /// <summary>World to this camera's frame (+X right, +Y up, +Z along the view), as points map with <c>Vector3.Transform</c>.</summary>
+    public Matrix4x4 worldToCameraMatrix => Matrix4x4.CreateTranslation(-transform.position) * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(transform.rotation));
+
+    /// <summary>
+    /// Camera frame to clip space as the host draws it (depth −1 at the near plane, +1 at the far one, w = depth),
+    /// for row vectors; the host uses the same field of view, clip planes and <see cref="aspect"/>.
+    /// </summary>
+    public Matrix4x4 projectionMatrix
+    {
+        get
+        {
+            float n = MathF.Max(0.01f, nearClip), f = MathF.Max(n + 0.01f, farClip);
+            float cot = 1f / MathF.Tan(Math.Clamp(fieldOfView, 1f, 179f) * 0.5f * MathF.PI / 180f);
+            float a = aspect > 1e-4f ? aspect : 1f;
+            return new Matrix4x4(
+                cot / a, 0, 0, 0,
+                0, cot, 0, 0,
+                0, 0, (f + n) / (f - n), 1,
+                0, 0, -2f * f * n / (f - n), 0);
+        }
     }
 
     /// <summary>World point to viewport (0..1 left to right, 0..1 bottom to top, z = distance along view).</summary>

@@ -10,6 +10,8 @@ namespace SplineRacer.Engine.Rendering;
 public sealed class Material
 {
     public const string BaseColorProperty = "_BaseColor";
+    public const string EmissionColorProperty = "_EmissionColor";
+    public const string BaseMapProperty = "_BaseMap";
 
     public string name = "material";
     public Color color = Color.White;
@@ -30,6 +32,39 @@ public sealed class Material
     public int textureChannel;
     public System.Numerics.Vector2 textureScale = System.Numerics.Vector2.One;
 
+    /// <summary>A full-screen shader from content for image passes (null: the surface shader).</summary>
+    public string? shader;
+
+    /// <summary>The values a full-screen shader reads, by property name.</summary>
+    public PropertyBlock properties = new();
+
+    private HashSet<string> keywords = new(StringComparer.Ordinal);
+
+    /// <summary>Changes whenever a keyword is switched, so the host knows to pick another shader variant.</summary>
+    public int KeywordsVersion { get; private set; }
+
+    public IReadOnlyCollection<string> EnabledKeywords => keywords;
+
+    public void EnableKeyword(string keyword)
+    {
+        if (keywords.Add(keyword)) KeywordsVersion++;
+    }
+
+    public void DisableKeyword(string keyword)
+    {
+        if (keywords.Remove(keyword)) KeywordsVersion++;
+    }
+
+    public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
+
+    public void SetFloat(string property, float value) => properties.SetFloat(property, value);
+
+    public void SetMatrix(string property, System.Numerics.Matrix4x4 value) => properties.SetMatrix(property, value);
+
+    public void SetTexture(string property, Texture value) => properties.SetTexture(property, value);
+
+    public void SetTexture(string property, RenderTexture value) => properties.SetTexture(property, value);
+
     public Material() { }
 
     public Material(string name, Color color)
@@ -43,6 +78,8 @@ public sealed class Material
     {
         var m = (Material)MemberwiseClone();
         m.textureOffsets = (System.Numerics.Vector2[])textureOffsets.Clone();
+        m.properties = properties.Copy();
+        m.keywords = new HashSet<string>(keywords, StringComparer.Ordinal);
         return m;
     }
 }

@@ -10,10 +10,22 @@ public sealed class MotionBlurEffect : Component
 {
     private float strength;
 
+    /// <summary>The blur that draws it: told of every switch of the enabled flag and every fade.</summary>
+    public Action<bool>? onSwitch;
+    public Action<float>? onFade;
+
     /// <summary>0 = no blur, 1 = full blur; values outside are clamped.</summary>
     public float fade
     {
         get => strength;
-        set => strength = value <= 0f || float.IsNaN(value) ? 0f : value >= 1f ? 1f : value;
+        set
+        {
+            strength = value <= 0f || float.IsNaN(value) ? 0f : value >= 1f ? 1f : value;
+            onFade?.Invoke(strength);
+        }
     }
+
+    protected internal override void OnEnable() => onSwitch?.Invoke(true);
+
+    protected internal override void OnDisable() => onSwitch?.Invoke(false);
 }

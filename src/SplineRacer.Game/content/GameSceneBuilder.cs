@@ -57,6 +57,7 @@ public static class GameSceneBuilder
         var managers = AddManagers(settings, audio);
         var camera = AddCamera(template);
         var racers = AddRacers(template, catalogue, audio, camera);
+        camera.gameObject.AddComponent<CameraViewKeeper>().carActors = racers;
         AddRoster(racers);
         var labels = AddRankLabels(racers);
         var screens = ScreenSet.Build(catalogue, racers[0], camera.GetComponent<Camera>()!);
@@ -135,12 +136,34 @@ public static class GameSceneBuilder
         camera.isMainCamera = true;
         camera.farClip = 1500f;
         camera.cullingMask &= ~Layers.GetMask("Preview");
-        cameraObject.AddComponent<MotionBlurEffect>();
+        AddMotionBlur(cameraObject);
         cameraObject.AddComponent<AudioListener>();
         var follow = cameraObject.AddComponent<CameraFollowTarget>();
         template.ApplyTo(follow);
         return follow;
     }
+
+    /// <summary>
+    /// The race's speed blur: the switch and fade the race code drives, drawn by the reprojection blur, whose
+    /// blur texture is a third of the window each way so the software renderer keeps its frame rate.
+    /// </summary>
+    static void AddMotionBlur(GameObject cameraObject)
+    {
+        var blur = cameraObject.AddComponent<MotionBlurEffect>();
+        var reprojection = cameraObject.AddComponent<MyMobileMotionBlur>();
+        reprojection.filter = MotionBlurFilter;
+        reprojection.fade = 1f;
+        reprojection.mask = new Texture(MotionBlurMask);
+        blur.onSwitch = reprojection.SetEnabled;
+        blur.onFade = reprojection.SetFade;
+        reprojection.SetEnabled(blur.enabled);
+        reprojection.SetFade(blur.fade);
+    }
+
+    const int MotionBlurFilter = 3;
+    const string MotionBlurMask = "textures/motion_blur_mask.png";
+    /// <summary>Wind streaks show from about 170 km/h on the speedometer.</summary>
+    const float WindThreshold = 60f;
 
     static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CameraFollowTarget camera)
     {
@@ -161,7 +184,11 @@ public static class GameSceneBuilder
                 player.cameraFollowTarget = camera;
                 player.NitroObject = NitroFlame(car);
                 camera.SetReadyTransform(ReadyMarker(car, camera.offset));
-                if (movement != null) movement.fastMotionBlur = blur;
+                if (movement != null)
+                {
+                    movement.fastMotionBlur = blur;
+                    WindEffect.Create(car, movement, WindThreshold);
+                }
                 actor = player;
             }
             else

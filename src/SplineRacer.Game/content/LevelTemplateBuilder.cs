@@ -79,6 +79,7 @@ public static class LevelTemplateBuilder
         var finish = Finish(root, level, points, splines, accent, materials);
 
         SceneryBuilder.Build(root, level, splines, materials);
+        SurfaceAnimators.AddToNeonRoads(road, materials);
         map.sky = SceneryBuilder.BuildSky(root, level.sky, level.scenery.lightning);
 
         // Added last: an instance builds its road points once splines, checkpoints and obstacles exist.
@@ -97,6 +98,7 @@ public static class LevelTemplateBuilder
         Place(finish, sample);
         Gate(finish, def, LevelModels.GateStyle.Finish, accent, materials);
         var trigger = finish.AddComponent<FinishPointTrigger>();
+        trigger.bannerHeight = def.lateral.IsTube ? 0f : LevelModels.GateHeight;
         var volume = finish.AddComponent<BoxCollider>();
         float width = def.lateral.IsTube ? def.lateral.radius * 2f : def.surface.halfWidth * 2f + 4f;
         volume.center = new Vector3(0, 4f, 0);

@@ -49,7 +49,7 @@ public static class RoadSurfaceBuilder
                 RoadMeshGenerator.Build(samples, settings, a, b, set);
                 var go = Child(spline.gameObject, $"road {chunk++}", roadLayer);
                 foreach (var mesh in set.surface)
-                    Child(go, "surface", roadLayer).AddComponent<MeshRenderer>().Set(mesh, materials.road);
+                    Child(go, "surface", roadLayer).AddComponent<MeshRenderer>().Set(mesh, materials.RoadFor(def.surface.theme));
                 foreach (var mesh in set.collision)
                     Child(go, "collision", roadLayer).AddComponent<MeshCollider>().SetMesh(mesh);
                 foreach (var mesh in set.shell)

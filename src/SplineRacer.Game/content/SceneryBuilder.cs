@@ -4,6 +4,7 @@ using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
 using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Road;
 
 namespace SplineRacer.Game.Content;
 
@@ -31,6 +32,7 @@ public static class SceneryBuilder
         ground.transform.position = new Vector3(centre.X, s.groundHeight, centre.Z);
         var groundMesh = new MeshBuilder().AddPlane(GroundSize, GroundSize, 12, Matrix4x4.Identity, s.groundColor).ToMesh(s.ground);
         Renderer(ground, groundMesh, materials.GroundFor(s.ground));
+        SurfaceAnimators.AddToGround(ground, s);
 
         var pillars = Pillars(splines, s);
         if (pillars.VertexCount > 0) Renderer(Child(root, "pillars", layer), pillars.ToMesh("pillars"), materials.shell);
@@ -54,13 +56,16 @@ public static class SceneryBuilder
                 PropShapes.Add(chunk, rule.kind, placed.foot, placed.scale, rule.color, rule.color2, placed.seed);
             }
         }
+        var groups = new List<(int index, GameObject group)>();
         foreach (var (index, chunk) in chunks)
         {
             var group = Child(root, $"props {index}", layer);
             foreach (var b in chunk.solids) AddMeshes(group, b, "props", materials.props);
             foreach (var b in chunk.glows) AddMeshes(group, b, "lights", materials.lights);
             foreach (var b in chunk.windows) AddMeshes(group, b, "windows", materials.windows);
+            groups.Add((index, group));
         }
+        if (road.Count > 0 && road[^1].along >= LongLevelMetres) AddOccluders(root, road, groups, level.sky);
 
         if (s.weather != "none") WeatherEffect.Create(root, s.weather);
     }
@@ -91,6 +96,46 @@ public static class SceneryBuilder
     {
         if (b.VertexCount == 0) return;
         Renderer(Child(group, name, group.layer), b.ToMesh(name), material);
+    }
+
+    /// <summary>Levels with at least this much road switch their scenery stretches by the camera's distance.</summary>
+    public const float LongLevelMetres = 2000f;
+
+    /// <summary>
+    /// One occluder per stretch of props, at the road point in its middle: the stretch is drawn while the camera
+    /// is within reach (most of the fog distance) and switched off beyond. Stretches out of reach of the road's
+    /// start begin switched off, since nothing is switched before the camera's first approach.
+    /// </summary>
+    private static void AddOccluders(GameObject root, List<RoadsidePlacer.RoadPoint> road, List<(int index, GameObject group)> groups, SkyDefinition sky)
+    {
+        var holder = Child(root, "occluders", 0);
+        var manager = holder.AddComponent<OccluderManager>();
+        float radius = sky.fogEnd * 0.75f + ChunkLength * 0.5f;
+        var list = new List<Occluder?>();
+        foreach (var (index, group) in groups)
+        {
+            var spot = PointAt(road, (index + 0.5f) * ChunkLength);
+            var go = Child(holder, $"occluder {index}", 0);
+            go.transform.localPosition = spot;
+            var occluder = go.AddComponent<Occluder>();
+            occluder.radius = radius;
+            var renderers = group.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            occluder.onEnterRenderers = renderers;
+            occluder.onExitRenderers = renderers;
+            occluder.onEnterEnabled = true;
+            occluder.onExitEnabled = false;
+            bool nearStart = Vector3.DistanceSquared(spot, road[0].position) < radius * radius;
+            foreach (var r in renderers) r.enabled = nearStart;
+            list.Add(occluder);
+        }
+        manager.occuluders = list.ToArray();
+    }
+
+    private static Vector3 PointAt(List<RoadsidePlacer.RoadPoint> road, float along)
+    {
+        foreach (var p in road)
+            if (p.along >= along) return p.position;
+        return road[^1].position;
     }
 
     /// <summary>Dark smoke rolling up from a volcano's crater, with embers in it.</summary>
@@ -244,6 +289,8 @@ public static class SceneryBuilder
         r.mesh = mesh;
         r.material = material;
         r.castShadows = false;
+        // Scenery stands beyond the shadowed square around the cars; skipping the lookup saves its cost.
+        r.receiveShadows = false;
     }
 
     private static GameObject Child(GameObject parent, string name, int layer)

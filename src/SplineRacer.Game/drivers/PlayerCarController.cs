@@ -38,7 +38,9 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
 
     const float DragScale = 2.25f;
     const float NitroBoostForce = 45000f;
-    const float NitroMaxSpeed = 80f;
+    internal const float NitroMaxSpeed = 80f;
+    /// <summary>Share of top speed the car gains over the race's later part (kept as the gain, so the step is exact).</summary>
+    internal const float FinalStretchSpeedGain = 0.3f;
     const float AfterNitroBoostForce = 8000f;
     const float AfterNitroMaxSpeed = 65f;
 
@@ -108,7 +110,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         wheels.UpdatePhysics();
 
         if (progressPercent > 0.4f)
-            movement.maxSpeedFactor = 1f + 0.3f * MathF.Min(1f, (progressPercent - 0.4f) / 0.25f);
+            movement.maxSpeedFactor = 1f + FinalStretchSpeedGain * MathF.Min(1f, (progressPercent - 0.4f) / 0.25f);
 
         if (!canControl) return;
         movement.UpdatePhysics();

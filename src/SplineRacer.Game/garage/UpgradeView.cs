@@ -127,7 +127,7 @@ public sealed partial class UpgradeView : Component
     {
         upgradeData!.maxSpeedLevel = level;
         optionViewMaxSpeed.SetCost(VehicleUpgradeUtility.GetSpeedUpgradeCost(level));
-        ShowStat(textMaxSpeedProp, imageFillMaxSpeedProp, (bodyData?.maxSpeed ?? 0) + 4 * level, VehicleUpgradeUtility.maxSpeed);
+        ShowStat(textMaxSpeedProp, imageFillMaxSpeedProp, VehicleUpgradeUtility.UpgradedSpeed(bodyData?.maxSpeed ?? 0, level), VehicleUpgradeUtility.maxSpeed);
         AfterPurchase();
     }
 

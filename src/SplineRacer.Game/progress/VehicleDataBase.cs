@@ -99,7 +99,7 @@ public sealed class VehicleDataBase
             archive.upgradeDatas.Add(upgrade);
         }
 
-        maxSpeed = (body?.maxSpeed ?? 0) + 4 * upgrade.maxSpeedLevel;
+        maxSpeed = VehicleUpgradeUtility.UpgradedSpeed(body?.maxSpeed ?? 0, upgrade.maxSpeedLevel);
         acceleration = (body?.acceleration ?? 0) + 3 * upgrade.accelerationLevel;
         handling = (body?.handling ?? 0) + 1 * upgrade.handlingLevel;
         return upgrade;

@@ -29,6 +29,12 @@ public static class VehicleUpgradeUtility
         return scaled + 8.5f;
     }
 
+    /// <summary>Speed stat added by each bought speed level.</summary>
+    public const int SpeedPerUpgradeLevel = 4;
+
+    /// <summary>A body's speed stat after <paramref name="level"/> speed upgrades.</summary>
+    public static int UpgradedSpeed(int bodySpeed, int level) => bodySpeed + SpeedPerUpgradeLevel * level;
+
     public static int GetSpeedUpgradeCost(int level) => CostAt(speedUpgradeCosts, level);
     public static int GetAccelrationUpgradeCost(int level) => CostAt(accelrationUpgradeCosts, level);
     public static int GetHandlingUpgradeCost(int level) => CostAt(handlingUpgradeCosts, level);

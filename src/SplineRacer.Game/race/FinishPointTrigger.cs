@@ -17,6 +17,8 @@ public sealed class FinishPointTrigger : Component, ITriggerHandler
     public GameObject? camTransformation;
     public Camera? camera;
     public ParticleSystem? firePartical;
+    /// <summary>Height of the banner over the line (0: none, as in a tube); the camera's glide passes over it.</summary>
+    public float bannerHeight;
 
     protected override void OnCreate()
     {
@@ -51,13 +53,39 @@ public sealed class FinishPointTrigger : Component, ITriggerHandler
         var target = camTransformation.transform;
         var fromPosition = cam.position;
         var fromRotation = cam.rotation;
+        var line = transform.position;
+        var along = transform.forward;
+        var up = transform.up;
         float t = 0f;
         Tweens.To(() => t, v =>
         {
             t = v;
-            cam.position = SlerpPosition(fromPosition, target.position, t);
+            // The lift comes in over the glide's first moments, so the camera does not jump when it begins.
+            var glide = SlerpPosition(fromPosition, target.position, t);
+            cam.position = Vector3.Lerp(glide, OverBanner(glide, line, along, up, bannerHeight), MathF.Min(1f, t * 8f));
             cam.rotation = Quaternion.Slerp(fromRotation, target.rotation, t);
         }, 1f, CameraMoveSeconds).SetTarget(this);
+    }
+
+    /// <summary>Metres before and after the line within which the glide is lifted over the banner, fading out beyond.</summary>
+    public const float BannerReach = 5f;
+    /// <summary>How far over the banner's top the camera passes.</summary>
+    public const float BannerClearance = 2.5f;
+
+    /// <summary>
+    /// <paramref name="p"/>, raised where it would pass under or through the banner over the line at
+    /// <paramref name="line"/> (road frame <paramref name="along"/>, <paramref name="up"/>), so the camera never
+    /// enters it; full lift within <see cref="BannerReach"/> of the line, none from twice that.
+    /// </summary>
+    public static Vector3 OverBanner(Vector3 p, Vector3 line, Vector3 along, Vector3 up, float bannerHeight)
+    {
+        if (bannerHeight <= 0f) return p;
+        float s = MathF.Abs(Vector3.Dot(p - line, along));
+        float h = Vector3.Dot(p - line, up);
+        float need = bannerHeight + BannerClearance - h;
+        if (need <= 0f || s >= BannerReach * 2f) return p;
+        float k = s <= BannerReach ? 1f : 1f - (s - BannerReach) / BannerReach;
+        return p + up * (need * k * k * (3f - 2f * k));
     }
 
     /// <summary>Interpolates direction and length separately, so the camera swings round rather than cutting across.</summary>

@@ -16,8 +16,9 @@ public sealed class WheelVehicle : Component
 {
     /// <summary>Torque every idle wheel keeps, so the colliders never read as fully released.</summary>
     private const float IdleTorque = 0.001f;
-    private const float KmhPerUnitSpeed = 3.6f;
-    private const float RpmPerKmh = 30f;
+    internal const float KmhPerUnitSpeed = 3.6f;
+    /// <summary>Engine speed per km/h of forward speed: the engine sound's content must reach the cars' top speeds.</summary>
+    internal const float RpmPerKmh = 30f;
     private const float RpmFollow = 0.1f;
 
     /// <summary>Wheels that receive motor torque; the first and third decide ground contact.</summary>

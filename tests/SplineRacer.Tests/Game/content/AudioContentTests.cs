@@ -1,6 +1,9 @@
 using SplineRacer.Engine.Audio;
 using SplineRacer.Game.Content;
+using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Road;
 using SplineRacer.Tests.Game.Feedback;
 
 namespace SplineRacer.Tests.Game.Content;
@@ -31,6 +34,29 @@ public sealed class AudioContentTests : FeedbackFixture
         Assert.All(Enum.GetValues<SFXId>().Where(id => id != SFXId.None), id => Assert.NotNull(m.soundDictionary[id]));
         Assert.NotEmpty(content.CollisionClips);
         Assert.NotNull(content.Mixer.FindGroup(EngineSoundEffect.OpponentGroupPath));
+    }
+
+    [Fact]
+    public void ShippedEngine_EveryBodysTopSpeedAndNitro_StayBelowTheRpmCap()
+    {
+        var errors = new List<ContentError>();
+        var audio = AudioContent.Load(shipped, errors);
+        var catalogue = CatalogueLoader.Load(shipped, errors);
+        Assert.Empty(errors);
+        float cap = audio.EngineSound.maxRPMLimit * EngineSoundEffect.SpeedCap;
+        static float Rpm(float unitsPerSecond) => unitsPerSecond * WheelVehicle.KmhPerUnitSpeed * WheelVehicle.RpmPerKmh;
+
+        // The fastest a player's car may go: every speed upgrade bought, on the final stretch of a race.
+        float finalStretch = 1f + PlayerCarController.FinalStretchSpeedGain;
+        Assert.NotEmpty(catalogue.vehicleBodyDatas);
+        foreach (var body in catalogue.vehicleBodyDatas)
+        {
+            int stat = VehicleUpgradeUtility.UpgradedSpeed(body.maxSpeed, UpgradeData.MaxLevel);
+            float top = VehicleUpgradeUtility.KmphSpeed_To_physicsSpeed * stat * finalStretch;
+            Assert.True(Rpm(top) < cap, $"{body.name}: a top speed of {top:F0} m/s needs {Rpm(top):F0} rpm; the engine stops at {cap:F0}");
+        }
+        float nitro = PlayerCarController.NitroMaxSpeed * finalStretch;
+        Assert.True(Rpm(nitro) < cap, $"nitro's {nitro:F0} m/s needs {Rpm(nitro):F0} rpm; the engine stops at {cap:F0}");
     }
 
     [Theory]

@@ -96,11 +96,11 @@ public sealed class EngineSoundEffectTests : FeedbackFixture
     [InlineData(800f, "idle")]
     [InlineData(1500f, "idle low")]
     [InlineData(2200f, "low")]
-    [InlineData(3000f, "low medium")]
-    [InlineData(4000f, "medium")]
-    [InlineData(5200f, "medium high")]
-    [InlineData(7000f, "high")]
+    [InlineData(4200f, "low medium")]
+    [InlineData(6000f, "medium")]
+    [InlineData(9500f, "medium high")]
     [InlineData(12000f, "high")]
+    [InlineData(16800f, "high")]
     public void ShippedEngine_LayersTakeOverAsTheSpeedRises(float rpm, string expected)
     {
         var e = shipped.Value.AddEngineSound(new GameObject("body"));
@@ -122,7 +122,8 @@ public sealed class EngineSoundEffectTests : FeedbackFixture
         var e = shipped.Value.AddEngineSound(new GameObject("body"));
         e.SetEnabled(true);
         float lastLevel = 0f, lastRate = 0f;
-        foreach (float rpm in new[] { 800f, 2200f, 4000f, 7000f })
+        // In the middle of each layer, up to the fastest car's top speed: the tone must not flatten out on the way.
+        foreach (float rpm in new[] { 800f, 2200f, 6500f, 12000f, 16000f })
         {
             e.EngineRPM = rpm;
             engine.Frames(2);

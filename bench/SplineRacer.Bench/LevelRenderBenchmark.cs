@@ -1,0 +1,154 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using SplineRacer.Desktop.Demos;
+using SplineRacer.Desktop.Rendering;
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Rendering;
+using SplineRacer.Game.Content;
+using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Road;
+using static Raylib_cs.Raylib;
+using Camera = SplineRacer.Engine.Rendering.Camera;
+using Color = SplineRacer.Engine.Rendering.Color;
+using Material = SplineRacer.Engine.Rendering.Material;
+using Texture = SplineRacer.Engine.Rendering.Texture;
+
+namespace SplineRacer.Bench;
+
+/// <summary>
+/// A shipped level (BENCH_LEVEL, default 12) drawn by our renderer with a camera flying its road at race speed
+/// and eight cars ahead of it, every effect on (sun shadows, motion blur at full strength, weather, occluders),
+/// at 540×960 and 1280×720, uncapped. Blocks of frames with one effect off alternate with the full set in the same
+/// window, so each effect's cost is measured against the same load. Needs a display (xvfb-run works).
+/// </summary>
+public static class LevelRenderBenchmark
+{
+    public const string Name = "level-render";
+    private const int Rounds = 6;
+    private const int FramesPerBlock = 60;
+    private static readonly string[] Configs = { "full", "no_shadows", "no_blur", "no_occlusion" };
+
+    public static string Run()
+    {
+        int number = int.TryParse(Environment.GetEnvironmentVariable("BENCH_LEVEL"), out int n) ? n : 12;
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        InitWindow(540, 960, "level render bench");
+        if (!IsWindowReady()) return $"bench {Name} skipped=no-display";
+        SetTargetFPS(0);
+        bool console = Log.ConsoleEnabled;
+        Log.ConsoleEnabled = false;
+        Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
+        var scene = new Scene();
+        Scene.Active = scene;
+        var loop = new GameLoop(scene);
+        var errors = new List<ContentError>();
+        var collection = LevelLibrary.Load(Application.contentPath, new GameObject("levels"), errors);
+        var level = collection.GetLevelInstance(number) ?? throw new InvalidOperationException($"level {number} did not build");
+        var (camera, blur) = FlyingCamera(level.splineManager!);
+        var manager = scene.FindObjectOfType<OccluderManager>();
+        var text = new System.Text.StringBuilder($"bench {Name} level={number}");
+        using (var renderer = new SceneRenderer(Application.contentPath))
+        {
+            foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
+            {
+                SetWindowSize(w, h);
+                SplineRacer.Engine.Input.Input.screenWidth = w;
+                SplineRacer.Engine.Input.Input.screenHeight = h;
+                for (int i = 0; i < 10; i++) { BeginDrawing(); ClearBackground(Raylib_cs.Color.Black); EndDrawing(); }
+                Measure(loop, scene, renderer, blur, manager, w, h, text);
+            }
+        }
+        scene.Clear();
+        CloseWindow();
+        Log.ConsoleEnabled = console;
+        return text.ToString();
+    }
+
+    private static (Camera, MyMobileMotionBlur) FlyingCamera(MapSplineManager road)
+    {
+        var go = new GameObject("Main Camera");
+        var camera = go.AddComponent<Camera>();
+        camera.isMainCamera = true;
+        camera.farClip = 1500f;
+        var fly = go.AddComponent<LevelFlyCamera>();
+        fly.road = road;
+        fly.speed = 75f;
+        go.AddComponent<MotionBlurEffect>();
+        var blur = go.AddComponent<MyMobileMotionBlur>();
+        blur.filter = 3;
+        blur.mask = new Texture("textures/motion_blur_mask.png");
+        blur.SetFade(1f);
+        var car = new MeshBuilder()
+            .AddBox(new Vector3(0, 0.55f, 0), new Vector3(1.9f, 0.7f, 4.4f), Quaternion.Identity, Color.White)
+            .AddBox(new Vector3(0, 1.1f, -0.3f), new Vector3(1.6f, 0.5f, 2.2f), Quaternion.Identity, Color.White).ToMesh("car");
+        for (int i = 0; i < 8; i++)
+        {
+            var c = new GameObject($"car {i}");
+            c.transform.SetParent(go.transform, false);
+            c.transform.localPosition = new Vector3((i % 3 - 1) * 3f, -4.2f, 9f + i * 5f);
+            var r = c.AddComponent<MeshRenderer>();
+            r.mesh = car;
+            r.material = new Material($"car {i}", Color.FromBytes((byte)(60 + i * 24), 80, (byte)(220 - i * 20)));
+        }
+        return (camera, blur);
+    }
+
+    private static void Measure(GameLoop loop, Scene scene, SceneRenderer renderer, MyMobileMotionBlur blur, OccluderManager? manager,
+        int w, int h, System.Text.StringBuilder text)
+    {
+        for (int i = 0; i < 240; i++) Frame(loop, scene, renderer, w, h);
+        var times = new List<double>[Configs.Length];
+        for (int c = 0; c < Configs.Length; c++) times[c] = new List<double>(Rounds * FramesPerBlock);
+        for (int round = 0; round < Rounds; round++)
+            for (int c = 0; c < Configs.Length; c++)
+            {
+                Apply(Configs[c], renderer, blur, manager, scene);
+                for (int i = 0; i < FramesPerBlock; i++) times[c].Add(Frame(loop, scene, renderer, w, h));
+            }
+        Apply("full", renderer, blur, manager, scene);
+        double full = Median(times[0]);
+        text.Append(CultureInfo.InvariantCulture, $" {w}x{h}_full_ms={full:F2} {w}x{h}_fps={1000.0 / full:F0} {w}x{h}_low1pct_fps={1000.0 / Percentile(times[0], 0.99):F0}");
+        for (int c = 1; c < Configs.Length; c++)
+        {
+            double ms = Median(times[c]);
+            text.Append(CultureInfo.InvariantCulture, $" {w}x{h}_{Configs[c]}_ms={ms:F2} {w}x{h}_{Configs[c].Substring(3)}_cost_ms={full - ms:F2}");
+        }
+    }
+
+    private static void Apply(string config, SceneRenderer renderer, MyMobileMotionBlur blur, OccluderManager? manager, Scene scene)
+    {
+        renderer.ShadowsEnabled = config != "no_shadows";
+        blur.enabled = config != "no_blur";
+        bool occlusion = config != "no_occlusion";
+        if (manager == null) return;
+        manager.enabled = occlusion;
+        // Without occlusion every stretch is drawn; with it, what each occluder's side of its radius says.
+        foreach (var o in manager.occuluders)
+        {
+            if (o == null) continue;
+            bool on = !occlusion || o.CurrentState == Occluder.State.Enter;
+            foreach (var r in o.onEnterRenderers) if (r != null) r.enabled = on;
+        }
+    }
+
+    private static double Frame(GameLoop loop, Scene scene, SceneRenderer renderer, int w, int h)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        loop.Tick(1f / 60f);
+        BeginDrawing();
+        renderer.Render(scene, w, h);
+        EndDrawing();
+        return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+    }
+
+    private static double Median(List<double> v) => Percentile(v, 0.5);
+
+    private static double Percentile(List<double> v, double p)
+    {
+        var s = v.ToArray();
+        Array.Sort(s);
+        return s[Math.Min(s.Length - 1, (int)(s.Length * p))];
+    }
+}
