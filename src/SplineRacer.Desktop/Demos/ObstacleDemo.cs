@@ -40,9 +40,9 @@ public sealed class ObstacleDemo : IDemo
         Banded(ObstacleDefinition.Of(ObstacleKinds.Trap, -0.45f, 0.9f, ("speed", 3f)), new FloatRange(0.25f, 1f)),
         ObstacleDefinition.Of(ObstacleKinds.PlankWall),
         ObstacleDefinition.Of(ObstacleKinds.Soft, 0.45f, 0.6f),
-        Surface("lava", 1.1f),
-        Surface("electric", -1.1f),
-        Surface("water", 1.1f),
+        Surface("lava", 1.2f),
+        Surface("electric", -1.2f),
+        Surface("water", 1.2f),
     ];
 
     public void Build(DemoContext context)
@@ -159,7 +159,7 @@ public sealed class ObstacleDemo : IDemo
 
     private static ObstacleDefinition Surface(string look, float lateral)
     {
-        var def = ObstacleDefinition.Of(ObstacleKinds.DeadlySurface, lateral, 0.4f, ("length", 14f));
+        var def = ObstacleDefinition.Of(ObstacleKinds.DeadlySurface, lateral, 0.2f, ("length", 14f));
         def.look = look;
         return def;
     }

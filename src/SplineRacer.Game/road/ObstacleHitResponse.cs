@@ -27,7 +27,7 @@ public sealed class ObstacleHitResponse : Component, IContactHandler
     public const float SideSpeed = 6f;
 
     /// <summary>A moving obstacle pushes the car away at most this fast (m/s), so a hit costs the lane, not the road.</summary>
-    public const float MaxPushSpeed = 7f;
+    public const float MaxPushSpeed = 4f;
 
     // Below this share of its speed along the face a hit counts as square on: the car is turned to the open side.
     private const float SquareShare = 0.35f;
@@ -36,7 +36,9 @@ public sealed class ObstacleHitResponse : Component, IContactHandler
     private const float ClipClearance = 0.05f;
     private const float BounceShare = 0.25f, MaxBounce = 3f;
     private const float SpinKept = 0.3f;
-    private const float MaxLift = 1f;
+    private const float MaxLift = 0.5f;
+    // The velocity steering restarts from this share, so the knock carries the car aside for a moment, not off the road.
+    private const float SteeringAfterHit = 0.3f;
 
     public VehicleMovement? movement;
     public Rigidbody? body;
@@ -124,7 +126,7 @@ public sealed class ObstacleHitResponse : Component, IContactHandler
 
         rb.velocity = velocity;
         rb.angularVelocity *= SpinKept;
-        if (movement != null) movement.fixVelocitySpeed = 0f;
+        if (movement != null) movement.fixVelocitySpeed = MathF.Min(movement.fixVelocitySpeed, SteeringAfterHit);
         hits++;
         lastHitTime = GameTime.time;
     }
