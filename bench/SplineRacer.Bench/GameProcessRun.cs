@@ -32,6 +32,20 @@ internal static partial class GameProcessRun
             $"headless_race_sim_s={sim:F1} headless_race_wall_s={wall:F2} headless_process_speedup={sim / wall:F0}x headless_peak_mb={run.peakMb:F0}");
     }
 
+    /// <summary>
+    /// A headless autoplay run of <paramref name="races"/> races: game seconds, wall seconds and the processor
+    /// seconds of all its threads; null when it failed.
+    /// </summary>
+    public static (double simSeconds, double wallSeconds, double cpuSeconds)? HeadlessCpu(int races)
+    {
+        double before = ChildrenCpu.Seconds();
+        var run = Start(null, "--headless", "--autoplay", "--races", races.ToString(CultureInfo.InvariantCulture), "--seed", "1");
+        double cpu = ChildrenCpu.Seconds() - before;
+        var m = SummaryLine().Match(run.output);
+        if (!m.Success || run.exitCode != 0) return null;
+        return (Num(m.Groups[2].Value), Num(m.Groups[3].Value), cpu);
+    }
+
     /// <summary>A window of <paramref name="width"/>×<paramref name="height"/> on a virtual display, capped at the game's 60 fps.</summary>
     public static string Window(int width, int height)
     {

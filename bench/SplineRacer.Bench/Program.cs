@@ -20,6 +20,7 @@ public static class Program
         [GarageOpenBenchmark.Name] = GarageOpenBenchmark.Run,
         [RaceBenchmark.Name] = RaceBenchmark.Run,
         [DriveBenchmark.Name] = DriveBenchmark.Run,
+        [CpuBenchmark.Name] = CpuBenchmark.Run,
         [FallsBenchmark.Name] = () => FallsBenchmark.Run(Array.Empty<string>()),
     };
 

@@ -32,7 +32,8 @@ public static class StartupErrorWindow
         {
             if (DisplayCheck.Problem() != null) return;
             SetTraceLogLevel(TraceLogLevel.Warning);
-            InitWindow(Width, Height, WindowHost.Title);
+            WindowOpenGuard.Install();
+            WindowOpenGuard.OpenWindow(Width, Height, WindowHost.Title);
             if (!IsWindowReady()) return;
             IconImages.SetOnWindow();
         }

@@ -36,14 +36,20 @@ public static class WindowHost
         SetTraceLogLevel(TraceLogLevel.Warning);
         // No multisampling: on the software renderer it costs about a third of the frame rate.
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(o.WindowWidth, o.WindowHeight, Title);
+        DisplayCheck.ExitWhenLost();
+        WindowOpenGuard.Install();
+        WindowOpenGuard.OpenWindow(o.WindowWidth, o.WindowHeight, Title);
         if (IsWindowReady()) IconImages.SetOnWindow();
         // The log is the session's from here on: nothing logs on this thread while it starts.
         var session = starting.GetAwaiter().GetResult();
         if (session == null)
         {
-            if (IsWindowReady()) StartupErrorWindow.ShowReported(o, windowIsOpen: true);
-            CloseWindow();
+            // Closing a window that never opened calls into GL functions raylib never loaded.
+            if (IsWindowReady())
+            {
+                StartupErrorWindow.ShowReported(o, windowIsOpen: true);
+                CloseWindow();
+            }
             return 1;
         }
         if (!IsWindowReady())
@@ -52,6 +58,8 @@ public static class WindowHost
             session.Shutdown();
             return 1;
         }
+        // The save is kept when the display goes away under the window.
+        DisplayCheck.ExitWhenLost(() => session.Shutdown());
         // Escape belongs to the game (back, pause), not to closing the window.
         SetExitKey(KeyboardKey.Null);
         if (o.Fullscreen) ToggleFullscreenMode();

@@ -1,0 +1,67 @@
+using System.Diagnostics;
+using System.Globalization;
+using SplineRacer.Desktop.Hosting;
+
+namespace SplineRacer.Tests.Desktop;
+
+/// <summary>
+/// A display that cannot hold the game's window, or that goes away under it, ends the game with one readable
+/// message and exit code 1, never with a crash.
+/// </summary>
+public sealed class DisplayFailureTests : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+    private readonly string dataDir = Directory.CreateTempSubdirectory("splineracer-display-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    private static void AssertEndedWithOneMessage(GameProcess.Result r, string expected)
+    {
+        Assert.True(r.ExitCode == 1, $"exit {r.ExitCode}\n{r.Output}\n{r.Errors}");
+        var errors = r.Errors.Split('\n').Where(l => l.StartsWith("error: ", StringComparison.Ordinal)).ToList();
+        Assert.True(errors.Count == 1, r.Errors);
+        Assert.Contains(expected, errors[0]);
+        Assert.DoesNotContain("   at ", r.Errors);
+    }
+
+    [XvfbFact]
+    public void DisplayWithoutOpenGl_EndsWithOneMessage()
+    {
+        var r = GameProcess.Run(["--frames", "30", "--data-dir", dataDir], Timeout,
+            "xvfb-run", ["-a", "-s", "-screen 0 540x960x24 -extension GLX"]);
+
+        AssertEndedWithOneMessage(r, "has no OpenGL (GLX) support");
+    }
+
+    [XvfbFact]
+    public void DisplayGoingAwayUnderTheWindow_EndsWithOneMessage()
+    {
+        int number = X11Display.FreeNumber();
+        void StopTheServer(Process game)
+        {
+            var lockFile = Path.Combine(Path.GetTempPath(), $".X{number}-lock");
+            string pid = File.ReadAllText(lockFile).Trim();
+            Process.Start("kill", ["-TERM", pid])!.WaitForExit();
+        }
+
+        var r = GameProcess.Run(["--autoplay", "--frames", "100000", "--window", "270x480", "--data-dir", dataDir], Timeout,
+            "xvfb-run", ["-n", number.ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24"],
+            signalAfterLine: "first frame ", actInsteadOfSignal: StopTheServer);
+
+        AssertEndedWithOneMessage(r, "the window's display went away");
+    }
+
+    [Theory]
+    [InlineData("GLFW: Failed to initialize GLFW", true)]
+    [InlineData("GLFW: Failed to initialize Window", true)]
+    [InlineData("GLFW: Error: 65550 Description: X11: Failed to open display :9", true)]
+    [InlineData("GLFW: Error: 65542 Description: GLX: GLX extension not found", true)]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context", true)]
+    [InlineData("GLFW: Error: 65548 Description: Wayland: The platform does not support setting the window position", false)]
+    [InlineData("TEXTURE: Failed to load texture", false)]
+    [InlineData("AUDIO: Failed to initialize playback device", false)]
+    public void RaylibLogWhileTheWindowOpens_FailuresAreToldFromHarmlessWarnings(string line, bool fatal)
+    {
+        Assert.Equal(fatal, WindowOpenGuard.IsFatalWhileOpening(line));
+    }
+}
