@@ -15,7 +15,9 @@ version="$(dotnet msbuild "$project" -getProperty:Version -nologo)"
 mkdir -p "$out"
 
 # The icon is painted by the game itself; a framework-dependent build on this machine writes it once for all.
-dotnet build "$project" -c Release -nologo -v quiet -clp:NoSummary
+# Quiet unless it fails: the build's output is shown only then.
+quietly() { "$@" > "$out/last-step.log" 2>&1 || { cat "$out/last-step.log" >&2; exit 1; }; }
+quietly dotnet build "$project" -c Release -nologo -v quiet
 icon="$out/splineracer.png"
 dotnet "$project/bin/Release/net10.0/SplineRacer.dll" --write-icon "$icon"
 
@@ -29,13 +31,14 @@ for rid in "${rids[@]}"; do
     stage="$out/stage/$name"
     rm -rf "$stage"
     echo "== $name"
-    dotnet publish "$project" -p:PublishProfile="$rid" -o "$stage" -nologo -v quiet -clp:NoSummary
+    quietly dotnet publish "$project" -p:PublishProfile="$rid" -o "$stage" -nologo -v quiet
 
     # What a player's machine cannot make up for: the executable, raylib's native library and the content.
     for needed in "$exe" "$native" content/settings.json; do
         [ -e "$stage/$needed" ] || { echo "publish: $name lacks $needed" >&2; exit 1; }
     done
     cp "$icon" "$stage/splineracer.png"
+    sed "s/@VERSION@/$version/" packaging/README.txt > "$stage/README.txt"
 
     rm -f "$out/$name.tar.gz" "$out/$name.zip"
     if [ "$rid" = linux-x64 ]; then

@@ -4,15 +4,9 @@ using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
-using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
-using SplineRacer.Engine.UI;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
-using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Bench;
 
@@ -87,7 +81,7 @@ public static class FallsBenchmark
 
     private static Race? PlayRace(int seed, int level)
     {
-        ResetProcessState();
+        ProcessState.Reset();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Application.contentPath = content;
         Application.isHeadless = true;
@@ -110,18 +104,7 @@ public static class FallsBenchmark
         finally
         {
             scene.Clear();
-            ResetProcessState();
+            ProcessState.Reset();
         }
-    }
-
-    private static void ResetProcessState()
-    {
-        Time.Reset();
-        EngineInput.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        UiInput.Reset();
-        PlatformServices.Reset();
     }
 }

@@ -5,11 +5,7 @@ using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
-using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
-using SplineRacer.Engine.UI;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Race;
 using EngineInput = SplineRacer.Engine.Input.Input;
@@ -42,7 +38,7 @@ public static class RaceBenchmark
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        ResetProcessState();
+        ProcessState.Reset();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Application.contentPath = content;
         Application.isHeadless = true;
@@ -108,7 +104,7 @@ public static class RaceBenchmark
             $"speedup={sim / wall:F0}x");
 
         scene.Clear();
-        ResetProcessState();
+        ProcessState.Reset();
         Log.ConsoleEnabled = console;
         return line;
     }
@@ -129,16 +125,6 @@ public static class RaceBenchmark
         return best;
     }
 
-    private static void ResetProcessState()
-    {
-        Time.Reset();
-        EngineInput.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        UiInput.Reset();
-        PlatformServices.Reset();
-    }
 
     /// <summary>One headless frame in the host's order, with its parts timed and its allocations counted.</summary>
     private sealed class Runner(GameLoop loop, AutoplayBot bot, AudioOutput audio, RaceStepClock clock)

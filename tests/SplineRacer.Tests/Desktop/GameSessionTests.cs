@@ -71,6 +71,21 @@ public sealed class GameSessionTests : IDisposable
     }
 
     [Fact]
+    public void EachRunsLog_StartsWithTheVersionAndBuild()
+    {
+        for (int run = 0; run < 2; run++)
+        {
+            using var session = GameSession.Start(new LaunchOptions { DataDir = dataDir, Headless = true, Frames = 1 }, typeof(ListenerDemo));
+            session.Shutdown();
+        }
+
+        var lines = File.ReadAllLines(Path.Combine(dataDir, "log.txt"));
+        var starts = lines.Where(l => l.Contains(" info SplineRacer ", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(2, starts.Length);
+        Assert.Contains($" info SplineRacer {BuildVersion.Describe()} on ", lines[0]);
+    }
+
+    [Fact]
     public void DemoThatFailsToBuild_IsReportedWithItsName()
     {
         var e = Assert.Throws<DemoBuildException>(() =>

@@ -54,6 +54,30 @@ public sealed partial class X11Display : IDisposable
         XFlush(display);
     }
 
+    /// <summary>The sizes of the icons the window hands to window managers (_NET_WM_ICON), in order; empty when none.</summary>
+    public IReadOnlyList<(int width, int height)> IconSizes(ulong window)
+    {
+        var sizes = new List<(int, int)>();
+        ulong atom = XInternAtom(display, "_NET_WM_ICON", false);
+        if (XGetWindowProperty(display, window, atom, 0, 1 << 22, false, 0, out _, out int format, out ulong items, out _, out var data) != 0
+            || data == IntPtr.Zero) return sizes;
+        try
+        {
+            // Format 32 arrives as one C long per value: width, height, then width x height pixels, per icon.
+            for (ulong i = 0; format == 32 && i + 1 < items;)
+            {
+                long width = Marshal.ReadInt64(data, (int)i * 8), height = Marshal.ReadInt64(data, (int)(i + 1) * 8);
+                sizes.Add(((int)width, (int)height));
+                i += 2 + (ulong)(width * height);
+            }
+            return sizes;
+        }
+        finally
+        {
+            XFree(data);
+        }
+    }
+
     public void Dispose() => XCloseDisplay(display);
 
     private ulong Find(ulong window, string title)
@@ -100,4 +124,9 @@ public sealed partial class X11Display : IDisposable
 
     [LibraryImport(Lib)]
     private static partial int XFlush(IntPtr display);
+
+    [LibraryImport(Lib)]
+    private static partial int XGetWindowProperty(IntPtr display, ulong window, ulong property, long offset, long length,
+        [MarshalAs(UnmanagedType.Bool)] bool delete, ulong requestedType, out ulong actualType, out int actualFormat, out ulong items,
+        out ulong bytesAfter, out IntPtr data);
 }
