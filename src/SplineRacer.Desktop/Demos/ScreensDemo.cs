@@ -27,6 +27,8 @@ public sealed class ScreensDemo : IDemo
         // The rate prompt's submit opens the store page; a demo only logs it.
         UrlOpener.current = null;
         var canvas = UiFactory.Canvas("Screens");
+        // Laid out as the game lays its screens out, so a wide window shows their landscape layouts.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         var driver = canvas.gameObject.AddComponent<ScreensDemoDriver>();
         driver.gameStart = GameStartView.Create(canvas.transform);
         driver.gamePlay = GamePlayView.Create(canvas.transform);

@@ -40,7 +40,7 @@ internal sealed class ScreensDemoDriver : Component
             stageSeconds = 0f;
             Enter((Stage)stage);
         }
-        stageSeconds += Time.deltaTime;
+        stageSeconds += Time.unscaledDeltaTime;
         if ((Stage)stage == Stage.Race) DriveHud();
         if ((Stage)stage == Stage.Upgrade) DriveRatePrompt();
     }

@@ -34,6 +34,8 @@ public sealed class UpgradeDemo : IDemo
 
         var preview = VehiclePreview.Create("UpgradePreview", VehiclePreview.DefaultStagePosition);
         var canvas = UiFactory.Canvas("Screens");
+        // Laid out as the game lays its screens out, so a wide window shows their landscape layouts.
+        canvas.scaleMode = CanvasScaleMode.Expand;
         var driver = canvas.gameObject.AddComponent<UpgradeDemoDriver>();
         driver.rate = RateView.Create();
         driver.upgrade = UpgradeView.Create(canvas.transform, catalogue, preview, driver.rate, null);

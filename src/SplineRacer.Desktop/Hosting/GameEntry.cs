@@ -5,6 +5,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Content;
+using SplineRacer.Game.Services;
 using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Desktop.Hosting;
@@ -29,7 +30,13 @@ public static class GameEntry
                 ? $"content error: {errors[0]} (run --validate-content for the full list)"
                 : "the game scene could not be built");
         controller.startLevel = options.Level;
-        controller.targetFrameRate = options.MaxFps;
+        bool capFromCommandLine = options.MaxFps != new LaunchOptions().MaxFps;
+        var defaults = new LaunchOptions();
+        DisplayPreferences.ApplyStored(
+            windowFromCommandLine: options.WindowWidth != defaults.WindowWidth || options.WindowHeight != defaults.WindowHeight,
+            fullscreenFromCommandLine: options.Fullscreen,
+            frameCapFromCommandLine: capFromCommandLine);
+        controller.targetFrameRate = capFromCommandLine ? options.MaxFps : Application.targetFrameRate;
         controller.OnPlayerFinished = (level, rank, reward, seconds) =>
         {
             Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "race level={0} rank={1} reward={2} time={3:F2}", level, rank, reward, seconds));

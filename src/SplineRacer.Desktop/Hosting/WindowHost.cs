@@ -62,7 +62,7 @@ public static class WindowHost
         DisplayCheck.ExitWhenLost(() => session.Shutdown());
         // Escape belongs to the game (back, pause), not to closing the window.
         SetExitKey(KeyboardKey.Null);
-        if (o.Fullscreen) ToggleFullscreenMode();
+        if (o.Fullscreen) ToggleBorderlessWindowed();
 
         int exitCode;
         using (var renderer = new SceneRenderer(Application.contentPath))
@@ -78,6 +78,8 @@ public static class WindowHost
     private static int Loop(GameSession session, SceneRenderer renderer, UiPainter ui, AudioOutput audio)
     {
         var input = new RaylibInput();
+        var window = new WindowApplier(session.Options.Fullscreen);
+        var overlay = new DebugOverlay();
         var meter = new FrameMeter();
         var pacer = new FramePacer();
         float dt = 0f;
@@ -88,7 +90,9 @@ public static class WindowHost
         while (!session.ShouldQuit)
         {
             if (WindowShouldClose()) break;
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreenMode();
+            if (IsKeyPressed(KeyboardKey.F11)) WindowApplier.ToggleFullscreenRequest();
+            if (IsKeyPressed(KeyboardKey.F3)) overlay.visible = !overlay.visible;
+            window.Apply();
 
             bool nowFocused = IsWindowFocused();
             if (nowFocused != focused)
@@ -105,11 +109,13 @@ public static class WindowHost
             session.Tick(dt);
             audio.Pump(session.Scene, dt);
             meter.Add(dt);
+            overlay.Add(dt);
 
             BeginDrawing();
             renderer.Render(session.Scene, w, h);
             ui.Paint(session.Scene, w, h);
             SaveProblemBanner.Draw(w);
+            overlay.Paint(session, renderer, ui.Fonts, w, h);
             Image? shot = null;
             if (screenshot != null && session.FrameLimitReached)
             {
@@ -148,11 +154,5 @@ public static class WindowHost
         {
             UnloadImage(img);
         }
-    }
-
-    private static void ToggleFullscreenMode()
-    {
-        // Borderless full screen keeps the logical and render sizes in step, unlike the exclusive mode.
-        ToggleBorderlessWindowed();
     }
 }

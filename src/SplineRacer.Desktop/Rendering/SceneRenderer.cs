@@ -49,6 +49,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Meshes drawn in the last frame (for the bench and the frame counter overlay).</summary>
     public int DrawCalls { get; private set; }
 
+    /// <summary>Triangles of the mesh draws in the last frame.</summary>
+    public long Triangles { get; private set; }
+
     public SceneRenderer(string contentDirectory)
     {
         textures = new TextureLibrary(contentDirectory);
@@ -62,6 +65,7 @@ public sealed class SceneRenderer : IDisposable
     public void Render(Scene scene, int width, int height)
     {
         DrawCalls = 0;
+        Triangles = 0;
         frame++;
         if (frame % SweepEveryFrames == 0) ReleaseUnusedMeshes();
         contents.Gather(scene);
@@ -349,6 +353,7 @@ public sealed class SceneRenderer : IDisposable
         {
             DrawMesh(part, shader.Material, m);
             DrawCalls++;
+            Triangles += part.TriangleCount;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirroredPose) Rlgl.SetCullFace(0);

@@ -29,11 +29,20 @@ public sealed class AudioMixerGroup
     /// <summary>Level in decibels; 0 passes the signal unchanged, −80 or minus infinity silences it.</summary>
     public float volumeDb { get; set; }
 
-    /// <summary>The linear gain of this group times every parent's, up to the master.</summary>
+    private float faderValue = 1f;
+
+    /// <summary>The player's fader on this group, linear 0..1, applied beside the authored <see cref="volumeDb"/>.</summary>
+    public float fader
+    {
+        get => faderValue;
+        set => faderValue = float.IsNaN(value) ? 1f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>The linear gain of this group times every parent's, up to the master (faders included).</summary>
     public float ChainGain()
     {
         float g = 1f;
-        for (var group = this; group != null; group = group.parent) g *= Decibels.ToGain(group.volumeDb);
+        for (var group = this; group != null; group = group.parent) g *= Decibels.ToGain(group.volumeDb) * group.faderValue;
         return g;
     }
 

@@ -22,7 +22,12 @@ public sealed class GameLoop
     public Scene Scene { get; }
     public IPhysicsStepper? Physics { get; set; }
 
+    private long physicsTicks;
+
     public GameLoop(Scene scene) => Scene = scene;
+
+    /// <summary>Milliseconds the physics world's steps took in the last frame (for the debug overlay).</summary>
+    public double LastFramePhysicsMilliseconds { get; private set; }
 
     /// <summary>Advances one frame that took <paramref name="realDelta"/> seconds of real time.</summary>
     public void Tick(float realDelta)
@@ -35,6 +40,7 @@ public sealed class GameLoop
 
         Scene.RunPendingStarts();
 
+        physicsTicks = 0;
         accumulator += gameDelta;
         while (accumulator >= Time.FixedStep - StepSlack)
         {
@@ -44,13 +50,16 @@ public sealed class GameLoop
             Time.deltaTime = Time.FixedStep;
             Time.inPhysicsStep = true;
             Scene.RunPhysicsUpdates();
+            long before = System.Diagnostics.Stopwatch.GetTimestamp();
             Physics?.Step(Time.FixedStep);
+            physicsTicks += System.Diagnostics.Stopwatch.GetTimestamp() - before;
             Time.physicsStepCount++;
             Time.inPhysicsStep = false;
             Scene.Routines.ResumeAfterPhysicsStep();
             Scene.RunPendingStarts();
         }
 
+        LastFramePhysicsMilliseconds = physicsTicks * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
         Time.frameSeconds += gameDelta;
         Time.gameSeconds = Time.frameSeconds;
         Time.deltaTime = gameDelta;

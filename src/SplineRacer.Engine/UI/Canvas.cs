@@ -54,11 +54,20 @@ public sealed class Canvas : Component
         return new Vector2(MathF.Max(reference.X, screenWidth / scale), MathF.Max(reference.Y, screenHeight / scale));
     }
 
+    /// <summary>The player's interface scale, 0.5..1: below 1 every canvas is drawn smaller (more room in Expand mode).</summary>
+    public static float interfaceScale
+    {
+        get => interfaceScaleValue;
+        set => interfaceScaleValue = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 1f);
+    }
+
+    private static float interfaceScaleValue = 1f;
+
     /// <summary>Window pixels per canvas unit.</summary>
     public float ScaleFor(int screenWidth, int screenHeight)
     {
         var reference = ValidReference;
-        float s = MathF.Min(Math.Max(1, screenWidth) / reference.X, Math.Max(1, screenHeight) / reference.Y);
+        float s = MathF.Min(Math.Max(1, screenWidth) / reference.X, Math.Max(1, screenHeight) / reference.Y) * interfaceScaleValue;
         return MathF.Max(s, 1e-4f);
     }
 
@@ -165,6 +174,7 @@ public sealed class Canvas : Component
     /// <summary>Forgets every registered canvas (between tests).</summary>
     internal static void ResetRegistry()
     {
+        interfaceScaleValue = 1f;
         live.Clear();
         registrations = 0;
     }

@@ -23,6 +23,8 @@ public static class UiNavigator
     private static readonly NavigationAction[] Directions =
         [NavigationAction.Up, NavigationAction.Down, NavigationAction.Left, NavigationAction.Right];
 
+    private const float Blocked = -2f;
+
     private static readonly List<Selectable> candidates = new();
     private static readonly List<Selectable> found = new();
     private static readonly float[] heldSeconds = new float[4];
@@ -63,6 +65,8 @@ public static class UiNavigator
         {
             scope = top;
             focused = null;
+            // A key held from before (the drive key when the pause menu opens) does not walk the new scope's focus.
+            for (int i = 0; i < Directions.Length; i++) heldSeconds[i] = input.Held(Directions[i]) ? Blocked : -1f;
             if (top != null && top.focusOnOpen) focused = top.firstSelected != null && Usable(top.firstSelected, top) ? top.firstSelected : FirstCandidate(top);
         }
         if (scope == null)
@@ -120,6 +124,7 @@ public static class UiNavigator
             heldSeconds[i] = -1f;
             return false;
         }
+        if (heldSeconds[i] == Blocked) return false;
         if (heldSeconds[i] < 0f)
         {
             // Held from before (a stick pushed over its threshold): counts as a press.

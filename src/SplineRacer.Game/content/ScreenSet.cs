@@ -27,6 +27,9 @@ public sealed class ScreenSet
     public required SettingView settings { get; init; }
     public required PauseView pause { get; init; }
     public required QuitConfirmView quitConfirm { get; init; }
+    public required ControlsView controls { get; init; }
+    public required DisplaySettingsView display { get; init; }
+    public required AudioSettingsView audio { get; init; }
 
     // Each screen films its car on a stage of its own, far below every level.
     static readonly Vector3 UpgradeStage = VehiclePreview.DefaultStagePosition + new Vector3(0f, -200f, 0f);
@@ -48,6 +51,9 @@ public sealed class ScreenSet
             // The pause menu under the settings and the quit question it opens.
             pause = PauseView.Create(root),
             settings = SettingView.Create(root),
+            controls = ControlsView.Create(root),
+            display = DisplaySettingsView.Create(root),
+            audio = AudioSettingsView.Create(root),
             quitConfirm = QuitConfirmView.Create(root),
             joiningMatch = Hidden<JoiningMatchView>(root, "JoiningMatchView"),
             multiPlayerComplete = Hidden<MultiPlayerCompleteView>(root, "MultiPlayerCompleteView"),
@@ -59,6 +65,9 @@ public sealed class ScreenSet
         set.start.buttonGarage.onClick.AddListener(set.garage.Open);
         set.start.buttonSetting.onClick.AddListener(set.settings.Open);
         set.start.OnQuitPressed = set.quitConfirm.Open;
+        set.settings.buttonControls?.onClick.AddListener(set.controls.Open);
+        set.settings.buttonDisplay?.onClick.AddListener(set.display.Open);
+        set.settings.buttonAudio?.onClick.AddListener(set.audio.Open);
         set.settings.motionBlurEffect = gameCamera.GetComponent<MotionBlurEffect>();
         return set;
     }

@@ -47,7 +47,24 @@ public sealed partial class GarageView
         BuildStats(view, r);
         BuildTabs(view, r, catalogue);
         BuildUnlockButton(view, r);
+        Landscape(view, r);
         return view;
+    }
+
+    // A wide window: the car and its stats on the left, the tabs, a taller grid and the unlock button on the right.
+    private static void Landscape(GarageView view, Transform r)
+    {
+        var layout = OrientationLayout.Of(view);
+        RectTransform Part(string name) => r.Find(name)!.gameObject.GetComponent<RectTransform>()!;
+        var left = new Vector2(0.28f, 1f);
+        var right = new Vector2(0.72f, 1f);
+        var top = new Vector2(0.5f, 1f);
+        layout.Landscape(Part("PreviewFrame"), left, top, new Vector2(0, -200), scale: 1.3f);
+        layout.Landscape(Part("Stats"), left, top, new Vector2(0, -1170), scale: 1.3f);
+        layout.Landscape(Part("Tabs"), right, top, new Vector2(0, -200), scale: 1.15f);
+        foreach (var page in view.tabObjects)
+            layout.Landscape(page.GetComponent<RectTransform>()!, right, top, new Vector2(0, -357), new Vector2(GridWidth + 24, 1120), 1.15f);
+        layout.Landscape(Part("UnlockRandom"), new Vector2(0.72f, 0f), new Vector2(0.5f, 0f), new Vector2(0, 36), scale: 1.15f);
     }
 
     private static void BuildTopBar(GarageView view, Transform r)

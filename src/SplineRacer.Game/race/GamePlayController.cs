@@ -113,6 +113,7 @@ public sealed partial class GamePlayController : Component
         if (audio == null) return;
         audio.SetMusicVolume(StoredSetting("music") ? 1f : 0f);
         audio.SetSoundVolume(StoredSetting("sound") ? 1f : 0f);
+        VolumeSettings.Apply(audio.audioMixer);
     }
 
     static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;

@@ -59,7 +59,7 @@ public sealed class RacePause : Component
         WorldClock.Hold(this);
         AudioListener.pause = true;
         var b = ControlBindings.Current;
-        pauseView?.Open($"{b.KeysText(GameAction.Pause)} · {Services.InputNames.Of(b[GameAction.Pause].button)}");
+        pauseView?.Open($"{b.KeysText(GameAction.Pause).Replace(" ", " / ", StringComparison.Ordinal)} / {InputNames.Of(b[GameAction.Pause].button)} to resume");
         Log.Info("race paused");
     }
 
@@ -67,11 +67,22 @@ public sealed class RacePause : Component
     public void Resume()
     {
         if (!isPaused) return;
+        CloseSettingPages();
         settingView?.Close();
         quitConfirm?.Close();
         pauseView?.Close();
         Release();
         Log.Info("race resumed");
+    }
+
+    // The settings' pages opened from the menu close with it.
+    void CloseSettingPages()
+    {
+        var scene = gameObject.Scene;
+        if (scene == null) return;
+        scene.FindObjectOfType<ControlsView>()?.Close();
+        scene.FindObjectOfType<DisplaySettingsView>()?.Close();
+        scene.FindObjectOfType<AudioSettingsView>()?.Close();
     }
 
     void GiveUp(bool startAtOnce)

@@ -68,6 +68,14 @@ public sealed partial class LevelCompletedView
         view.rectTransformReward = reward.rectTransform;
         view.canvasGroupReward = rewardGroup;
         view.ribbanImgs = [top, band, rankBand];
+        // A wide window: the cup on the left, the ribbon and the reward on the right. The ribbon and the reward
+        // slide in, so only their anchors change; the cup's scale is its pop, so it keeps its size.
+        var centre = new Vector2(0.5f, 0.5f);
+        OrientationLayout.Of(view)
+            .Landscape(cup, new Vector2(0.3f, 0.5f), centre, new Vector2(0, 60))
+            .Landscape(confetti.GetComponent<RectTransform>()!, new Vector2(0.3f, 0.5f), centre, new Vector2(0, 100))
+            .Landscape(ribbon, new Vector2(0.66f, 0.5f), centre)
+            .Landscape(reward.rectTransform, new Vector2(0.66f, 0.5f), centre);
         return view;
     }
 

@@ -26,9 +26,10 @@ public sealed class PauseView : Component
 
     public bool isOpen => gameObject.activeSelf;
 
-    public void Open(string resumeKeys)
+    /// <param name="resumeHint">How to resume, as the keys are bound ("Esc / P / Start to resume").</param>
+    public void Open(string resumeHint)
     {
-        textHint.text = resumeKeys + "  resume";
+        textHint.text = resumeHint;
         gameObject.SetActive(true);
         DialogLayout.PopIn(canvasGroup, card);
     }

@@ -13,7 +13,11 @@ public sealed class QuitConfirmView : Component
     public RectTransform card = null!;
 
     /// <summary>What Quit does; closing the application unless replaced (tests).</summary>
-    public Action OnQuit = () => Application.Quit();
+    public Action OnQuit = () =>
+    {
+        Log.Info("quit from the menu");
+        Application.Quit();
+    };
 
     public bool isOpen => gameObject.activeSelf;
 

@@ -71,17 +71,24 @@ public static class ScreenLayout
         Color face, Color lip, float fontSize = 64f)
     {
         var root = Element(parent, name, anchor, size, position);
-        float radius = MathF.Min(size.Y * 0.3f, 48f);
-        var under = Panel(root.transform, "Lip", Center, Vector2.Zero, Vector2.Zero, lip, radius);
-        under.rectTransform.Stretch(0, -12, 0, 0);
-        var top = Panel(root.transform, "Face", Center, Vector2.Zero, Vector2.Zero, face, radius);
-        top.rectTransform.Stretch();
+        var top = ButtonFace(root, face, lip);
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = top;
         button.pressScale = 0.94f;
         if (caption.Length > 0)
             Label(top.transform, "Caption", caption, Center, size - new Vector2(40, 16), Vector2.Zero, fontSize, ScreenPalette.Text);
         return button;
+    }
+
+    /// <summary>The rounded face and darker lip of a button on <paramref name="root"/>; returns the face.</summary>
+    public static Image ButtonFace(RectTransform root, Color face, Color lip)
+    {
+        float radius = MathF.Min(root.sizeDelta.Y * 0.3f, 48f);
+        var under = Panel(root.transform, "Lip", Center, Vector2.Zero, Vector2.Zero, lip, radius);
+        under.rectTransform.Stretch(0, -12, 0, 0);
+        var top = Panel(root.transform, "Face", Center, Vector2.Zero, Vector2.Zero, face, radius);
+        top.rectTransform.Stretch();
+        return top;
     }
 
     /// <summary>The caption of a button made by <see cref="Button"/>.</summary>

@@ -19,7 +19,7 @@ public sealed partial class SettingView
         scrim.color = ScreenPalette.Scrim;
         var view = root.gameObject.AddComponent<SettingView>();
 
-        var card = ScreenLayout.Panel(root.transform, "Card", ScreenLayout.Center, new Vector2(920, 1220), new Vector2(0, 40), ScreenPalette.PanelSolid, 56);
+        var card = ScreenLayout.Panel(root.transform, "Card", ScreenLayout.Center, new Vector2(920, 1400), new Vector2(0, 0), ScreenPalette.PanelSolid, 56);
         card.gameObject.AddComponent<Shadow>();
         var c = card.transform;
         var header = ScreenLayout.Panel(c, "Header", ScreenLayout.Top, new Vector2(920, 180), new Vector2(0, 0), ScreenPalette.PanelLight, 56);
@@ -36,6 +36,11 @@ public sealed partial class SettingView
         view.musicToggle = Row(c, 1, "Music", ScreenSprites.Note(), ScreenPalette.Accent, view.SetMusicEnabled);
         view.motionToggle = Row(c, 2, "Motion blur", ScreenSprites.Streaks(), ScreenPalette.Go, view.SetMotionBlurEnabled);
         view.vibrationToggle = Row(c, 3, "Vibration", ScreenSprites.Vibrate(), ScreenPalette.Danger, view.SetVibrationEnabled);
+
+        // The pages a PC player expects, under the four switches.
+        view.buttonControls = Page(c, "Controls", "CONTROLS", -290f);
+        view.buttonDisplay = Page(c, "Display", "DISPLAY", 0f);
+        view.buttonAudio = Page(c, "Audio", "AUDIO", 290f);
 
         var privacy = ScreenLayout.Button(c, "Privacy", "PRIVACY", ScreenLayout.Bottom, new Vector2(380, 140), new Vector2(-205, 170),
             ScreenPalette.PanelLight, ScreenPalette.Track, 54);
@@ -73,6 +78,9 @@ public sealed partial class SettingView
         }
         return toggle;
     }
+
+    private static Button Page(Transform card, string name, string caption, float x) =>
+        ScreenLayout.Button(card, name, caption, ScreenLayout.Top, new Vector2(270, 120), new Vector2(x, -890), ScreenPalette.NitroDark, ScreenPalette.Track, 46);
 
     private static void Symbol(Transform parent, Sprite sprite, float size, Color color)
     {

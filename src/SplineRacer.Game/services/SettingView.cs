@@ -20,6 +20,8 @@ public sealed partial class SettingView : Component
     public Toggle motionToggle = null!;
     public Toggle vibrationToggle = null!;
     public Text? textVersion;
+    /// <summary>Open the controls, display and audio pages (wired by the screen set).</summary>
+    public Button? buttonControls, buttonDisplay, buttonAudio;
     /// <summary>The game camera's blur, switched by the motion-blur setting.</summary>
     public MotionBlurEffect? motionBlurEffect;
 

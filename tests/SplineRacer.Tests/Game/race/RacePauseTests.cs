@@ -20,18 +20,7 @@ public sealed class RacePauseTests : IDisposable
 
     public void Dispose() => world.Dispose();
 
-    /// <summary>The placed grid under the start screen, consent answered, the keys reaching the start screen.</summary>
-    private GamePlayController Grid()
-    {
-        var controller = RaceScene.Build(world);
-        var consent = world.Scene.FindObjectOfType<ConsentFormView>(includeInactive: true);
-        Assert.True(world.RunUntil(() =>
-        {
-            if (consent?.card.activeSelf == true) consent.Accept();
-            return controller.vehicleReady && UiNavigator.activeScope == controller.startView!.scope;
-        }, 20f), "the grid waits under the start screen");
-        return controller;
-    }
+    private GamePlayController Grid() => RaceScene.StartScreen(world);
 
     private void Press(Key key)
     {
@@ -122,10 +111,13 @@ public sealed class RacePauseTests : IDisposable
         var controller = Racing();
         int level = UserData.current!.level;
         float progressBefore = controller.playerCar!.vehicleMovement!.progress;
-        world.Input.KeyUp(Key.W);
+        // W stays held (it is also a menu key): it must not walk the menu's focus.
         Press(Key.Escape);
+        world.Step(60);
+        Assert.Equal("Resume", UiNavigator.focused?.gameObject.name);
         // Resume is focused; one down reaches Restart level.
         Press(Key.Down);
+        world.Step(30);
         Assert.Equal("Restart", UiNavigator.focused?.gameObject.name);
         Press(Key.Enter);
         Assert.False(world.Scene.FindObjectOfType<RacePause>()!.isPaused);

@@ -45,6 +45,19 @@ public static class RaceScene
         return until();
     }
 
+    /// <summary>Built, consent answered, the grid placed and the keys reaching the start screen (the loading curtain gone).</summary>
+    public static GamePlayController StartScreen(TestWorld world)
+    {
+        var controller = Build(world);
+        var consent = world.Scene.FindObjectOfType<SplineRacer.Game.Services.ConsentFormView>(includeInactive: true);
+        Assert.True(world.RunUntil(() =>
+        {
+            if (consent?.card.activeSelf == true) consent.Accept();
+            return controller.vehicleReady && SplineRacer.Engine.UI.UiNavigator.activeScope == controller.startView!.scope;
+        }, 20f), "the grid waits under the start screen");
+        return controller;
+    }
+
     /// <summary>Plays with the bot from start-up to a running race.</summary>
     public static (GamePlayController controller, AutoplayBot bot) Racing(TestWorld world)
     {
