@@ -57,12 +57,13 @@ public static class RoadsidePlacer
             {
                 if (rule.side == "left" && side > 0 || rule.side == "right" && side < 0) continue;
                 float size = rng.Range(rule.sizeMin, rule.sizeMax);
-                float distance = p.halfWidth + rng.Range(rule.distanceMin, rule.distanceMax) + size * footprint * 0.5f;
+                float radius = size * footprint * 0.5f;
+                float distance = p.halfWidth + rng.Range(rule.distanceMin, rule.distanceMax) + radius;
                 float topY = p.position.Y + rng.Range(rule.topMin, rule.topMax);
                 var foot = p.position + right * (side * distance);
                 foot.Y = groundHeight;
                 float height = topY - groundHeight;
-                if (height < 1f || !Clear(foot, size * footprint, topY, road)) continue;
+                if (height < 1f || !Clear(foot, radius, topY, road)) continue;
                 result.Add(new Placement(foot, new Vector3(size, height, size), rule.seed * 100003 + count++, p.along));
             }
         }
@@ -75,7 +76,7 @@ public static class RoadsidePlacer
         foreach (var p in road)
         {
             float dx = p.position.X - foot.X, dz = p.position.Z - foot.Z;
-            float reach = radius + p.halfWidth + 2f;
+            float reach = radius + p.halfWidth + 1f;
             if (dx * dx + dz * dz >= reach * reach) continue;
             // Well below the road it is only seen through the gap; anything higher would cut into it.
             if (topY > p.position.Y - p.halfWidth - 3f) return false;
