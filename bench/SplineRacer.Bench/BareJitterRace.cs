@@ -14,7 +14,7 @@ namespace SplineRacer.Bench;
 internal sealed class BareJitterRace
 {
     private readonly World world = new();
-    private readonly RigidBody[] cars = new RigidBody[RaceWorldLayout.Cars];
+    private readonly RigidBody[] cars;
     private readonly RigidBody[] obstacles = new RigidBody[RaceWorldLayout.Obstacles];
     private readonly DynamicTree.RayCastFilterPre notOwnCar;
     private RigidBody? castingCar;
@@ -22,8 +22,9 @@ internal sealed class BareJitterRace
 
     public int RoadTriangles { get; }
 
-    public BareJitterRace()
+    public BareJitterRace(int carCount = RaceWorldLayout.Cars)
     {
+        cars = new RigidBody[carCount];
         world.Gravity = JVector.Zero;
         world.AllowDeactivation = false;
         var (vertices, triangles) = RaceWorldLayout.Road();

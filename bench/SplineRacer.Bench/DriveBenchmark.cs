@@ -10,18 +10,22 @@ using SplineRacer.Game.Road;
 namespace SplineRacer.Bench;
 
 /// <summary>
-/// The cars' own share of a physics step: the wheel step and the road step of 8 cars from the shipped
+/// The cars' own share of a physics step: the wheel step and the road step of 8 cars (or as many as asked) from the shipped
 /// catalogue on level 1's road (the first one steering the follow camera), timed apart from the world step;
 /// plus managed bytes per step once warm.
 /// </summary>
 public static class DriveBenchmark
 {
     public const string Name = "drive";
-    private const int Cars = 8;
     private const int WarmSteps = 300;
     private const int TimedSteps = 1500;
 
-    public static string Run()
+    public static string Run() => Run(RaceWorldLayout.Cars);
+
+    /// <summary>One line per car count, each with the step cost per car.</summary>
+    public static string Run(string[] carCounts) => RaceWorldLayout.ForEachCarCount(carCounts, Run);
+
+    private static string Run(int cars)
     {
         Time.Reset();
         var scene = new Scene();
@@ -37,10 +41,10 @@ public static class DriveBenchmark
         var level = LevelContentValidator.Load(content, LevelContentValidator.LevelFiles(content)[0], errors)!;
         DemoRoad.Build(level);
         var vehicles = VehicleContent.Load(content, errors);
-        var movements = new VehicleMovement[Cars];
-        var wheels = new WheelVehicle[Cars];
-        var fell = new bool[Cars];
-        for (int i = 0; i < Cars; i++)
+        var movements = new VehicleMovement[cars];
+        var wheels = new WheelVehicle[cars];
+        var fell = new bool[cars];
+        for (int i = 0; i < cars; i++)
         {
             var body = vehicles.catalogue.vehicleBodyDatas[i % vehicles.catalogue.vehicleBodyDatas.Count];
             var car = vehicles.template!.CreateVehicle($"car {i}", vehicles.catalogue, Color.White, null, body);
@@ -60,14 +64,14 @@ public static class DriveBenchmark
         movements[0].SetControlledCamera(follow);
         movements[0].isCameraControl = true;
         loop.Tick(Time.FixedStep);
-        for (int i = 0; i < Cars; i++) Place(movements[i], wheels[i], level.startRoadPointIndex + 4 * i, i);
+        for (int i = 0; i < cars; i++) Place(movements[i], wheels[i], level.startRoadPointIndex + 4 * i, i);
 
         var micros = new double[TimedSteps];
         long bytes = 0;
         var watch = new Stopwatch();
         for (int step = 0; step < WarmSteps + TimedSteps; step++)
         {
-            for (int i = 0; i < Cars; i++)
+            for (int i = 0; i < cars; i++)
             {
                 if (!fell[i] && movements[i].currentPointIndex < level.finishRoadPointIndex) continue;
                 fell[i] = false;
@@ -75,7 +79,7 @@ public static class DriveBenchmark
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             watch.Restart();
-            for (int i = 0; i < Cars; i++)
+            for (int i = 0; i < cars; i++)
             {
                 wheels[i].isThrottle = true;
                 wheels[i].isBoosting = true;
@@ -95,7 +99,7 @@ public static class DriveBenchmark
         double mean = micros.Average();
         Log.ConsoleEnabled = true;
         return FormattableString.Invariant(
-            $"bench {Name} cars={Cars} step_us={mean:0.0} p50_us={micros[TimedSteps / 2]:0.0} p99_us={micros[TimedSteps * 99 / 100]:0.0} alloc_bytes_per_step={bytes / TimedSteps}");
+            $"bench {Name} cars={cars} step_us={mean:0.0} per_car_us={mean / cars:0.00} p50_us={micros[TimedSteps / 2]:0.0} p99_us={micros[TimedSteps * 99 / 100]:0.0} alloc_bytes_per_step={bytes / TimedSteps}");
     }
 
     private static void Place(VehicleMovement movement, WheelVehicle wheels, int roadPoint, int lane)

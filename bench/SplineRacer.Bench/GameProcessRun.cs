@@ -65,9 +65,22 @@ internal static partial class GameProcessRun
 
     private sealed record Result(string output, int exitCode, double peakMb, double firstFrameSeconds);
 
+    // A player's game renders its sounds once and keeps them in its data folder; every run here starts from a
+    // fresh folder for a fresh save, so the sounds the first run rendered are handed on to the later ones.
+    private static readonly string keptSounds = Path.Combine(Path.GetTempPath(), "splineracer-bench-sounds-" + Guid.NewGuid().ToString("N"));
+
+    private static void CopyFolder(string from, string to)
+    {
+        if (!Directory.Exists(from)) return;
+        Directory.CreateDirectory(to);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
+    }
+
     private static Result Start(string? display, params string[] args)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "splineracer-bench-" + Guid.NewGuid().ToString("N"));
+        var soundCache = Path.Combine(dataDir, "cache", "sounds");
+        CopyFolder(keptSounds, soundCache);
         var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SplineRacer.exe" : "SplineRacer");
         var info = new ProcessStartInfo(exe)
         {
@@ -116,6 +129,11 @@ internal static partial class GameProcessRun
             }
         }
         p.WaitForExit();
+        if (!Directory.Exists(keptSounds))
+        {
+            CopyFolder(soundCache, keptSounds);
+            AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(keptSounds, true); } catch (IOException) { } };
+        }
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
         lock (output) return new Result(output.ToString(), p.ExitCode, peak / (1024.0 * 1024.0), firstFrame);
     }

@@ -51,7 +51,12 @@ public static class PhysicsBenchmark
         }
     }
 
-    public static string Run()
+    public static string Run() => Run(RaceWorldLayout.Cars);
+
+    /// <summary>One line per car count, each with the step cost per car.</summary>
+    public static string Run(string[] carCounts) => RaceWorldLayout.ForEachCarCount(carCounts, Run);
+
+    private static string Run(int cars)
     {
         Time.Reset();
         clock = 0f;
@@ -59,8 +64,8 @@ public static class PhysicsBenchmark
         Scene.Active = scene;
         var world = PhysicsWorld.ForScene(scene);
         world.multiThreaded = false;
-        BuildOurs();
-        var bare = new BareJitterRace();
+        BuildOurs(cars);
+        var bare = new BareJitterRace(cars);
 
         var ours = new double[TimedSteps];
         var theirs = new double[TimedSteps];
@@ -91,8 +96,8 @@ public static class PhysicsBenchmark
         scene.Clear();
         Time.Reset();
         double oursUs = Median(ours), bareUs = Median(theirs);
-        return $"bench {Name} bodies={RaceWorldLayout.Cars}+{RaceWorldLayout.Obstacles} road_tris={bare.RoadTriangles} threads=1 " +
-               $"ours_us={oursUs:0.0} bare_us={bareUs:0.0} ratio={oursUs / bareUs:0.00} alloc_bytes_per_step={bytes / (double)TimedSteps:0.###} bare_alloc_bytes_per_step={bareBytes / (double)TimedSteps:0.###}";
+        return FormattableString.Invariant($"bench {Name} bodies={cars}+{RaceWorldLayout.Obstacles} road_tris={bare.RoadTriangles} threads=1 ") +
+               FormattableString.Invariant($"ours_us={oursUs:0.0} bare_us={bareUs:0.0} ratio={oursUs / bareUs:0.00} per_car_us={oursUs / cars:0.00} bare_per_car_us={bareUs / cars:0.00} alloc_bytes_per_step={bytes / (double)TimedSteps:0.###} bare_alloc_bytes_per_step={bareBytes / (double)TimedSteps:0.###}");
     }
 
     private static void OurStep(Scene scene, PhysicsWorld world, float dt)
@@ -102,13 +107,13 @@ public static class PhysicsBenchmark
         world.Step(dt);
     }
 
-    private static void BuildOurs()
+    private static void BuildOurs(int cars)
     {
         var (vertices, triangles) = RaceWorldLayout.Road();
         var road = new GameObject("road") { layer = Layers.NameToLayer("Road") };
         road.AddComponent<MeshCollider>().SetMesh(new Mesh { vertices = vertices, triangles = triangles });
 
-        for (int i = 0; i < RaceWorldLayout.Cars; i++)
+        for (int i = 0; i < cars; i++)
         {
             var car = new GameObject("car" + i) { layer = Layers.NameToLayer("Car"), tag = "Car" };
             car.transform.position = RaceWorldLayout.CarStart(i);

@@ -34,9 +34,12 @@ public static class Program
         [ContentSweepBenchmark.Name] = ContentSweepBenchmark.Run,
     };
 
-    // Benchmarks that take arguments: the numbers after the name ("falls 1 2 3": the seeds).
+    // Benchmarks that take arguments: the numbers after the name ("falls 1 2 3": the seeds; "drive 8 16 32 64" and
+    // "physics 8 16 32 64": the car counts, a line each).
     private static readonly Dictionary<string, Func<string[], string>> withArguments = new(StringComparer.Ordinal)
     {
+        [DriveBenchmark.Name] = DriveBenchmark.Run,
+        [PhysicsBenchmark.Name] = PhysicsBenchmark.Run,
         [FallsBenchmark.Name] = FallsBenchmark.Run,
     };
 

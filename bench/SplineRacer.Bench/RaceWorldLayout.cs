@@ -18,6 +18,11 @@ internal static class RaceWorldLayout
     public static readonly Vector3 ObstacleSize = new(1.5f, 1.5f, 1.5f);
     public static readonly Vector3[] WheelMounts = [new(-0.8f, 0, 1.4f), new(-0.8f, 0, -1.4f), new(0.8f, 0, 1.4f), new(0.8f, 0, -1.4f)];
 
+    /// <summary>The lines of <paramref name="run"/> for each car count given on the command line, one a line.</summary>
+    public static string ForEachCarCount(string[] counts, Func<int, string> run) =>
+        string.Join(Environment.NewLine, counts.Select(c => int.Parse(c, System.Globalization.CultureInfo.InvariantCulture))
+            .Select(n => n >= 1 ? run(n) : $"error: {n} cars: a race needs at least one"));
+
     /// <summary>A straight ribbon 24 m wide and 2 km long: 10 × 1,000 cells, 20,000 triangles facing up.</summary>
     public static (Vector3[] vertices, int[] triangles) Road()
     {
@@ -42,7 +47,8 @@ internal static class RaceWorldLayout
     /// <summary>Knocked off the ribbon or past its end: both benchmarks put such a car back at its start.</summary>
     public static bool OffTheRoad(Vector3 p) => p.Y < -2f || MathF.Abs(p.X) > 12f || p.Z > 1900f;
 
-    public static Vector3 CarStart(int i) => new(-7f + 2f * i, 0.6f, 20f + 3f * (i % 3));
+    /// <summary>Rows of eight across the ribbon, one behind the other for larger fields.</summary>
+    public static Vector3 CarStart(int i) => new(-7f + 2f * (i % 8), 0.6f, 20f + 3f * (i % 3) + 8f * (i / 8));
 
     /// <summary>Where obstacle <paramref name="i"/> sits after <paramref name="seconds"/>: sliding across the road.</summary>
     public static Vector3 ObstacleAt(int i, float seconds) =>

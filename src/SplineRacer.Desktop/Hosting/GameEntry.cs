@@ -24,6 +24,7 @@ public static class GameEntry
         Log.Info($"consent: region {ConsentRegion.NameOf(consentArea)}");
         PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless, consentArea);
 
+        SoundLibrary.Cache = new SoundCache(Path.Combine(Application.persistentDataPath, "cache", "sounds"));
         var errors = new List<ContentError>();
         // Invalid data, not a bug: the host shows the message alone, without a stack trace.
         var controller = GameSceneBuilder.Build(Application.contentPath, errors)

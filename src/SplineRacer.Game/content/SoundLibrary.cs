@@ -12,12 +12,16 @@ public sealed class SoundLibrary
 
     private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
 
+    /// <summary>Where rendered recipes are kept between runs; none renders every recipe at each load.</summary>
+    public static SoundCache? Cache { get; set; }
+
     public IReadOnlyDictionary<string, AudioClip> Clips => clips;
 
     /// <summary>Reads, checks and renders every recipe; problems go to <paramref name="errors"/>.</summary>
     public static SoundLibrary Load(string contentRoot, ICollection<ContentError> errors)
     {
         var library = new SoundLibrary();
+        var cache = Cache;
         string dir = Path.Combine(contentRoot, Folder);
         if (!Directory.Exists(dir))
         {
@@ -33,7 +37,7 @@ public sealed class SoundLibrary
         Parallel.ForEach(order, i =>
         {
             var own = new List<ContentError>();
-            var clip = LoadRecipe(files[i], $"{Folder}/{Path.GetFileName(files[i])}", Path.GetFileNameWithoutExtension(files[i]), own);
+            var clip = LoadRecipe(files[i], $"{Folder}/{Path.GetFileName(files[i])}", Path.GetFileNameWithoutExtension(files[i]), own, cache);
             results[i] = (clip, own);
         });
         for (int i = 0; i < files.Length; i++)
@@ -57,13 +61,30 @@ public sealed class SoundLibrary
     }
 
     /// <summary>One recipe file rendered to a clip, or none with its errors reported.</summary>
-    public static AudioClip? LoadRecipe(string fullPath, string file, string clipName, ICollection<ContentError> errors)
+    public static AudioClip? LoadRecipe(string fullPath, string file, string clipName, ICollection<ContentError> errors, SoundCache? cache = null)
     {
+        string? key = null;
+        if (cache != null)
+        {
+            // Only a recipe that rendered is ever stored, so a hit needs no check.
+            try
+            {
+                key = SoundCache.KeyOf(File.ReadAllBytes(fullPath), clipName);
+                if (cache.TryRead(clipName, key) is { } cached) return cached;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                key = null; // unreadable: the recipe reader says why
+            }
+        }
         var recipe = RecipeJson.Read<SoundRecipe>(fullPath, file, errors);
         if (recipe == null) return null;
         var faults = SoundRecipeCheck.Faults(recipe);
         foreach (var f in faults) errors.Add(new ContentError(file, f.path, f.message));
-        return faults.Count == 0 ? Synthesizer.Render(recipe, clipName) : null;
+        if (faults.Count > 0) return null;
+        var clip = Synthesizer.Render(recipe, clipName);
+        if (cache != null && key != null) cache.Write(key, clip);
+        return clip;
     }
 
     /// <summary>The clip of that recipe, or none.</summary>

@@ -1,0 +1,94 @@
+using System.Buffers.Binary;
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using SplineRacer.Engine.Audio;
+using SplineRacer.Engine.Audio.Synthesis;
+using SplineRacer.Engine.Core;
+
+namespace SplineRacer.Game.Content;
+
+/// <summary>
+/// Rendered sound recipes kept on disk, so a start does not synthesise again what the last one already did.
+/// An entry is named after its clip and a hash of the recipe's bytes and of the code that renders it, so an
+/// edited recipe or a new build of the game renders afresh; a damaged or unreadable entry is rendered again
+/// and rewritten. The cache only ever saves time: any failure to read or write it is ignored.
+/// </summary>
+public sealed class SoundCache
+{
+    private const string Extension = ".pcm";
+    private const int HeaderBytes = 16;
+    private const int KeyLength = 24;
+    private static readonly uint Magic = BinaryPrimitives.ReadUInt32LittleEndian("SRA1"u8);
+    // The engine renders and the game checks; a change to either changes what a recipe sounds like.
+    private static readonly byte[] codeIdentity =
+    [
+        .. typeof(Synthesizer).Assembly.ManifestModule.ModuleVersionId.ToByteArray(),
+        .. typeof(SoundCache).Assembly.ManifestModule.ModuleVersionId.ToByteArray(),
+    ];
+
+    private readonly string folder;
+
+    public SoundCache(string folder) => this.folder = folder;
+
+    /// <summary>The key of a recipe: its bytes, its clip name and the rendering code.</summary>
+    public static string KeyOf(byte[] recipe, string clipName)
+    {
+        using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        sha.AppendData(codeIdentity);
+        sha.AppendData(System.Text.Encoding.UTF8.GetBytes(clipName));
+        sha.AppendData(recipe);
+        return Convert.ToHexStringLower(sha.GetHashAndReset().AsSpan(0, KeyLength / 2));
+    }
+
+    /// <summary>The cached clip for that key, or null when there is none or it is damaged.</summary>
+    public AudioClip? TryRead(string clipName, string key)
+    {
+        try
+        {
+            var path = PathOf(clipName, key);
+            if (!File.Exists(path)) return null;
+            byte[] bytes = File.ReadAllBytes(path);
+            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
+            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
+            int samples = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
+            if (samples < 0 || (long)samples * sizeof(float) != bytes.Length - HeaderBytes) return null;
+            var data = MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes)).ToArray();
+            return AudioClip.Create(clipName, data, channels, rate);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stores a rendered clip under that key and drops the clip's older entries.</summary>
+    public void Write(string key, AudioClip clip)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var path = PathOf(clip.name, key);
+            var temp = path + ".tmp";
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.channels);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.sampleRate);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], clip.Samples.Length);
+                stream.Write(header);
+                stream.Write(MemoryMarshal.AsBytes(clip.Samples));
+            }
+            File.Move(temp, path, overwrite: true);
+            foreach (var old in Directory.GetFiles(folder, $"{clip.name}-{new string('?', KeyLength)}{Extension}"))
+                if (!string.Equals(old, path, StringComparison.Ordinal)) File.Delete(old);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"sound cache: could not store '{clip.name}': {e.Message}");
+        }
+    }
+
+    private string PathOf(string clipName, string key) => Path.Combine(folder, $"{clipName}-{key}{Extension}");
+}
