@@ -22,6 +22,7 @@ public static class Program
         [DriveBenchmark.Name] = DriveBenchmark.Run,
         [CpuBenchmark.Name] = CpuBenchmark.Run,
         [FallsBenchmark.Name] = () => FallsBenchmark.Run(Array.Empty<string>()),
+        [CollisionEffectsBenchmark.Name] = CollisionEffectsBenchmark.Run,
     };
 
     // Long attacks on the save and the game; run only when named.

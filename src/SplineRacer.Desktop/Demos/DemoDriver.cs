@@ -17,6 +17,8 @@ public sealed class DemoDriver : Component
     public WheelVehicle? wheels;
     /// <summary>Lane as a share of the stretch's half-width (−1 left edge .. 1 right edge).</summary>
     public float lane;
+    /// <summary>Metres off the centre line the car is first set down at (the road step keeps it within ±1).</summary>
+    public float startOffset;
     public bool boost = true;
     /// <summary>Parked: only the road's pull while stopped, as for a racer that may not drive; no wheel or road step.</summary>
     public bool hold;
@@ -36,7 +38,7 @@ public sealed class DemoDriver : Component
     {
         if (movement == null || wheels == null) return;
         movement.OnFallOutOfRoad = () => fell = true;
-        PlaceAt(checkPoints.Length > 0 ? checkPoints[0] : 1);
+        PlaceAt(checkPoints.Length > 0 ? checkPoints[0] : 1, startOffset);
         startTime = Time.time;
     }
 
@@ -80,12 +82,12 @@ public sealed class DemoDriver : Component
         return best;
     }
 
-    private void PlaceAt(int roadPointIndex)
+    private void PlaceAt(int roadPointIndex, float offset = 0f)
     {
         var m = movement!;
         wheels!.ResetState();
         m.ResetState();
-        m.currentLateralOffset = 0f;
+        m.currentLateralOffset = offset;
         m.targetLateralOffset = 0f;
         m.currentPointIndex = 0;
         m.Teleport(roadPointIndex);

@@ -52,6 +52,7 @@ public sealed class ObstacleDemo : IDemo
         string content = LaunchPaths.ContentDirectory(context.Options);
         var errors = new List<ContentError>();
         var vehicles = VehicleContent.Load(content, errors);
+        var effects = CollisionEffectContent.Load(content, AudioContent.Load(content, errors), errors);
         var template = vehicles.template ?? throw new InvalidDataException(errors.Count > 0 ? errors[0].ToString() : "no vehicle template");
 
         var spline = new SplineDefinition { lateral = new RoadLateral { maxOffset = MaxOffset }, surface = new SurfaceDefinition { halfWidth = 6.5f } };
@@ -87,6 +88,7 @@ public sealed class ObstacleDemo : IDemo
         {
             var colours = vehicles.catalogue.colorDatas;
             var car = template.CreateVehicle(i == 0 ? "Player" : $"Racer {i}", vehicles.catalogue, colours.Count > 0 ? colours[i * 3 % colours.Count].color : Color.White, null, body);
+            effects.AddTo(car);
             var movement = car.GetComponent<VehicleMovement>()!;
             var wheels = car.GetComponent<WheelVehicle>()!;
             // Not flat out: a pace at which each kind is seen in passing.

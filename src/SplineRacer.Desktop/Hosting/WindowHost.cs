@@ -90,8 +90,10 @@ public static class WindowHost
         while (!session.ShouldQuit)
         {
             if (WindowShouldClose()) break;
-            if (IsKeyPressed(KeyboardKey.F11)) WindowApplier.ToggleFullscreenRequest();
-            if (IsKeyPressed(KeyboardKey.F3)) overlay.visible = !overlay.visible;
+            // The devices' queued presses, so a tap shorter than a frame still toggles.
+            var devices = input.Read();
+            if (devices.keysPressed.Contains(Key.F11)) WindowApplier.ToggleFullscreenRequest();
+            if (devices.keysPressed.Contains(Key.F3)) overlay.visible = !overlay.visible;
             window.Apply();
 
             bool nowFocused = IsWindowFocused();
@@ -104,7 +106,7 @@ public static class WindowHost
             int w = GetRenderWidth(), h = GetRenderHeight();
             Input.screenWidth = w;
             Input.screenHeight = h;
-            Input.BeginFrame(session.NextInput(input.Read()));
+            Input.BeginFrame(session.NextInput(devices));
             ui.BeforeFrame(session.Scene, w, h);
             session.Tick(dt);
             audio.Pump(session.Scene, dt);

@@ -50,10 +50,16 @@ internal sealed class ContactTracker
         }
     }
 
+    // Jitter keeps the slots that were solved this step in the upper four bits: a point that slid further than the
+    // break distance during the step (anything scraping along at speed) is dropped from the lower four after the
+    // solve, though it pushed. Either kind counts as touching.
+    private const uint SolvedShift = 4;
+    private const uint AnySlot = ContactData.MaskContactAll | (ContactData.MaskContactAll << (int)SolvedShift);
+
     private void Gather(Arbiter arbiter)
     {
         ref var data = ref arbiter.Handle.Data;
-        if ((data.UsageMask & ContactData.MaskContactAll) == 0) return;
+        if ((data.UsageMask & AnySlot) == 0) return;
         var s1 = world.OwnerOf(data.Key.Key1);
         var s2 = world.OwnerOf(data.Key.Key2);
         if (s1 == null || s2 == null) return;
@@ -87,7 +93,8 @@ internal sealed class ContactTracker
         float towardsA = bodyA == b2 ? 1f : -1f;
         for (int k = 0; k < 4; k++)
         {
-            if ((data.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
+            uint slot = ContactData.MaskContact0 << k;
+            if ((data.UsageMask & (slot | slot << (int)SolvedShift)) == 0) continue;
             ref var c = ref Slot(ref data, k);
             JVector p1 = b1.Position + c.RelativePosition1;
             JVector p2 = b2.Position + c.RelativePosition2;

@@ -5,9 +5,11 @@ using SplineRacer.Engine.Timing;
 namespace SplineRacer.Engine.Rendering;
 
 /// <summary>
-/// Emits particles from its object's position in a cone around its forward axis, at a steady rate and in
-/// bursts, and moves them in world space; size and colour blend from start to end over each one's life.
-/// The host draws them as camera-facing billboards. Storage is fixed at <see cref="maxParticles"/>.
+/// Emits particles from its object's position (spread over its <see cref="shape"/>) in a cone around its
+/// forward axis, at a steady rate and in bursts, and moves them in world space; size and colour blend from
+/// start to end over each one's life. The host draws them as camera-facing billboards, or as streaks along
+/// their velocity when <see cref="stretch"/> is set. Storage is fixed at <see cref="maxParticles"/> and
+/// made at creation (again only if <see cref="maxParticles"/> changes).
 /// </summary>
 public sealed class ParticleSystem : Component
 {
@@ -41,6 +43,10 @@ public sealed class ParticleSystem : Component
     public float emitRadius;
     /// <summary>Above 0, each particle is drawn as a streak along its velocity, this many seconds of motion long.</summary>
     public float stretch;
+    /// <summary>Where along the emitter's forward axis births spread (its length; 0: all at the emitter).</summary>
+    public ParticleShape shape = new();
+    /// <summary>Share of the emitter's own velocity (measured from frame to frame) that new particles carry.</summary>
+    public float inheritVelocity;
     public int maxParticles = 256;
 
     private Particle[] particles = Array.Empty<Particle>();
@@ -49,6 +55,8 @@ public sealed class ParticleSystem : Component
     private float playTime;
     private bool playing;
     private uint rng;
+    private Vector3 lastPosition, emitterVelocity;
+    private bool tracked;
 
     public bool IsPlaying => playing;
     public int ParticleCount => count;
@@ -60,6 +68,8 @@ public sealed class ParticleSystem : Component
     {
         rng = seedCounter += 0x6D2B79F5u;
         if (rng == 0) rng = 1;
+        // The storage is made here, so a system's first burst in the middle of a race allocates nothing.
+        EnsureCapacity();
     }
 
     protected internal override void Start()
@@ -90,16 +100,21 @@ public sealed class ParticleSystem : Component
         EnsureCapacity();
         var origin = transform.position;
         var rotation = transform.rotation;
+        float length = MathF.Max(0f, shape.length);
+        var inherited = emitterVelocity * inheritVelocity;
+        // Only the newest fit: drop the oldest in one shift rather than one per birth.
+        n = Math.Min(n, particles.Length);
+        int overflow = count + n - particles.Length;
+        if (overflow > 0) RemoveOldest(overflow);
         for (int i = 0; i < n; i++)
         {
-            if (count == particles.Length) RemoveAt(0);
             float speed = startSpeed * (1f + variation * Signed());
-            var at = origin;
+            var at = origin + Vector3.Transform(new Vector3(0f, 0f, length * Next01()), rotation);
             if (emitRadius > 0f) at += new Vector3(Signed(), Signed(), Signed()) * emitRadius;
             particles[count++] = new Particle
             {
                 position = at,
-                velocity = Vector3.Transform(ConeDirection(), rotation) * speed,
+                velocity = Vector3.Transform(ConeDirection(), rotation) * speed + inherited,
                 age = 0f,
                 lifetime = MathF.Max(0.01f, lifetime * (1f + variation * Signed())),
             };
@@ -110,6 +125,7 @@ public sealed class ParticleSystem : Component
     public void Simulate(float dt)
     {
         if (dt <= 0f) return;
+        TrackEmitter(dt);
         if (playing)
         {
             playTime += dt;
@@ -138,6 +154,15 @@ public sealed class ParticleSystem : Component
 
     protected internal override void Update() => Simulate(Time.deltaTime);
 
+    private void TrackEmitter(float dt)
+    {
+        if (inheritVelocity == 0f) return;
+        var here = transform.position;
+        emitterVelocity = tracked ? (here - lastPosition) / dt : Vector3.Zero;
+        lastPosition = here;
+        tracked = true;
+    }
+
     public float SizeAt(in Particle p) => startSize + (endSize - startSize) * p.Life01;
 
     public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Life01);
@@ -153,10 +178,10 @@ public sealed class ParticleSystem : Component
         count = keep;
     }
 
-    private void RemoveAt(int index)
+    private void RemoveOldest(int k)
     {
-        Array.Copy(particles, index + 1, particles, index, count - index - 1);
-        count--;
+        Array.Copy(particles, k, particles, 0, count - k);
+        count -= k;
     }
 
     private Vector3 ConeDirection()

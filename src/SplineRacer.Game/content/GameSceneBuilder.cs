@@ -33,6 +33,7 @@ public static class GameSceneBuilder
         UiNavigator.input = new GameNavigationInput();
         var audio = AudioContent.Load(contentDir, errors);
         var vehicles = VehicleContent.Load(contentDir, errors);
+        var effects = CollisionEffectContent.Load(contentDir, audio, errors);
         foreach (var e in errors) Log.Error("content error: " + e);
 
         var template = vehicles.template;
@@ -56,7 +57,7 @@ public static class GameSceneBuilder
         AddLight();
         var managers = AddManagers(settings, audio);
         var camera = AddCamera(template);
-        var racers = AddRacers(template, catalogue, audio, camera);
+        var racers = AddRacers(template, catalogue, audio, effects, camera);
         camera.gameObject.AddComponent<CameraViewKeeper>().carActors = racers;
         AddRoster(racers);
         var labels = AddRankLabels(racers);
@@ -165,7 +166,8 @@ public static class GameSceneBuilder
     /// <summary>Wind streaks show from about 170 km/h on the speedometer.</summary>
     const float WindThreshold = 60f;
 
-    static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CameraFollowTarget camera)
+    static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CollisionEffectContent effects,
+        CameraFollowTarget camera)
     {
         var racers = new CarActor[RacerCount];
         var blur = camera.GetComponent<MotionBlurEffect>();
@@ -177,6 +179,7 @@ public static class GameSceneBuilder
             var movement = car.GetComponent<VehicleMovement>();
             var wheels = car.GetComponent<WheelVehicle>();
             audio.AddEngineSound(car).SetAsPlayer(isPlayer);
+            effects.AddTo(car);
             CarActor actor;
             if (isPlayer)
             {

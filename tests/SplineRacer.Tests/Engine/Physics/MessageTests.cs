@@ -33,6 +33,32 @@ public sealed class MessageTests : IDisposable
     }
 
     [Fact]
+    public void SlidingAlongAWallAtSpeed_StaysInContactEveryStep()
+    {
+        // At 40 m/s a touching point moves 0.8 m a step, far past the physics engine's break distance, so it
+        // drops the point after solving it; the body is still against the wall and must hear so.
+        var wall = new GameObject("wall");
+        wall.transform.position = new Vector3(1.5f, 0f, 100f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 4f, 220f);
+        var box = f.Box(new Vector3(0.52f, 0f, 0f), Vector3.One);
+        box.useGravity = false;
+        box.constraints = RigidbodyConstraints.FreezePositionY | RigidbodyConstraints.FreezeRotation;
+        var log = box.gameObject.AddComponent<RecordingHandler>();
+        f.Step(1);
+        for (int i = 0; i < 100; i++)
+        {
+            box.velocity = new Vector3(0.5f, 0f, 40f);   // pressed into the wall while it slides
+            f.Step(1);
+        }
+
+        Assert.Equal("enter wall", log.log[0]);
+        Assert.Equal(1, log.Count("enter wall"));
+        Assert.Equal(0, log.Count("exit wall"));
+        Assert.True(log.Count("stay wall") >= 98, $"stay messages {log.Count("stay wall")} of 100 steps: {string.Join(", ", log.log.Take(12))}");
+        Assert.All(log.pointCounts, n => Assert.InRange(n, 1, Contact.MaxPoints));
+    }
+
+    [Fact]
     public void LeavingContact_SendsExit()
     {
         f.Floor();

@@ -44,8 +44,13 @@ public sealed class ParticleSystemTests : IDisposable
         engine.Frames(1);
 
         Assert.Equal(8, ps.ParticleCount);
+        ps.Simulate(0.1f);
         ps.Emit(3);
         Assert.Equal(8, ps.ParticleCount);
+        // Oldest first: five of the burst, then the three just born.
+        for (int i = 0; i < 8; i++) Assert.Equal(i < 5 ? 0.1f + 1f / 60f : 0f, ps.Particles[i].age, 4);
+        ps.Emit(20);
+        Assert.All(ps.Particles.ToArray(), p => Assert.Equal(0f, p.age));
     }
 
     [Fact]

@@ -27,6 +27,7 @@ public sealed class MultiClipSFXTests : FeedbackFixture
         Assert.Contains(source.clip, sfx.clips);
         source.Stop();
         engine.Advance(gap);
+        Assert.Equal(plays, sfx.isAllowPlayAudio);
         sfx.PlayRandom(0.1f);
         Assert.Equal(plays, source.isPlaying);
         Assert.Equal(plays ? 0.1f : 0.2f, source.volume);
