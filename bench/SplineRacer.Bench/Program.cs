@@ -31,6 +31,7 @@ public static class Program
         [SaveFuzzBenchmark.Name] = SaveFuzzBenchmark.Run,
         [KillBenchmark.Name] = KillBenchmark.Run,
         [SoakBenchmark.Name] = SoakBenchmark.Run,
+        [ContentSweepBenchmark.Name] = ContentSweepBenchmark.Run,
     };
 
     // Benchmarks that take arguments: the numbers after the name ("falls 1 2 3": the seeds).

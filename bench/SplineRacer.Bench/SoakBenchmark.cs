@@ -6,12 +6,13 @@ namespace SplineRacer.Bench;
 /// <summary>
 /// Long play: the headless game races on for the given minutes. Reports races, game minutes, hangs (no race
 /// ends within three minutes; the game is killed and started again on the same data), resident memory after
-/// the first race, at half time and at the end, and whether the saved progress matches every credited race.
+/// the first race, once every level has been raced twice, at half time and at the end, and whether the saved progress matches every credited race.
 /// </summary>
 public static class SoakBenchmark
 {
     public const string Name = "soak";
     private static readonly TimeSpan hangLimit = TimeSpan.FromMinutes(3);
+    private const int WarmRaces = 24;
 
     public static string Run(string[] args)
     {
@@ -20,7 +21,7 @@ public static class SoakBenchmark
         var clock = Stopwatch.StartNew();
         var end = TimeSpan.FromMinutes(minutes);
         int races = 0, hangs = 0, seed = 1;
-        double gameSeconds = 0, startMb = 0, middleMb = 0, endMb = 0;
+        double gameSeconds = 0, startMb = 0, warmMb = 0, middleMb = 0, endMb = 0;
         var expected = new SavedProgress(1, 0);
         try
         {
@@ -39,6 +40,8 @@ public static class SoakBenchmark
                     gameSeconds += r.Seconds;
                     expected = new SavedProgress(r.Level + 1, expected.Cash + r.Reward);
                     if (startMb == 0) startMb = game.ResidentMb();
+                    // Every level has been built twice by then: what the caches hold is in.
+                    if (warmMb == 0 && races >= WarmRaces) warmMb = game.ResidentMb();
                     if (middleMb == 0 && clock.Elapsed > end / 2) middleMb = game.ResidentMb();
                     endMb = game.ResidentMb();
                 }
@@ -47,7 +50,7 @@ public static class SoakBenchmark
             var saved = SavedProgress.Read(dataDir);
             return string.Create(CultureInfo.InvariantCulture,
                 $"bench {Name} wall_min={clock.Elapsed.TotalMinutes:F1} races={races} race_game_min={gameSeconds / 60:F1} hangs={hangs} " +
-                $"rss_start_mb={startMb:F0} rss_middle_mb={middleMb:F0} rss_end_mb={endMb:F0} saved_level={saved.Level} expected_level={expected.Level} " +
+                $"rss_start_mb={startMb:F0} rss_after_{WarmRaces}_races_mb={warmMb:F0} rss_middle_mb={middleMb:F0} rss_end_mb={endMb:F0} saved_level={saved.Level} expected_level={expected.Level} " +
                 $"saved_cash={saved.Cash} expected_cash={expected.Cash}");
         }
         finally

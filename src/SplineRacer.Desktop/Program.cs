@@ -3,6 +3,7 @@ using SplineRacer.Desktop.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Desktop.Launch;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Desktop;
 
@@ -101,7 +102,7 @@ public static class Program
         catch (DemoBuildException e)
         {
             // Bad content names its file and field; a stack trace helps only when the code itself failed.
-            if (e.InnerException is not InvalidDataException) Log.Error(e.InnerException?.ToString() ?? e.Message);
+            if (e.InnerException is not (InvalidDataException or DataDirectoryInUseException)) Log.Error(e.InnerException?.ToString() ?? e.Message);
             // The window host shows it in the window it has opened meanwhile.
             StartupErrorWindow.Report(e.Message);
             return null;

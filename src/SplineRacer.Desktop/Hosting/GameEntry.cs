@@ -16,6 +16,8 @@ public static class GameEntry
     public static void Build(DemoContext context, GameSession session)
     {
         var options = context.Options;
+        // Before the store is read: a second game would otherwise play on a copy that one of the two later overwrites.
+        session.DataLock = DataDirectoryLock.Acquire(Application.persistentDataPath);
         Prefs.Open(Application.persistentDataPath);
         SaveVersionStamp.Apply(Application.version);
         var consentArea = ConsentRegion.Resolve(options.ConsentRegion, ConsentRegion.SystemLocale());

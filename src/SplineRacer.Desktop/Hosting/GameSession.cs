@@ -27,6 +27,9 @@ public sealed class GameSession : IDisposable
     public GameLoop Loop { get; }
     public LaunchOptions Options { get; }
 
+    /// <summary>The game's hold on its data directory, released when the session is disposed.</summary>
+    public IDisposable? DataLock { get; set; }
+
     /// <summary>With --autoplay: the bot whose input replaces the devices'.</summary>
     public AutoplayBot? Autoplay { get; set; }
 
@@ -158,5 +161,10 @@ public sealed class GameSession : IDisposable
     /// saved, else 0.</summary>
     public int ExitCode => Application.ExitCode != 0 ? Application.ExitCode : frameErrors > 0 || unsavedAtQuit ? 1 : 0;
 
-    public void Dispose() => signals.Dispose();
+    public void Dispose()
+    {
+        signals.Dispose();
+        DataLock?.Dispose();
+        DataLock = null;
+    }
 }

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Desktop.Rendering;
 
@@ -17,7 +18,7 @@ public static class FontFileCheck
         byte[] data;
         try
         {
-            data = File.ReadAllBytes(path);
+            data = RegularFile.ReadAllBytes(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

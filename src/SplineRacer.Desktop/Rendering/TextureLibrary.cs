@@ -1,6 +1,7 @@
 using Raylib_cs;
 using SplineRacer.Engine.Core;
 using static Raylib_cs.Raylib;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Desktop.Rendering;
 
@@ -31,12 +32,20 @@ public sealed class TextureLibrary : IDisposable
             Log.Error($"texture '{path}' is outside the content folder; drawn without it");
             return null;
         }
-        if (!File.Exists(full))
+        byte[] bytes;
+        try
         {
-            Log.Error($"texture '{path}' not found in content; drawn without it");
+            // Read by us first: a pipe or a device in the file's place would block the native loader.
+            bytes = RegularFile.ReadAllBytes(full);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"texture '{path}' cannot be read ({e.Message}); drawn without it");
             return null;
         }
-        var tex = LoadTexture(full);
+        var image = LoadImageFromMemory(Path.GetExtension(full), bytes);
+        var tex = LoadTextureFromImage(image);
+        UnloadImage(image);
         if (!IsTextureValid(tex))
         {
             Log.Error($"texture '{path}' could not be read; drawn without it");

@@ -1,4 +1,5 @@
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Engine.Audio;
 
@@ -55,7 +56,7 @@ public sealed class AudioClip
     /// <exception cref="InvalidDataException">The file is not a WAV this reader understands; the message says why.</exception>
     public static AudioClip FromWav(string path)
     {
-        using var stream = File.OpenRead(path);
+        using var stream = RegularFile.OpenRead(path);
         return FromWav(stream, Path.GetFileNameWithoutExtension(path));
     }
 

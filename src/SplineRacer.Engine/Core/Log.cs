@@ -27,22 +27,64 @@ public static class Log
         set => consoleEnabled = value;
     }
 
+    /// <summary>Size at which log.txt is moved to log.1.txt (and so on) and a new one begun.</summary>
+    public const long RotateBytes = 2L << 20;
+
+    /// <summary>How many rotated logs are kept beside log.txt; the oldest goes.</summary>
+    public const int KeptLogs = 3;
+
+    private static string? filePath;
+
     /// <summary>Starts appending to DIR/log.txt. A log that cannot be opened only costs the file, never the game.</summary>
+    /// <remarks>Past <see cref="RotateBytes"/>, at start or while running, the log rotates, so a long session
+    /// never fills the disk: at most <see cref="KeptLogs"/> + 1 files of that size.</remarks>
     public static void OpenFile(string directory)
     {
         lock (gate)
         {
             file?.Dispose();
             file = null;
+            filePath = Path.Combine(directory, "log.txt");
             try
             {
                 Directory.CreateDirectory(directory);
-                file = new StreamWriter(new FileStream(Path.Combine(directory, "log.txt"), FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                OpenCurrent(directory);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"error: cannot open the log file in {directory}: {e.Message}");
             }
+        }
+    }
+
+    private static void OpenCurrent(string directory)
+    {
+        var path = Path.Combine(directory, "log.txt");
+        if (File.Exists(path) && new FileInfo(path).Length >= RotateBytes) Rotate(directory);
+        file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
+
+    private static void Rotate(string directory)
+    {
+        string Name(int n) => Path.Combine(directory, n == 0 ? "log.txt" : $"log.{n}.txt");
+        if (File.Exists(Name(KeptLogs))) File.Delete(Name(KeptLogs));
+        for (int n = KeptLogs - 1; n >= 0; n--)
+            if (File.Exists(Name(n))) File.Move(Name(n), Name(n + 1));
+    }
+
+    // Checked by the bytes the stream has taken, so a line costs no extra system call.
+    private static void RotateIfFull()
+    {
+        if (file == null || filePath == null || file.BaseStream.Position < RotateBytes) return;
+        file.Dispose();
+        file = null;
+        try
+        {
+            OpenCurrent(Path.GetDirectoryName(filePath)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"error: cannot rotate the log file {filePath}: {e.Message}");
         }
     }
 
@@ -52,6 +94,7 @@ public static class Log
         {
             file?.Dispose();
             file = null;
+            filePath = null;
         }
     }
 
@@ -68,6 +111,7 @@ public static class Log
             try
             {
                 file?.WriteLine($"{DateTime.UtcNow:O} {level} {message}");
+                RotateIfFull();
             }
             catch (IOException)
             {

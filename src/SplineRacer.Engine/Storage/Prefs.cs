@@ -235,6 +235,8 @@ public static class Prefs
             if (filePath == null) return notSavingReason == null;
             var text = PrefsFile.Write(values);
             var temp = filePath + ".tmp";
+            // Something else in the temporary file's place (a directory, say) must not stop every save.
+            if (Directory.Exists(temp)) temp = $"{filePath}.{Environment.ProcessId}.tmp";
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(filePath)!);

@@ -9,7 +9,8 @@ namespace SplineRacer.Engine.Storage;
 /// <c>"key": value</c> pair at the top level that still reads is handed back; the rest is skipped.
 /// </summary>
 /// <remarks>
-/// The scan never looks inside a value it cannot read, so one damaged entry costs that entry alone. A string
+/// The scan never looks inside a value it cannot read, so one damaged entry costs that entry alone; it reads
+/// to the end of the file, past stray braces and quotes. A string
 /// with bytes that are not UTF-8 is kept with those bytes replaced (the original file is kept aside by the
 /// caller). Nested objects and arrays are skipped whole, as the strict reader skips them.
 /// </remarks>
@@ -36,20 +37,25 @@ internal sealed class PrefsRecovery
 
     private void ScanEntries(Action<string, PrefValue?> onEntry)
     {
+        // Read to the end: a stray brace can stand between entries as well as after them.
         while (pos < text.Length)
         {
-            byte b = text[pos];
-            if (b == (byte)'}') return;
-            if (b != (byte)'"')
+            if (text[pos] != (byte)'"')
             {
                 pos++;
                 continue;
             }
+            int quote = pos;
             var key = ReadString();
             // A string cut by a line end lost its closing quote: read on from the next line.
             if (key == null) continue;
             SkipWhitespace();
-            if (pos >= text.Length || text[pos] != (byte)':') continue;
+            if (pos >= text.Length || text[pos] != (byte)':')
+            {
+                // No key after all: that quote was a stray one, and the real key may start inside what it took.
+                pos = quote + 1;
+                continue;
+            }
             pos++;
             SkipWhitespace();
             if (pos >= text.Length) return;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Engine.UI;
 
@@ -63,7 +64,7 @@ public sealed class Sprite
         Span<byte> header = stackalloc byte[24];
         try
         {
-            using var stream = File.OpenRead(full);
+            using var stream = RegularFile.OpenRead(full);
             if (stream.ReadAtLeast(header, header.Length, throwOnEndOfStream: false) < header.Length)
             {
                 error = $"{path}: too short to be a PNG image";

@@ -17,16 +17,16 @@ internal static class BodyTemplateBuilder
     {
         var check = new ContentChecks(file, errors);
         var anchors = model.wheelAnchors ?? [];
-        if (anchors.Length < 2) check.Fail("wheelAnchors", $"needs at least two anchors (front and rear), has {anchors.Length}");
+        if (anchors.Length is < 2 or > 16) check.Fail("wheelAnchors", $"needs two to 16 anchors (front and rear first), has {anchors.Length}");
         var anchorPositions = new Vector3[anchors.Length];
         for (int i = 0; i < anchors.Length; i++)
         {
-            anchorPositions[i] = check.Vector(anchors[i]?.position, $"wheelAnchors[{i}].position");
-            check.Positive(anchors[i]?.scale ?? 0, $"wheelAnchors[{i}].scale");
+            anchorPositions[i] = check.Vector(anchors[i]?.position, $"wheelAnchors[{i}].position", 20f);
+            check.Range(anchors[i]?.scale ?? 0, 0.05f, 10f, $"wheelAnchors[{i}].scale");
         }
-        var com = check.Vector(model.centerOfMass, "centerOfMass");
-        var boxCenter = check.Vector(model.collider?.center, "collider.center");
-        var boxSize = check.Vector(model.collider?.size, "collider.size");
+        var com = check.Vector(model.centerOfMass, "centerOfMass", 20f);
+        var boxCenter = check.Vector(model.collider?.center, "collider.center", 20f);
+        var boxSize = check.Vector(model.collider?.size, "collider.size", 40f);
         if (boxSize.X <= 0 || boxSize.Y <= 0 || boxSize.Z <= 0) check.Fail("collider.size", "every side must be positive");
         var paint = model.paint ?? [];
         var details = model.details ?? [];

@@ -28,6 +28,22 @@ internal sealed class ContentChecks(string file, ICollection<ContentError> error
         return value;
     }
 
+    /// <summary>A finite number in [<paramref name="min"/>, <paramref name="max"/>]: physics and audio numbers
+    /// get bounds a real car or sound stays far inside, so no value that passes can overflow a step.</summary>
+    public float Range(float value, float min, float max, string path)
+    {
+        if (!(value >= min && value <= max)) { Fail(path, $"must lie in {min}..{max}, is {value}"); return Math.Clamp(float.IsFinite(value) ? value : min, min, max); }
+        return value;
+    }
+
+    /// <summary>A vector whose parts each lie within ±<paramref name="limit"/>.</summary>
+    public Vector3 Vector(float[]? v, string path, float limit)
+    {
+        var r = Vector(v, path);
+        if (MathF.Abs(r.X) > limit || MathF.Abs(r.Y) > limit || MathF.Abs(r.Z) > limit) { Fail(path, $"every part must lie within ±{limit}"); return Vector3.Zero; }
+        return r;
+    }
+
     public float NonNegative(float value, string path)
     {
         if (!(value >= 0) || !float.IsFinite(value)) { Fail(path, $"must be zero or more, is {value}"); return 0f; }

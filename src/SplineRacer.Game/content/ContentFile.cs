@@ -1,4 +1,5 @@
 using System.Text.Json;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Game.Content;
 
@@ -26,7 +27,7 @@ internal static class ContentFile
         string text;
         try
         {
-            text = File.ReadAllText(full);
+            text = RegularFile.ReadAllText(full);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

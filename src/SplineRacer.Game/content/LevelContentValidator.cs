@@ -1,3 +1,5 @@
+using SplineRacer.Engine.Storage;
+
 namespace SplineRacer.Game.Content;
 
 /// <summary>
@@ -43,11 +45,11 @@ public static class LevelContentValidator
         string text;
         try
         {
-            text = File.ReadAllText(Path.Combine(contentDir, file));
+            text = RegularFile.ReadAllText(Path.Combine(contentDir, file));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            errors.Add(new ContentError(file, "$", $"cannot be read ({e.GetType().Name})"));
+            errors.Add(new ContentError(file, "$", $"cannot be read ({e.Message})"));
             return null;
         }
         return Parse(file, text, errors);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Game.Content;
 
@@ -22,7 +23,7 @@ internal static class RecipeJson
         string text;
         try
         {
-            text = File.ReadAllText(fullPath);
+            text = RegularFile.ReadAllText(fullPath);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

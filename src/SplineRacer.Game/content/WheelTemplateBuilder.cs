@@ -13,8 +13,8 @@ internal static class WheelTemplateBuilder
     public static WheelSuspension? Build(string id, string file, WheelModelFile model, ICollection<ContentError> errors)
     {
         var check = new ContentChecks(file, errors);
-        float radius = check.Positive(model.radius, "radius");
-        float width = check.Positive(model.width, "width");
+        float radius = check.Range(model.radius, 0.05f, 3f, "radius");
+        float width = check.Range(model.width, 0.01f, 3f, "width");
         if (model.segments is < 5 or > 64) check.Fail("segments", $"must be 5 to 64, is {model.segments}");
         if (model.spokes is < 0 or > 16) check.Fail("spokes", $"must be 0 to 16, is {model.spokes}");
         if (!(model.rimFraction > 0 && model.rimFraction < 1)) check.Fail("rimFraction", $"must lie between 0 and 1, is {model.rimFraction}");
@@ -24,10 +24,12 @@ internal static class WheelTemplateBuilder
         if (c == null) check.Fail("collider", "is missing");
         else
         {
-            check.Positive(c.suspensionDistance, "collider.suspensionDistance");
-            check.Positive(c.spring, "collider.spring");
-            check.NonNegative(c.damper, "collider.damper");
-            check.Positive(c.mass, "collider.mass");
+            check.Range(c.suspensionDistance, 0.01f, 5f, "collider.suspensionDistance");
+            check.Range(c.spring, 1f, 1e7f, "collider.spring");
+            check.Range(c.damper, 0f, 1e6f, "collider.damper");
+            check.Range(c.mass, 0.1f, 1e4f, "collider.mass");
+            check.Range(c.forwardStiffness, 0f, 10f, "collider.forwardStiffness");
+            check.Range(c.sidewaysStiffness, 0f, 10f, "collider.sidewaysStiffness");
             if (c.targetPosition is < 0 or > 1) check.Fail("collider.targetPosition", $"must lie in 0..1, is {c.targetPosition}");
         }
         if (check.ErrorCount > 0) return null;

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Game.Services;
 
@@ -58,7 +59,7 @@ public sealed class PlatformSettings
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = RegularFile.ReadAllText(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

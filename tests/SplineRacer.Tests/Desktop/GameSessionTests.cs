@@ -2,6 +2,7 @@ using SplineRacer.Desktop;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Storage;
 using SplineRacer.Tests.Engine.Core;
 
 namespace SplineRacer.Tests.Desktop;
@@ -105,5 +106,22 @@ public sealed class GameSessionTests : IDisposable
         Assert.Equal(5, session.FramesRun);
         Assert.Equal(1, code);
         Assert.Contains(engine.Errors, l => l.Contains("bad frame"));
+    }
+
+    [Fact]
+    public void QuitWithProgressTheStoreCouldNotSave_SaysSoAndExitsNonZero()
+    {
+        using var session = GameSession.Start(new LaunchOptions { DataDir = dataDir, Headless = true, Frames = 3 }, typeof(ListenerDemo));
+        Prefs.Open(dataDir);
+        // Nothing can be renamed over a directory: every save from here fails.
+        Directory.CreateDirectory(Path.Combine(dataDir, Prefs.FileName));
+        Prefs.SetInt("sound", 0);
+        Prefs.Save();
+
+        int code = HeadlessHost.Run(session);
+
+        Assert.Equal(1, code);
+        Assert.Contains(engine.Errors, l => l.Contains("quitting with progress that is not saved", StringComparison.Ordinal));
+        Prefs.UseMemoryOnly();
     }
 }

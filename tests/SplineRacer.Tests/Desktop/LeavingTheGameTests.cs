@@ -68,6 +68,30 @@ public sealed class LeavingTheGameTests : IDisposable
         Assert.Contains("\"level\":2,", SavedRecord());
     }
 
+    [Fact]
+    public void ASecondGameOnTheSameDataDirectory_NamesTheFirstAndLeavesItsProgressAlone()
+    {
+        GameProcess.Result? second = null;
+        var first = GameProcess.Run(["--headless", "--autoplay", "--seed", "5", "--data-dir", dataDir], TimeSpan.FromSeconds(90),
+            signalAfterLine: "race level=1 ", actInsteadOfSignal: game =>
+            {
+                second = GameProcess.Run(["--headless", "--autoplay", "--races", "1", "--data-dir", dataDir], TimeSpan.FromSeconds(60));
+                Assert.Contains($"process {game.Id}", second.Errors);
+                Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
+            });
+
+        Assert.Equal(1, second!.ExitCode);
+        Assert.Contains("another SplineRacer is using the data directory", second.Errors);
+        Assert.DoesNotContain("   at ", second.Errors);
+        Assert.DoesNotContain("race level=", second.Output);
+        Assert.True(first.ExitCode == 0, first.Errors);
+        Assert.Contains("\"level\":2,", SavedRecord());
+
+        // Once the first has gone, the directory is free again.
+        var third = GameProcess.Run(["--headless", "--frames", "30", "--data-dir", dataDir], TimeSpan.FromSeconds(60));
+        Assert.True(third.ExitCode == 0, third.Errors);
+    }
+
     [XvfbFact]
     public void FocusLossThenTheCloseButton_SaveTheRaceWhileRunningAndAgainOnLeaving()
     {

@@ -12,7 +12,8 @@ namespace SplineRacer.Tests.Support;
 /// </summary>
 /// <remarks>
 /// Counted per mutation: <b>crashed</b> (an exception left the start-up), <b>hung</b> (it took over 5 s),
-/// <b>lost</b> (the record's entry was untouched yet the player did not come back with the same level and cash),
+/// <b>lost</b> (the record's entry stood whole where an entry starts, yet the player did not come back with the
+/// same level and cash and the record is kept nowhere),
 /// <b>not kept</b> (the damaged file is neither still in place nor kept byte for byte aside, or a record text
 /// that was replaced is kept nowhere in the store). The test runs a few hundred; <c>bench fuzz</c> thousands.
 /// </remarks>
@@ -99,7 +100,7 @@ public sealed class SaveFuzzer
             // A stored text the record did not come back from whole must be kept under a backup key.
             bool readWhole = r.level == Level && r.cash == Cash;
             if (stored.Length > 0 && !ReadsCleanly(stored) && !KeptUnderAKey(stored)) return Outcome.NotKept;
-            if (bytes.AsSpan().IndexOf(entry) >= 0 && !readWhole && !KeptUnderAKey(record)) return Outcome.Lost;
+            if (HoldsEntryWhole(bytes) && !readWhole && !KeptUnderAKey(record)) return Outcome.Lost;
 
             UserData.Save();
             return Outcome.Fine;
@@ -108,6 +109,20 @@ public sealed class SaveFuzzer
         {
             Log.Error($"save fuzz: {e}");
             return Outcome.Crashed;
+        }
+    }
+
+    // The record's entry as written, standing where an entry can start (after a brace, a comma or a space):
+    // text glued to its opening quote makes that quote close something else.
+    private bool HoldsEntryWhole(byte[] bytes)
+    {
+        for (int from = 0; ;)
+        {
+            int at = bytes.AsSpan(from).IndexOf(entry);
+            if (at < 0) return false;
+            at += from;
+            if (at == 0 || bytes[at - 1] is (byte)'{' or (byte)',' or (byte)' ' or (byte)'\n' or (byte)'\t' or (byte)'\r') return true;
+            from = at + 1;
         }
     }
 

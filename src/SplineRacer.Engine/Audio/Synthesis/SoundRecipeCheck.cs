@@ -3,6 +3,16 @@ namespace SplineRacer.Engine.Audio.Synthesis;
 /// <summary>Lists everything wrong with a <see cref="SoundRecipe"/>; a recipe without faults renders without surprises.</summary>
 public static class SoundRecipeCheck
 {
+    /// <summary>Most voices a recipe may list; our richest has a dozen.</summary>
+    public const int MaxVoices = 256;
+
+    /// <summary>Most song tracks, chords and melody bars a recipe may list.</summary>
+    public const int MaxSongEntries = 512;
+
+    /// <summary>Most voice renderings (voices × unison × repeats) of one recipe: bounds its synthesis time, a
+    /// second or so, whatever the file holds.</summary>
+    public const int MaxRenderings = 4096;
+
     public static List<RecipeFault> Faults(SoundRecipe r)
     {
         var f = new List<RecipeFault>();
@@ -20,6 +30,17 @@ public static class SoundRecipeCheck
         if (r.Voices == null) { f.Add(new("voices", "must be a list")); return f; }
         if (r.Song != null && (r.Song.Tracks == null || r.Song.Chords == null)) { f.Add(new("song", "tracks and chords must be lists")); return f; }
         if (r.Voices.Count == 0 && (r.Song == null || r.Song.Tracks.Count == 0)) f.Add(new("voices", "the recipe has no voices and no song tracks"));
+        // Far too many entries are one fault, found before any of them is looked at or rendered.
+        if (r.Voices.Count > MaxVoices) { f.Add(new("voices", $"{r.Voices.Count} voices, more than the {MaxVoices} a recipe may have")); return f; }
+        if (r.Song != null && Math.Max(r.Song.Tracks.Count, r.Song.Chords.Count) > MaxSongEntries)
+        {
+            f.Add(new("song", $"{Math.Max(r.Song.Tracks.Count, r.Song.Chords.Count)} tracks or chords, more than the {MaxSongEntries} a song may have"));
+            return f;
+        }
+        long renderings = 0;
+        foreach (var v in r.Voices)
+            if (v != null) renderings += (long)Math.Clamp(v.Unison, 1, 8) * Math.Clamp(v.Repeat, 1, 64);
+        if (renderings > MaxRenderings) f.Add(new("voices", $"{renderings} voice renderings (voices × unison × repeat), more than the {MaxRenderings} a recipe may have"));
         for (int i = 0; i < r.Voices.Count; i++)
         {
             if (r.Voices[i] == null) { f.Add(new($"voices[{i}]", "is empty")); continue; }
@@ -94,6 +115,7 @@ public static class SoundRecipeCheck
             Range(f, $"{tp}.volume", t.Volume, 0f, 4f);
             Whole(f, $"{tp}.fromBar", t.FromBar, 0, Math.Max(0, s.Bars - 1));
             if (t.ToBar is int to && (to <= t.FromBar || to > s.Bars)) f.Add(new($"{tp}.toBar", $"must be after fromBar ({t.FromBar}) and at most bars ({s.Bars}), not {to}"));
+            if (t.Melody is { Count: > MaxSongEntries }) { f.Add(new($"{tp}.melody", $"{t.Melody.Count} bars, more than {MaxSongEntries}")); continue; }
             bool hasMelody = t.Melody is { Count: > 0 };
             if (hasMelody) Melody(f, tp, t.Melody!, s.StepsPerBar);
             else if (string.IsNullOrEmpty(t.Pattern)) f.Add(new(tp, "needs a pattern or a melody"));

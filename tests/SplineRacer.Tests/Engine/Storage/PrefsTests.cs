@@ -193,7 +193,9 @@ public sealed class PrefsTests : IDisposable
     [InlineData("NaN elsewhere", "{\"sound\": 0, \"ratio\": NaN, \"user_data\": \"REC\"}")]
     [InlineData("cut in the next key", "{\"sound\": 0, \"user_data\": \"REC\", \"mus")]
     [InlineData("comment", "{\"sound\": 0, /* hand edit */ \"user_data\": \"REC\"}")]
-    [InlineData("text after", "{\"sound\": 0, \"user_data\": \"REC\"} {\"sound\": 1}")]
+    [InlineData("text after", "{\"sound\": 0, \"user_data\": \"REC\"} trailing junk")]
+    [InlineData("stray brace between", "{\"sound\": 0,}\n\"user_data\": \"REC\"}")]
+    [InlineData("stray quote before a key", "{\"sound\": 0,\n\" \"user_data\": \"REC\"}")]
     public void Open_DamageAroundTheRecord_KeepsTheRecordIntactAndTheFileByteForByte(string what, string content)
     {
         var bytes = Encoding.UTF8.GetBytes(content.Replace("REC", Record, StringComparison.Ordinal));
@@ -258,7 +260,8 @@ public sealed class PrefsTests : IDisposable
     public void SaveProblem_AFailedSave_IsReportedOnceUntilASaveWorksAgain()
     {
         Prefs.Open(dir);
-        Directory.CreateDirectory(PrefsPath + ".tmp");
+        // Something the store cannot be renamed over.
+        Directory.CreateDirectory(PrefsPath);
         Prefs.SetInt("sound", 0);
 
         Assert.False(Prefs.Save());
@@ -267,10 +270,23 @@ public sealed class PrefsTests : IDisposable
         Assert.True(Prefs.HasUnsavedChanges);
         Assert.Single(Log.Captured, l => l.StartsWith("error: preferences: cannot save", StringComparison.Ordinal));
 
-        Directory.Delete(PrefsPath + ".tmp");
+        Directory.Delete(PrefsPath);
         Assert.True(Prefs.Save());
         Assert.Null(Prefs.SaveProblem);
         Assert.False(Prefs.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void Save_ADirectoryWhereTheTemporaryFileGoes_StillSaves()
+    {
+        Prefs.Open(dir);
+        Directory.CreateDirectory(PrefsPath + ".tmp");
+        Prefs.SetInt("sound", 0);
+
+        Assert.True(Prefs.Save());
+        Prefs.Open(dir);
+        Assert.Equal(0, Prefs.GetInt("sound", 1));
+        Assert.True(Directory.Exists(PrefsPath + ".tmp"));
     }
 
     [Fact]

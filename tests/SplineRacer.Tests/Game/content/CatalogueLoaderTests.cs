@@ -41,9 +41,10 @@ public sealed class CatalogueLoaderTests : IDisposable
     [InlineData("catalogue/catalogue.json", "\"amount\": 600", "\"amount\": -5", "catalogue/catalogue.json", "wheels[1].unlockCost.amount", "zero or more")]
     [InlineData("catalogue/catalogue.json", "\"vehicles/wheels/w_3.json\"", "\"../../outside.json\"", "catalogue/catalogue.json", "wheels[3].template", "leaves the content folder")]
     [InlineData("catalogue/catalogue.json", "\"maxSpeed\": 180", "\"maxSpeed\": \"fast\"", "catalogue/catalogue.json", "$.bodies[0].maxSpeed", "could not be converted")]
-    [InlineData("vehicles/wheels/w_2.json", "\"radius\": 0.42", "\"radius\": 0", "vehicles/wheels/w_2.json", "radius", "positive")]
+    [InlineData("vehicles/wheels/w_2.json", "\"radius\": 0.42", "\"radius\": 0", "vehicles/wheels/w_2.json", "radius", "must lie in 0.05..3")]
+    [InlineData("vehicles/wheels/w_2.json", "\"damper\": ", "\"damper\": 1e30, \"x\": ", "vehicles/wheels/w_2.json", "collider.damper", "must lie in 0..1000000")]
     [InlineData("vehicles/wheels/w_2.json", "\"tyreColor\": \"#24221F\",", "", "vehicles/wheels/w_2.json", "$", "missing required properties")]
-    [InlineData("vehicles/bodies/lamboghene.json", "{ \"position\": [0.86, 0.38, -1.32], \"scale\": 1.05 }", "", "vehicles/bodies/lamboghene.json", "wheelAnchors", "at least two anchors")]
+    [InlineData("vehicles/bodies/lamboghene.json", "{ \"position\": [0.86, 0.38, -1.32], \"scale\": 1.05 }", "", "vehicles/bodies/lamboghene.json", "wheelAnchors", "needs two to 16 anchors")]
     [InlineData("vehicles/bodies/lamboghene.json", "\"material\": \"trim\"", "\"material\": \"plastic\"", "vehicles/bodies/lamboghene.json", "details[1].material", "'plastic'")]
     [InlineData("vehicles/bodies/lamboghene.json", "[ 0.95, 0.22, 0.74, 0.86, 0.78, 0.50, 0.97]", "[ 0.95, 0.22, 0.74]", "vehicles/bodies/lamboghene.json", "paint[0].parts[0].sections[2]", "expected [z,")]
     public void BrokenContent_IsReportedWithFileFieldAndReason(string file, string find, string replace, string errorFile, string errorPath, string reason)
