@@ -126,8 +126,6 @@ public sealed class AudioOutput : IDisposable
     {
         try
         {
-            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             var writer = new WavWriter(path, sampleRate, 2);
             Log.Info($"audio: recording the mix to {path}");
             return writer;

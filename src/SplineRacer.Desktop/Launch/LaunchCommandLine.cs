@@ -36,7 +36,7 @@ public static class LaunchCommandLine
         var autoplay = Flag("--autoplay", "A bot plays the player through the real input path.");
         var races = IntOption("--races", "N", "With --autoplay: quit after N finished races.", min: 1);
         var frames = IntOption("--frames", "N", "Quit after N frames.", min: 1);
-        var screenshot = PathOption("--screenshot", "PATH", "Write the last frame as a PNG file (needs a window).");
+        var screenshot = OutputPathOption("--screenshot", "PATH", "Write the last frame as a PNG file (needs a window).");
         var seed = IntOption("--seed", "N", "Seed the game's random source, for repeatable runs.", min: int.MinValue);
         var level = IntOption("--level", "N", "Start at level N (1 is the first).", min: 1, max: UserData.MaxLevel);
         var demo = new Option<string?>("--demo")
@@ -46,7 +46,7 @@ public static class LaunchCommandLine
             CustomParser = r => NonEmpty(r, "--demo"),
         };
         var validate = Flag("--validate-content", "Check all content, print each error, exit 1 if any.");
-        var wav = PathOption("--wav", "PATH", "Also record the audio mix to this WAV file.");
+        var wav = OutputPathOption("--wav", "PATH", "Also record the audio mix to this WAV file.");
         var fly = Flag("--fly", "With --level N: fly a camera along the level's road instead of racing (a level viewer).");
         var flyFrom = IntOption("--fly-from", "M", "With --fly: start the flight M metres along the road.", min: 0);
         var consentRegion = new Option<ConsentDebugGeography?>("--consent-region")
@@ -56,7 +56,7 @@ public static class LaunchCommandLine
             CustomParser = ParseConsentRegion,
         };
         var checkShot = PathOption("--check-screenshot", "PATH", "Check that a PNG is not one flat colour (exit 0) or is (exit 1), then quit.");
-        var writeIcon = PathOption("--write-icon", "PATH", "Write the game's icon as a 256x256 PNG file, then quit.");
+        var writeIcon = OutputPathOption("--write-icon", "PATH", "Write the game's icon as a 256x256 PNG file, then quit.");
 
         Option[] all = [dataDir, contentDir, window, fullscreen, maxFps, headless, autoplay, races, frames, screenshot,
             seed, level, demo, validate, wav, fly, flyFrom, consentRegion, checkShot, writeIcon];
@@ -117,6 +117,31 @@ public static class LaunchCommandLine
         HelpName = helpName,
         Description = description,
         CustomParser = r => NonEmpty(r, name),
+    };
+
+    /// <summary>A file the game writes: its folder must already exist, so a typing slip is refused rather than building folders.</summary>
+    private static Option<string?> OutputPathOption(string name, string helpName, string description) => new(name)
+    {
+        HelpName = helpName,
+        Description = description,
+        CustomParser = r =>
+        {
+            string? text = NonEmpty(r, name);
+            if (text == null) return null;
+            string? folder;
+            try { folder = Path.GetDirectoryName(Path.GetFullPath(text)); }
+            catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+            {
+                r.AddError($"{name}: '{text}' is not a usable path");
+                return null;
+            }
+            if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            {
+                r.AddError($"{name}: the folder '{folder}' does not exist");
+                return null;
+            }
+            return text;
+        },
     };
 
     private static Option<int?> IntOption(string name, string helpName, string description, int min, int max = int.MaxValue) => new(name)

@@ -60,6 +60,7 @@ public sealed class ExecutableSmokeTests : IDisposable
     [XvfbFact]
     public void WindowUnderXvfb_WritesAScreenshotWithContent()
     {
+        Directory.CreateDirectory(dataDir);
         var png = Path.Combine(dataDir, "shot.png");
         var r = GameProcess.Run(["--frames", "60", "--screenshot", png, "--data-dir", dataDir], TimeSpan.FromSeconds(120),
             "xvfb-run", ["-a", "-s", "-screen 0 540x960x24"]);

@@ -112,9 +112,24 @@ public sealed class LaunchCommandLineTests
     [Fact]
     public void WriteIcon_TakesThePath()
     {
-        var parse = LaunchCommandLine.Parse(["--write-icon", "icons/splineracer.png"]);
+        string path = Path.Combine(Path.GetTempPath(), "splineracer.png");
+        var parse = LaunchCommandLine.Parse(["--write-icon", path]);
 
         Assert.True(parse.ShouldRun, parse.Errors);
-        Assert.Equal("icons/splineracer.png", parse.Options!.WriteIcon);
+        Assert.Equal(path, parse.Options!.WriteIcon);
+    }
+
+    [Theory]
+    [InlineData("--wav")]
+    [InlineData("--screenshot")]
+    [InlineData("--write-icon")]
+    public void OutputFileInAMissingFolder_IsRefusedAndNoFolderIsMade(string flag)
+    {
+        string missing = Path.Combine(Path.GetTempPath(), $"splineracer-missing-{Guid.NewGuid():N}");
+        var parse = LaunchCommandLine.Parse([flag, Path.Combine(missing, "deeper", "out.file")]);
+
+        Assert.Equal(LaunchParse.UsageExitCode, parse.ExitCode);
+        Assert.Contains($"{flag}: the folder", parse.Errors);
+        Assert.False(Directory.Exists(missing));
     }
 }
