@@ -18,8 +18,11 @@ public sealed class LabelPainter(FontLibrary fonts)
     private const float FadeStartShare = 0.1f;
     private const float FadeOutShare = 0.16f;
     private const float OverlapMargin = 2f;
-    // No label grows past this share of the view: a rival right by the camera keeps a small tag, not a banner.
+    // Labels stop growing once the camera is nearer than where a label of ReferenceSize metres fills this share
+    // of the view: a rival right by the camera keeps a small tag, not a banner. The cap goes by depth alone, so
+    // a rank's digit and suffix shrink alike and stay together.
     private const float MaxShare = 0.05f;
+    private const float ReferenceSize = 0.75f;
 
     private struct Placed
     {
@@ -73,7 +76,7 @@ public sealed class LabelPainter(FontLibrary fonts)
             float natural = label.characterSize * view.PixelsPerUnit(v.Z);
             if (natural < MinPixels) continue;
             // Capped labels shrink towards their group's anchor, so a rank's digit and suffix stay together.
-            float shrink = MathF.Min(1f, view.Height * MaxShare / natural);
+            float shrink = MathF.Min(1f, view.Height * MaxShare / (ReferenceSize * view.PixelsPerUnit(v.Z)));
             float px = natural * shrink;
             var centre = ToScreen(view, v);
             var parent = label.transform.parent;
