@@ -108,11 +108,11 @@ public static class LevelRenderBenchmark
                 for (int i = 0; i < FramesPerBlock; i++) times[c].Add(Frame(loop, scene, renderer, w, h));
             }
         Apply("full", renderer, blur, manager, scene);
-        double full = Median(times[0]);
-        text.Append(CultureInfo.InvariantCulture, $" {w}x{h}_full_ms={full:F2} {w}x{h}_fps={1000.0 / full:F0} {w}x{h}_low1pct_fps={1000.0 / Percentile(times[0], 0.99):F0}");
+        double full = FrameTimes.Median(times[0]);
+        text.Append(CultureInfo.InvariantCulture, $" {w}x{h}_full_ms={full:F2} {w}x{h}_fps={1000.0 / full:F0} {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(times[0], 0.99):F0}");
         for (int c = 1; c < Configs.Length; c++)
         {
-            double ms = Median(times[c]);
+            double ms = FrameTimes.Median(times[c]);
             text.Append(CultureInfo.InvariantCulture, $" {w}x{h}_{Configs[c]}_ms={ms:F2} {w}x{h}_{Configs[c].Substring(3)}_cost_ms={full - ms:F2}");
         }
     }
@@ -141,14 +141,5 @@ public static class LevelRenderBenchmark
         renderer.Render(scene, w, h);
         EndDrawing();
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-    }
-
-    private static double Median(List<double> v) => Percentile(v, 0.5);
-
-    private static double Percentile(List<double> v, double p)
-    {
-        var s = v.ToArray();
-        Array.Sort(s);
-        return s[Math.Min(s.Length - 1, (int)(s.Length * p))];
     }
 }

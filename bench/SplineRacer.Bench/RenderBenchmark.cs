@@ -70,10 +70,10 @@ public static class RenderBenchmark
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (int i = 0; i < FramesPerBlock; i++) plain.Add(BareFrame(draws, bare, cam, w, h));
         }
-        double oursMs = Median(ours), bareMs = Median(plain);
+        double oursMs = FrameTimes.Median(ours), bareMs = FrameTimes.Median(plain);
         text.Append(CultureInfo.InvariantCulture,
             $" {w}x{h}_ours_ms={oursMs:F3} {w}x{h}_bare_ms={bareMs:F3} {w}x{h}_ratio={oursMs / bareMs:F2} {w}x{h}_fps={1000.0 / oursMs:F0}" +
-            $" {w}x{h}_low1pct_fps={1000.0 / Percentile(ours, 0.99):F0} {w}x{h}_alloc_bytes_per_frame={allocated / (double)(Rounds * FramesPerBlock):F1}");
+            $" {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(ours, 0.99):F0} {w}x{h}_alloc_bytes_per_frame={allocated / (double)(Rounds * FramesPerBlock):F1}");
     }
 
     private static double OursFrame(Scene scene, SceneRenderer renderer, int w, int h)
@@ -156,14 +156,5 @@ public static class RenderBenchmark
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = mesh;
         r.material = new SplineRacer.Engine.Rendering.Material(mesh.name, color);
-    }
-
-    private static double Median(List<double> v) => Percentile(v, 0.5);
-
-    private static double Percentile(List<double> v, double p)
-    {
-        var s = v.ToArray();
-        Array.Sort(s);
-        return s[Math.Min(s.Length - 1, (int)(s.Length * p))];
     }
 }
