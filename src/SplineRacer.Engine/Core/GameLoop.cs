@@ -17,14 +17,16 @@ public sealed class GameLoop
     // Slack for float noise in the accumulator, so 0.06 s of frames gives three steps, not two.
     private const double StepSlack = 1e-7;
 
-    private double accumulator;
-
     public Scene Scene { get; }
     public IPhysicsStepper? Physics { get; set; }
 
     private long physicsTicks;
 
-    public GameLoop(Scene scene) => Scene = scene;
+    public GameLoop(Scene scene)
+    {
+        Scene = scene;
+        Time.pendingSteps = 0;
+    }
 
     /// <summary>Milliseconds the physics world's steps took in the last frame (for the debug overlay).</summary>
     public double LastFramePhysicsMilliseconds { get; private set; }
@@ -41,10 +43,10 @@ public sealed class GameLoop
         Scene.RunPendingStarts();
 
         physicsTicks = 0;
-        accumulator += gameDelta;
-        while (accumulator >= Time.FixedStep - StepSlack)
+        Time.pendingSteps += gameDelta;
+        while (Time.pendingSteps >= Time.FixedStep - StepSlack)
         {
-            accumulator -= Time.FixedStep;
+            Time.pendingSteps -= Time.FixedStep;
             Time.fixedSeconds += Time.FixedStep;
             Time.gameSeconds = Time.fixedSeconds;
             Time.deltaTime = Time.FixedStep;
@@ -75,5 +77,6 @@ public sealed class GameLoop
     }
 
     /// <summary>Forgets accumulated step time (a new run or test).</summary>
-    public void ResetClock() => accumulator = 0;
+    /// <remarks>The accumulator is <see cref="Time.pendingStepSeconds"/>, so a replay can set it back.</remarks>
+    public void ResetClock() => Time.pendingSteps = 0;
 }

@@ -13,6 +13,10 @@ public static class GameRandom
         rng = new Random(seed);
     }
 
+    /// <summary>Starts the source over from <paramref name="seed"/>, leaving <see cref="Seed"/> (the run's seed) as
+    /// it is: each race draws from a sequence of its own, so a replay can start it again.</summary>
+    public static void Restart(int seed) => rng = new Random(seed);
+
     /// <summary>Uniform float in [min, max] (both ends reachable).</summary>
     public static float Range(float min, float max)
     {

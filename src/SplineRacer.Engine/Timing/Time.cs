@@ -54,6 +54,23 @@ public static class Time
     public static int frameCount { get; internal set; }
 
     public static long physicsStepCount { get; internal set; }
+
+    /// <summary>Game seconds the frame loop holds toward the next physics step (less than one step).</summary>
+    /// <remarks>A replay sets it back to what its recording read at the same point (between frames), so its steps
+    /// fall where the recorded ones fell; <see cref="fixedTime"/> follows. Nothing else should write it.</remarks>
+    public static double pendingStepSeconds
+    {
+        get => pendingSteps;
+        set
+        {
+            pendingSteps = double.IsFinite(value) && Math.Abs(value) < FixedStep ? value : 0;
+            // Step time lags frame time by what is held, so a race timed from a frame to a step times alike.
+            fixedSeconds = frameSeconds - pendingSteps;
+        }
+    }
+
+    // The frame loop's accumulator; between frames it holds less than one step.
+    internal static double pendingSteps;
     public static bool inPhysicsStep { get; internal set; }
 
     /// <summary>Back to the start-up state (between tests and runs).</summary>
@@ -64,6 +81,7 @@ public static class Time
         gameSeconds = frameSeconds = fixedSeconds = realSeconds = 0;
         frameCount = 0;
         physicsStepCount = 0;
+        pendingSteps = 0;
         inPhysicsStep = false;
         WorldClock.Reset();
     }

@@ -76,6 +76,10 @@ public sealed class AICarController : CarActor
         randomTurnDelayTime = GameRandom.Range(2, 5);
         ResetChangeMaxSpeedState();
         lateralOffsetSpeed = 0f;
+        lateralOffsetNormalizedTarget = lateralOffsetNormalizedCurrent = 0f;
+        avoidOtherVehicleDistance = aheadDistance = 0f;
+        hasObstacle = false;
+        currentObstacle = null;
     }
 
     public void GetObstacle()

@@ -161,6 +161,15 @@ public class CarActor : Component
         if (body != null) body.position = position;
     }
 
+    /// <summary>Places the racer; the pose depends on nothing but the arguments, so a race placed on the grid
+    /// starts alike whatever the car did before (a replay builds the level afresh).</summary>
+    public void SetPose(Vector3 position, Quaternion rotation)
+    {
+        // Rotation first: the body sits at its centre of mass, which the position setter turns by the rotation.
+        SetRotation(rotation);
+        SetPosition(position);
+    }
+
     public void SetRotation(Quaternion rotation)
     {
         transform.localRotation = rotation;

@@ -143,6 +143,9 @@ public sealed partial class GamePlayController : Component
     {
         carPlaceInforManager?.gameObject.SetActive(false);
         loadingView?.gameObject.SetActive(true);
+        // Built in a frame's routines like every later level, not in the start-up handler: a replay builds its
+        // level at start-up, and the steps of the build frame must fall alike.
+        yield return Wait.NextFrame;
         ClearLevel();
         NewLevel();
         yield return Wait.Seconds(3f);
@@ -173,6 +176,8 @@ public sealed partial class GamePlayController : Component
         isRacing = false;
 
         int level = UserData.current?.level ?? 1;
+        ParkRacers();
+        BeginRaceRecord(level);
         levelRoadMap = levelCollection?.GetLevelInstance(level);
         if (levelRoadMap == null)
         {

@@ -76,6 +76,14 @@ public sealed partial class VehicleMovement : Component
         roadPoints = road?.roadPoints ?? Array.Empty<RoadPoint>();
         roadLaterals = road?.roadLaterals ?? Array.Empty<RoadLateral>();
         useTargetLateralOffset = false;
+        // Nothing of the last race carries into the next: a race on the grid starts alike whatever came before.
+        currentPointIndex = 0;
+        maxSpeedFactor = 1f;
+        targetLateralOffset = currentLateralOffset = targetLateralOffsetSmooth = 0f;
+        fromTargetToLateralPosition = gravityDirection = Vector3.Zero;
+        surfaceSpeed = 0f;
+        fixRotationSpeed = fixVelocitySpeed = 0f;
+        isForceGround = false;
     }
 
     public void SetStartRotation(Quaternion value)
