@@ -1,5 +1,6 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;

@@ -1,5 +1,5 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Garage;

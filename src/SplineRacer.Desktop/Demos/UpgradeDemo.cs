@@ -1,6 +1,6 @@
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Garage;

@@ -3,6 +3,7 @@ using SplineRacer.Desktop.Autoplay;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Services;

@@ -3,6 +3,8 @@ using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Drivers;

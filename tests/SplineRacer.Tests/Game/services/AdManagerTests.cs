@@ -1,5 +1,5 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
