@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using SplineRacer.Desktop;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
@@ -47,7 +46,7 @@ public static class CollisionEffectsBenchmark
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);
-        new CollisionDemo().Build(new DemoContext(scene, loop, new LaunchOptions { Demo = CollisionDemo.Name, Headless = true }));
+        new CollisionDemo().Build(new DemoContext(scene, loop, new DemoOptions()));
         var effects = scene.FindObjectsOfType<CarCollisionEffect>();
         foreach (var e in effects) e.enabled = effectsOn;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
@@ -27,7 +26,7 @@ public sealed class AudioDemo : IDemo
     public void Build(DemoContext context)
     {
         var errors = new List<ContentError>();
-        var content = AudioContent.Load(LaunchPaths.ContentDirectory(context.Options), errors);
+        var content = AudioContent.Load(context.Options.ContentDirectory, errors);
         foreach (var e in errors) Log.Error("content error: " + e);
 
         var camera = new GameObject("Main Camera").AddComponent<Camera>();

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
@@ -42,7 +41,7 @@ public sealed class CollisionDemo : IDemo
     {
         var world = PhysicsWorld.Attach(context.Scene, context.Loop);
         world.deterministic = true;
-        string content = LaunchPaths.ContentDirectory(context.Options);
+        string content = context.Options.ContentDirectory;
         var errors = new List<ContentError>();
         var vehicles = VehicleContent.Load(content, errors);
         var audio = AudioContent.Load(content, errors);

@@ -2,10 +2,10 @@ using SplineRacer.Engine.Core;
 
 namespace SplineRacer.Desktop.Demos;
 
-/// <summary>What a demo gets from the host: the scene, the frame loop and the parsed command line.</summary>
-public sealed class DemoContext(Scene scene, GameLoop loop, LaunchOptions options)
+/// <summary>What a demo gets from the host: the scene, the frame loop and the options it was started with.</summary>
+public sealed class DemoContext(Scene scene, GameLoop loop, DemoOptions options)
 {
     public Scene Scene { get; } = scene;
     public GameLoop Loop { get; } = loop;
-    public LaunchOptions Options { get; } = options;
+    public DemoOptions Options { get; } = options;
 }

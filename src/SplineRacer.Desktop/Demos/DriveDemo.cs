@@ -1,5 +1,4 @@
 using System.Numerics;
-using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
@@ -24,7 +23,7 @@ public sealed class DriveDemo : IDemo
     {
         var world = PhysicsWorld.Attach(context.Scene, context.Loop);
         world.deterministic = true;
-        string content = LaunchPaths.ContentDirectory(context.Options);
+        string content = context.Options.ContentDirectory;
         int levelNumber = Math.Max(1, context.Options.Level ?? 1);
 
         var (levels, levelErrors) = LevelContentValidator.LoadAll(content);

@@ -14,7 +14,7 @@ public sealed class LevelFlyDemo : IDemo
     public void Build(DemoContext context)
     {
         var errors = new List<ContentError>();
-        var collection = LevelLibrary.Load(Hosting.LaunchPaths.ContentDirectory(context.Options), new GameObject("levels"), errors);
+        var collection = LevelLibrary.Load(context.Options.ContentDirectory, new GameObject("levels"), errors);
         foreach (var e in errors) Console.Error.WriteLine("content error: " + e);
         if (collection.levels.Length == 0) throw new InvalidDataException("no level loaded without errors");
 

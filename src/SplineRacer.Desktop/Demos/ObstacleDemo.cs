@@ -1,5 +1,4 @@
 using System.Numerics;
-using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
@@ -49,7 +48,7 @@ public sealed class ObstacleDemo : IDemo
     {
         var world = PhysicsWorld.Attach(context.Scene, context.Loop);
         world.deterministic = true;
-        string content = LaunchPaths.ContentDirectory(context.Options);
+        string content = context.Options.ContentDirectory;
         var errors = new List<ContentError>();
         var vehicles = VehicleContent.Load(content, errors);
         var effects = CollisionEffectContent.Load(content, AudioContent.Load(content, errors), errors);

@@ -1,4 +1,3 @@
-using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.UI;
@@ -17,7 +16,7 @@ public sealed class UpgradeDemo : IDemo
 {
     public void Build(DemoContext context)
     {
-        string content = LaunchPaths.ContentDirectory(context.Options);
+        string content = context.Options.ContentDirectory;
         var errors = new List<ContentError>();
         var catalogue = CatalogueLoader.Load(content, errors);
         foreach (var e in errors) Log.Error("content error: " + e);

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SplineRacer.Desktop;
 using SplineRacer.Desktop.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.UI;
@@ -25,7 +24,7 @@ public sealed class UiDemoTests : IDisposable
     {
         SplineRacer.Engine.Input.Input.screenWidth = width;
         SplineRacer.Engine.Input.Input.screenHeight = height;
-        new UiDemo().Build(new DemoContext(world.Scene, world.Loop, new LaunchOptions()));
+        new UiDemo().Build(new DemoContext(world.Scene, world.Loop, new DemoOptions()));
         world.StepSeconds(1f);
         var canvas = world.Scene.RootObjects[0].GetComponent<Canvas>()!;
         var clicks = Find<Text>(canvas, "Clicks");
