@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Text;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;

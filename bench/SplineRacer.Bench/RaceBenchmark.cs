@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SplineRacer.Desktop.AudioOut;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;

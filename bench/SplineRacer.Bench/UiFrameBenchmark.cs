@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.UI;

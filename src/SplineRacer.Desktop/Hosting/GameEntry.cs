@@ -1,5 +1,5 @@
 using System.Globalization;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Platform.Consent;

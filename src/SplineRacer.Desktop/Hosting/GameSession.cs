@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using SplineRacer.Desktop.Autoplay;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Autoplay;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
