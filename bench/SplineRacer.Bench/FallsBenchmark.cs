@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;

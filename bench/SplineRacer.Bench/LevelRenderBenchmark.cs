@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Rendering;
 using SplineRacer.Engine.Core;

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using SplineRacer.Desktop.AudioOut;
+using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;

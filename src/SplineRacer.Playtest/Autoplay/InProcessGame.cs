@@ -6,6 +6,7 @@ using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;

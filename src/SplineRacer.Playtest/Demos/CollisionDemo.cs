@@ -5,6 +5,7 @@ using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Road;

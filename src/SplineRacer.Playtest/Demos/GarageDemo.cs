@@ -4,6 +4,7 @@ using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;

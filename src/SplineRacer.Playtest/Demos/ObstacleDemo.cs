@@ -4,6 +4,7 @@ using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Progress;

@@ -3,6 +3,7 @@ using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Screens;

@@ -1,6 +1,7 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;

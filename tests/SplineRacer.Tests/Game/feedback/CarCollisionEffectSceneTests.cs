@@ -1,4 +1,5 @@
 using System.Numerics;
+using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;

@@ -1,3 +1,4 @@
+using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
