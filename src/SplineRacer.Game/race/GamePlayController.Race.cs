@@ -104,6 +104,7 @@ public sealed partial class GamePlayController
         AdManager.Instance?.TryLoadInterstitalAd();
         bool upgradeClosed = false;
         float raceSeconds = Time.time - raceStartTime;
+        RecordFinish(raceSeconds);
         yield return Wait.Seconds(2.5f);
 
         playView?.Close();

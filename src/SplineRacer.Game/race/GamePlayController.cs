@@ -191,6 +191,7 @@ public sealed partial class GamePlayController : Component
         totalSplineLength = endRoadPoint.progress - startRoadPoint.progress;
 
         startView?.SetLevel(level);
+        ShowBest(level);
         if (playView != null)
         {
             playView.SetProgress(0f);
