@@ -1,14 +1,14 @@
 using System.Runtime.InteropServices;
-using SplineRacer.Desktop.Autoplay;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Autoplay;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Game.Race;
 using SplineRacer.Desktop.Replay;
+using SplineRacer.Game.Race;
 
 namespace SplineRacer.Desktop.Hosting;
 
@@ -66,9 +66,15 @@ public sealed class GameSession : IDisposable
         string name = demoType == null ? "" : DemoName(options, demoType);
         Build(session, demoType == null ? "the game" : $"demo {name}", demoType == null ? "the game" : $"demo '{name}'", () =>
         {
-            var context = new DemoContext(session.Scene, session.Loop, options);
+            var context = new DemoContext(session.Scene, session.Loop, new DemoOptions
+            {
+                ContentDirectory = Application.contentPath,
+                Level = options.Level,
+                Fly = options.Fly,
+                FlyFrom = options.FlyFrom,
+            });
             if (demoType != null) DemoCatalog.Create(demoType).Build(context);
-            else GameEntry.Build(context, session);
+            else GameEntry.Build(session);
         });
         return session;
     }
@@ -78,8 +84,9 @@ public sealed class GameSession : IDisposable
     public static GameSession StartReplay(LaunchOptions options, RaceReplay replay)
     {
         var session = Begin(options, deterministic: true);
-        session.Replay = new RaceReplayPlayback(replay);
-        Build(session, "the replay", "the replay", () => ReplayEntry.Build(session, session.Replay));
+        var playback = new RaceReplayPlayback(replay);
+        session.Replay = playback;
+        Build(session, "the replay", "the replay", () => ReplayEntry.Build(session, playback));
         return session;
     }
 

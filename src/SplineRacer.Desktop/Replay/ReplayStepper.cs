@@ -25,6 +25,9 @@ public sealed class ReplayStepper(GameSession session)
     /// <summary>Game seconds of the recorded frames run so far.</summary>
     public double Seconds { get; private set; }
 
+    /// <summary>Game seconds the next frame will take (a plain frame before the level is built).</summary>
+    public float NextFrameSeconds => Playback.LevelBuilt ? Playback.FrameSeconds(Playback.Frame) ?? 0f : HeadlessHost.FrameSeconds;
+
     /// <summary>Runs one frame; does nothing once <see cref="Done"/>.</summary>
     public void Step()
     {

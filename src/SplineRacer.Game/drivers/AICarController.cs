@@ -76,6 +76,11 @@ public sealed class AICarController : CarActor
         randomTurnDelayTime = GameRandom.Range(2, 5);
         ResetChangeMaxSpeedState();
         lateralOffsetSpeed = 0f;
+    }
+
+    public override void ForgetLastRace()
+    {
+        base.ForgetLastRace();
         lateralOffsetNormalizedTarget = lateralOffsetNormalizedCurrent = 0f;
         avoidOtherVehicleDistance = aheadDistance = 0f;
         hasObstacle = false;

@@ -3,6 +3,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Reachability;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
@@ -67,6 +68,11 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
     {
         base.ResetState();
         isTouchDrag = false;
+    }
+
+    public override void ForgetLastRace()
+    {
+        base.ForgetLastRace();
         previousTouchPositionX = 0f;
         progressPercent = 0f;
         respownTimer = 0f;

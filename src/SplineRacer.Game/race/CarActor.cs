@@ -119,6 +119,14 @@ public class CarActor : Component
         vehicleMovement?.ResetState();
     }
 
+    /// <summary>Puts the racer as it is at start-up, before the grid places it: nothing of the last race stays.</summary>
+    public virtual void ForgetLastRace()
+    {
+        ResetState();
+        wheelVehicle?.StraightenWheels();
+        vehicleMovement?.ForgetLastRace();
+    }
+
     /// <summary>Kills the racer and schedules its respawn at the last checkpoint passed.</summary>
     public void Die(bool explode)
     {

@@ -61,7 +61,7 @@ public sealed partial class GamePlayController
                 ConstructVehicle(actor.gameObject, body, wheel, color, false, true);
             }
 
-            actor.ResetState();
+            actor.ForgetLastRace();
             if (movement?.targetRigidbody != null) movement.targetRigidbody.constraints = RigidbodyConstraints.FreezeAll;
             SnapVehicleToGround(actor, p, startRotation, up);
             actor.StopAllCoroutines();
@@ -85,7 +85,7 @@ public sealed partial class GamePlayController
         for (int i = 0; i < carActors.Length; i++)
         {
             var actor = carActors[i];
-            actor.ResetState();
+            actor.ForgetLastRace();
             if (actor.vehicleMovement?.targetRigidbody is { } body) body.constraints = RigidbodyConstraints.FreezeAll;
             actor.SetPose(new Vector3(20f * i, -5000f, 0f), Quaternion.Identity);
         }

@@ -1,7 +1,6 @@
 using System.Collections;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
@@ -109,6 +108,7 @@ public sealed partial class GamePlayController
         bool upgradeClosed = false;
         // In double precision: a race late in a long session times like the same race at start-up.
         float raceSeconds = (float)(Time.timeAsDouble - raceStartTime);
+        RecordFinish(raceSeconds);
         yield return Wait.Seconds(2.5f);
 
         playView?.Close();

@@ -76,7 +76,12 @@ public sealed partial class VehicleMovement : Component
         roadPoints = road?.roadPoints ?? Array.Empty<RoadPoint>();
         roadLaterals = road?.roadLaterals ?? Array.Empty<RoadLateral>();
         useTargetLateralOffset = false;
-        // Nothing of the last race carries into the next: a race on the grid starts alike whatever came before.
+    }
+
+    /// <summary>Forgets what the last race left (lanes, road index, the final stretch's gain), so a race on the
+    /// grid starts alike whatever came before it.</summary>
+    public void ForgetLastRace()
+    {
         currentPointIndex = 0;
         maxSpeedFactor = 1f;
         targetLateralOffset = currentLateralOffset = targetLateralOffsetSmooth = 0f;

@@ -127,12 +127,17 @@ public sealed class WheelVehicle : Component
             targetRigidbody.angularVelocity = Vector3.Zero;
         }
         body?.particleExplosion?.SetActive(false);
-        // The wheels come straight: a car steering at the last finish would pull aside at the next start.
+        IdleWheels();
+        isThrottle = false;
+    }
+
+    /// <summary>Straight wheels: a car steering at the last finish would pull aside at the next start.</summary>
+    public void StraightenWheels()
+    {
         steering = 0f;
         foreach (var w in turnWheel)
             if (w != null) w.steerAngle = 0f;
         IdleWheels();
-        isThrottle = false;
     }
 
     private void IdleWheels()
