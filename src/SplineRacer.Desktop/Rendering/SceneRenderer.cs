@@ -46,6 +46,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Sun shadows on (the bench switches them off to weigh their cost).</summary>
     public bool ShadowsEnabled { get; set; } = true;
 
+    /// <summary>Told as each stage of a frame is issued (a profiler's hook; none in the game).</summary>
+    public IRenderProbe? Probe { get; set; }
+
     /// <summary>Meshes drawn in the last frame (for the bench and the frame counter overlay).</summary>
     public int DrawCalls { get; private set; }
 
@@ -69,6 +72,7 @@ public sealed class SceneRenderer : IDisposable
         frame++;
         if (frame % SweepEveryFrames == 0) ReleaseUnusedMeshes();
         contents.Gather(scene);
+        Probe?.Reached(RenderSection.Gather);
         var cams = contents.Cameras;
 
         for (int i = 0; i < cams.Count; i++)
@@ -96,6 +100,7 @@ public sealed class SceneRenderer : IDisposable
                 DrawView(cam, width, height, clear: true, withSky: true);
                 EndTextureMode();
                 effect.OnRenderImage(capture!, null);
+                Probe?.Reached(RenderSection.ImageEffect);
             }
             else
             {
@@ -205,6 +210,7 @@ public sealed class SceneRenderer : IDisposable
         if (casters == 0) return;
         shadows.End();
         shadowsReady = true;
+        Probe?.Reached(RenderSection.Shadows);
     }
 
     private GpuMesh Uploaded(Engine.Rendering.Mesh mesh)
@@ -233,6 +239,7 @@ public sealed class SceneRenderer : IDisposable
             var background = withSky ? sky?.HorizonColor ?? cam.backgroundColor : cam.backgroundColor;
             ClearBackground(RaylibConvert.ToRaylib(background));
             if (withSky && sky != null) SkyPainter.Paint(sky, view, lightDir);
+            Probe?.Reached(RenderSection.Sky);
         }
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -269,6 +276,7 @@ public sealed class SceneRenderer : IDisposable
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].material ?? FallbackMaterial, view);
         Array.Clear(opaque, 0, opaqueCount);
+        Probe?.Reached(RenderSection.Opaque);
 
         if (transparentCount > 0)
         {
@@ -280,15 +288,18 @@ public sealed class SceneRenderer : IDisposable
             EndBlendMode();
             Rlgl.EnableDepthMask();
             Array.Clear(transparent, 0, transparentCount);
+            Probe?.Reached(RenderSection.Transparent);
         }
 
         particles.Paint(contents.Particles, view, mask);
+        Probe?.Reached(RenderSection.Particles);
 
         EndMode3D();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
 
         labels.Paint(contents.Labels, view, mask);
+        Probe?.Reached(RenderSection.Labels);
     }
 
     /// <summary>Applies the (1, 1, −1) scale to world points before the view, so the world stays in game coordinates.</summary>
