@@ -80,6 +80,8 @@ public static class LevelRenderBenchmark
         var fly = go.AddComponent<LevelFlyCamera>();
         fly.road = road;
         fly.speed = 75f;
+        // BENCH_FROM=M starts the flight M metres along the road.
+        if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_FROM"), CultureInfo.InvariantCulture, out float from) && from > 0f) fly.distance = from;
         go.AddComponent<MotionBlurEffect>();
         var blur = go.AddComponent<MyMobileMotionBlur>();
         blur.filter = 3;

@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly TextureLibrary textures;
     private readonly ParticlePainter particles = new();
+    private readonly SkyPainter skyPainter = new();
     private readonly LabelPainter labels;
     private readonly ShadowMap shadows = new();
     private readonly ImagePasses passes;
@@ -238,8 +239,6 @@ public sealed class SceneRenderer : IDisposable
             // A camera drawing into a texture (the car preview) keeps its own backdrop rather than the level's sky.
             var background = withSky ? sky?.HorizonColor ?? cam.backgroundColor : cam.backgroundColor;
             ClearBackground(RaylibConvert.ToRaylib(background));
-            if (withSky && sky != null) SkyPainter.Paint(sky, view, lightDir);
-            Probe?.Reached(RenderSection.Sky);
         }
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -277,6 +276,13 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].material ?? FallbackMaterial, view);
         Array.Clear(opaque, 0, opaqueCount);
         Probe?.Reached(RenderSection.Opaque);
+
+        // After the opaque meshes, so only the pixels they left empty are filled.
+        if (clear && withSky && sky != null)
+        {
+            skyPainter.Paint(sky, view, lightDir);
+            Probe?.Reached(RenderSection.Sky);
+        }
 
         if (transparentCount > 0)
         {
@@ -346,15 +352,16 @@ public sealed class SceneRenderer : IDisposable
         var world = r.transform.localToWorldMatrix;
         // Culled is still in use: only meshes no renderer holds any more give their buffers back.
         if (mesh.hostData is GpuMesh held) held.LastUsedFrame = frame;
-        if (!BoundsVisible(mesh, world, view)) return;
+        var (centre, radius) = WorldBounds(mesh, world);
+        if (!view.SphereVisible(centre, radius)) return;
 
         var gpu = Uploaded(mesh);
 
         var tex = textures.Get(r.EffectiveTexture);
         var offset = (uint)mat.textureChannel < (uint)mat.textureOffsets.Length ? mat.textureOffsets[mat.textureChannel] : Vector2.Zero;
-        shader.SetReceiveShadows(r.receiveShadows);
-        shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(r.EffectiveEmission), mat.glossiness, mat.unlit,
-            new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
+        bool shadowed = shadowsReady && r.receiveShadows && shadows.Covers(centre, radius);
+        var drawWith = shader.Surface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(r.EffectiveEmission), mat.glossiness,
+            mat.unlit, shadowed, new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
 
         bool mirroredPose = world.GetDeterminant() < 0f;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -362,18 +369,12 @@ public sealed class SceneRenderer : IDisposable
         var m = Matrix4x4.Transpose(world);
         foreach (var part in gpu.Parts)
         {
-            DrawMesh(part, shader.Material, m);
+            DrawMesh(part, drawWith, m);
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirroredPose) Rlgl.SetCullFace(0);
-    }
-
-    private static bool BoundsVisible(Engine.Rendering.Mesh mesh, in Matrix4x4 world, in ViewInfo view)
-    {
-        var (centre, radius) = WorldBounds(mesh, world);
-        return view.SphereVisible(centre, radius);
     }
 
     private static (Vector3 centre, float radius) WorldBounds(Engine.Rendering.Mesh mesh, in Matrix4x4 world)
@@ -394,6 +395,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var t in targets) t.Dispose();
         targets.Clear();
         particles.Dispose();
+        skyPainter.Dispose();
         shadows.Dispose();
         if (capture?.hostData is GpuRenderTarget image) image.Dispose();
         if (Graphics.device == passes) Graphics.device = null;
