@@ -8,7 +8,8 @@ namespace SplineRacer.Bench;
 /// <summary>
 /// Times the stages of drawn frames apart: at each stage it waits for the GPU (glFinish), then books the wall
 /// time and the processor time of the whole process (the software rasteriser's threads included) since the last
-/// stage. Processor time is what a stage costs the machine, and varies far less with other load than wall time.
+/// stage, and the main thread's own processor time (our code, the driver's vertex work and binning). Processor
+/// time is what a stage costs the machine, and varies far less with other load than wall time.
 /// </summary>
 internal sealed partial class SectionProfile : IRenderProbe
 {
@@ -18,8 +19,9 @@ internal sealed partial class SectionProfile : IRenderProbe
 
     private readonly double[] wall = new double[names.Length];
     private readonly double[] cpu = new double[names.Length];
+    private readonly double[] main = new double[names.Length];
     private long lastTicks;
-    private double lastCpu;
+    private double lastCpu, lastMain;
     private int frames;
 
     public void BeginFrame()
@@ -27,6 +29,7 @@ internal sealed partial class SectionProfile : IRenderProbe
         Finish();
         lastTicks = Stopwatch.GetTimestamp();
         lastCpu = ProcessCpuMs();
+        lastMain = ThreadCpuMs();
         frames++;
     }
 
@@ -37,28 +40,31 @@ internal sealed partial class SectionProfile : IRenderProbe
         Rlgl.DrawRenderBatchActive();
         Finish();
         long now = Stopwatch.GetTimestamp();
-        double nowCpu = ProcessCpuMs();
+        double nowCpu = ProcessCpuMs(), nowMain = ThreadCpuMs();
         wall[stage] += Stopwatch.GetElapsedTime(lastTicks, now).TotalMilliseconds;
         cpu[stage] += nowCpu - lastCpu;
+        main[stage] += nowMain - lastMain;
         lastTicks = now;
         lastCpu = nowCpu;
+        lastMain = nowMain;
     }
 
-    /// <summary>"prefix_stage_ms=… prefix_stage_cpu_ms=…" per stage that took any time, averaged per frame.</summary>
+    /// <summary>"prefix_stage_ms=… prefix_stage_cpu_ms=… prefix_stage_main_ms=…" per stage that took any time, per frame.</summary>
     public string Report(string prefix)
     {
         var text = new System.Text.StringBuilder();
-        double total = 0, totalCpu = 0;
+        double total = 0, totalCpu = 0, totalMain = 0;
         for (int i = 0; i < names.Length; i++)
         {
             total += wall[i];
             totalCpu += cpu[i];
+            totalMain += main[i];
             if (wall[i] <= 0) continue;
             text.Append(System.Globalization.CultureInfo.InvariantCulture,
-                $" {prefix}_{names[i]}_ms={wall[i] / frames:F2} {prefix}_{names[i]}_cpu_ms={cpu[i] / frames:F2}");
+                $" {prefix}_{names[i]}_ms={wall[i] / frames:F2} {prefix}_{names[i]}_cpu_ms={cpu[i] / frames:F2} {prefix}_{names[i]}_main_ms={main[i] / frames:F2}");
         }
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $" {prefix}_total_ms={total / frames:F2} {prefix}_total_cpu_ms={totalCpu / frames:F2}") + text;
+            $" {prefix}_total_ms={total / frames:F2} {prefix}_total_cpu_ms={totalCpu / frames:F2} {prefix}_total_main_ms={totalMain / frames:F2}") + text;
     }
 
     private static string[] BuildNames()
@@ -96,7 +102,15 @@ internal sealed partial class SectionProfile : IRenderProbe
         return clock_gettime(ProcessCpuClock, ts) == 0 ? ts[0] * 1e3 + ts[1] / 1e6 : 0;
     }
 
+    /// <summary>Processor milliseconds the calling thread has used.</summary>
+    public static unsafe double ThreadCpuMs()
+    {
+        long* ts = stackalloc long[2];
+        return clock_gettime(ThreadCpuClock, ts) == 0 ? ts[0] * 1e3 + ts[1] / 1e6 : 0;
+    }
+
     private const int ProcessCpuClock = 2;
+    private const int ThreadCpuClock = 3;
 
     [LibraryImport("libGL.so.1")]
     private static partial void glFinish();

@@ -28,7 +28,8 @@ const float MAX_MOTION = 0.07;
 void main()
 {
     vec2 uv = gl_FragCoord.xy / _TargetSize;
-    float depth = texture(_CameraDepthTexture, uv).r;
+    ivec2 size = textureSize(_CameraDepthTexture, 0);
+    float depth = texelFetch(_CameraDepthTexture, min(ivec2(uv * vec2(size)), size - 1), 0).r;
     vec4 previous = _CurrentToPreviousViewProjection * vec4(uv * 2.0 - 1.0, depth * 2.0 - 1.0, 1.0);
     previous /= previous.w;
     vec2 motion = (uv - (previous.xy * 0.5 + 0.5)) * (1.0 - _Distance);

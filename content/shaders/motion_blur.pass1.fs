@@ -11,7 +11,8 @@ out vec4 finalColor;
 void main()
 {
     vec2 uv = gl_FragCoord.xy / _TargetSize;
-    vec3 sharp = texture(texture0, uv).rgb;
+    // The frame is as big as the target: read its pixel as it is, without filtering.
+    vec3 sharp = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0).rgb;
     vec4 blur = texture(_BlurTex, uv);
     finalColor = vec4(mix(sharp, blur.rgb, blur.a), 1.0);
 }
