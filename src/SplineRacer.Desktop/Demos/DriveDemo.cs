@@ -1,4 +1,3 @@
-using System.Numerics;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;

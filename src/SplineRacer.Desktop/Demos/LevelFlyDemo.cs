@@ -1,7 +1,6 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Game.Content;
-using SplineRacer.Game.Race;
 
 namespace SplineRacer.Desktop.Demos;
 

@@ -73,7 +73,7 @@ public sealed class Transform
     public Vector3 up
     {
         get => Vector3.Transform(Vector3.UnitY, rotation);
-        set => rotation = Rotations.FromToRotation(Vector3.UnitY, value) ;
+        set => rotation = Rotations.FromToRotation(Vector3.UnitY, value);
     }
 
     public Vector3 right

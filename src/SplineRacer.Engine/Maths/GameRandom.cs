@@ -3,14 +3,19 @@ namespace SplineRacer.Engine.Maths;
 /// <summary>The game's one random source; seeded runs repeat exactly.</summary>
 public static class GameRandom
 {
+    // This is the one place the game's generator is made, so the ban on new generators does not apply here.
+#pragma warning disable RS0030
     private static Random rng = new(Environment.TickCount);
+#pragma warning restore RS0030
 
     public static int? Seed { get; private set; }
 
     public static void SetSeed(int seed)
     {
         Seed = seed;
+#pragma warning disable RS0030 // the one place the game's generator is made
         rng = new Random(seed);
+#pragma warning restore RS0030
     }
 
     /// <summary>Uniform float in [min, max] (both ends reachable).</summary>

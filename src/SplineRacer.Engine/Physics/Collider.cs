@@ -67,6 +67,7 @@ public abstract class Collider : Component
     /// <param name="origin">World pose of the body origin the shapes are placed against.</param>
     /// <param name="rotation">World rotation of that body.</param>
     /// <param name="solidOnly">True for a dynamic body, which cannot carry one-sided triangles.</param>
+    /// <param name="into">Receives the shapes; it is appended to, not cleared.</param>
     internal abstract void BuildShapes(Vector3 origin, Quaternion rotation, bool solidOnly, List<RigidBodyShape> into);
 
     protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);

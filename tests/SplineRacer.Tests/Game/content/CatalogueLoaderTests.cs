@@ -1,5 +1,4 @@
 using SplineRacer.Game.Content;
-using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Tests.Game.Content;
 
