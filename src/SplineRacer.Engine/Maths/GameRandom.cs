@@ -8,8 +8,10 @@ public static class GameRandom
     private static Random rng = new(Environment.TickCount);
 #pragma warning restore RS0030
 
+    /// <summary>The seed of the current sequence, or none while it follows the clock.</summary>
     public static int? Seed { get; private set; }
 
+    /// <summary>Restarts the sequence from <paramref name="seed"/>, so the run that follows repeats exactly.</summary>
     public static void SetSeed(int seed)
     {
         Seed = seed;

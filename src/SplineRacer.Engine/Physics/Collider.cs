@@ -38,6 +38,7 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => body != null ? owner : FindRigidbody();
 
+    /// <summary>The object's layer, which ray and contact masks match.</summary>
     public int layer => gameObject.layer;
 
     /// <summary>World-space box around the collider's shapes (empty at its position when not in a world).</summary>
@@ -70,8 +71,10 @@ public abstract class Collider : Component
     /// <param name="into">Receives the shapes; it is appended to, not cleared.</param>
     internal abstract void BuildShapes(Vector3 origin, Quaternion rotation, bool solidOnly, List<RigidBodyShape> into);
 
+    /// <summary>Adds the collider to its scene's physics world, on its body or as a static shape.</summary>
     protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);
 
+    /// <summary>Takes the collider out of the physics world.</summary>
     protected internal override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>Builds the shapes again after a size, centre or mesh change.</summary>
