@@ -24,7 +24,10 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         this.settings = settings;
         this.presenter = presenter;
+        // The fill draws keep a generator of their own, seeded by the caller, so serving ads never shifts the race's.
+#pragma warning disable RS0030
         random = new Random(seed);
+#pragma warning restore RS0030
     }
 
     public void Initialize(Action<string> onComplete) => Enqueue(() => onComplete("Local ad network ready."));
