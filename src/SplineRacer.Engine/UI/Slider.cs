@@ -54,7 +54,7 @@ public sealed class Slider : Selectable
         return true;
     }
 
-    // A slider has nothing to press.
+    /// <summary>Does nothing: a slider has nothing to press.</summary>
     protected internal override void OnSubmit() { }
 
     /// <summary>Shows the starting value.</summary>
