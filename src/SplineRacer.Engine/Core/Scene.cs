@@ -210,7 +210,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Runs every running component's physics handler once; the frame loop calls it per fixed step.</summary>
+    /// <summary>Runs the physics handler of every started, running component once; the frame loop calls it per fixed step.</summary>
     public void RunPhysicsUpdates()
     {
         int n = physicsUpdaters.Count;
@@ -221,7 +221,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Runs every running component's frame handler once, starting components that are due first.</summary>
+    /// <summary>Runs the frame handler of every started, running component once.</summary>
     public void RunUpdates()
     {
         int n = updaters.Count;
@@ -232,7 +232,7 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Runs every running component's late frame handler once, after all frame handlers.</summary>
+    /// <summary>Runs the late frame handler of every started, running component once; the frame loop calls it after <see cref="RunUpdates"/>.</summary>
     public void RunLateUpdates()
     {
         int n = lateUpdaters.Count;
