@@ -19,13 +19,14 @@ public sealed partial class GamePlayController
         startView?.SetBest(RaceBests.Best(level));
     }
 
-    /// <summary>Keeps a finish that beats the level's best, at once, and hands the time to the result screen.</summary>
+    /// <summary>Keeps a finish that beats the level's best, and its ghost, at once, and hands the time to the result screen.</summary>
     /// <returns>Whether it is a new best.</returns>
     bool RecordFinish(float seconds)
     {
         bool isNewBest = RaceBests.Record(raceLevel, seconds, out int? previous);
         if (isNewBest) Engine.Core.Log.Info($"best time: level {raceLevel} in {Screens.RaceTimeText.Format(BestTimes.ToHundredths(seconds))}");
         levelCompletedView?.SetRaceTime(BestTimes.ToHundredths(seconds), previous, isNewBest);
+        FinishGhost(isNewBest, BestTimes.ToHundredths(seconds));
         return isNewBest;
     }
 }

@@ -80,6 +80,7 @@ public sealed partial class GamePlayController
         follow?.SetCameraRotateSpeed(1f, 5f, 0f);
         if (playerCar?.vehicleMovement != null) playerCar.vehicleMovement.isCameraControl = true;
         foreach (var actor in carActors) actor.StartRace();
+        StartGhost();
         watchdog.Begin(carActors, splineManager?.roadPoints ?? Array.Empty<Road.RoadPoint>(), Time.time);
 
         var blur = MotionBlur();

@@ -104,6 +104,7 @@ public sealed partial class GamePlayController : Component
         WireOnlineMatchScreens();
         if (garageView != null) garageView.OnClose = OnGarageClosed;
         if (upgradeView != null) upgradeView.OnOpen = OnUpgradeViewOpened;
+        PrepareGhosts();
         StartCoroutine(StartLevelRoutine());
     }
 
@@ -188,6 +189,7 @@ public sealed partial class GamePlayController : Component
         startRoadPoint = GetClosestRoadPoint(start, StartSearchWindow, true);
         endRoadPoint = GetClosestRoadPoint(finish, FinishSearchWindow, false);
         totalSplineLength = endRoadPoint.progress - startRoadPoint.progress;
+        ClearGhost();
 
         startView?.SetLevel(level);
         ShowBest(level);
