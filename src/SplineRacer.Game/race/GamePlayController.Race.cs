@@ -1,7 +1,6 @@
 using System.Collections;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;

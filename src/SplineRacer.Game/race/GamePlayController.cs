@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Review;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
