@@ -34,7 +34,8 @@ public sealed partial class GamePlayController
     {
         if (playerCar == null || ghostRecorder == null || ghostCar == null || ghosts == null) return;
         ghostRecorder.Begin(playerCar.transform, raceLevel, roadStamp);
-        var run = ghosts.Find(GhostLibrary.RaceKind, raceLevel, roadStamp);
+        // A first time trial races the ghost of the level's best race.
+        var run = ghosts.Find(GhostKind, raceLevel, roadStamp) ?? (isTimeTrial ? ghosts.Find(GhostLibrary.RaceKind, raceLevel, roadStamp) : null);
         if (run == null) return;
         ghostCar.Dress(playerCar.gameObject);
         ghostCar.Play(run, playerCar.transform);
@@ -43,6 +44,6 @@ public sealed partial class GamePlayController
     void FinishGhost(bool isNewBest, int finishHundredths)
     {
         var run = ghostRecorder?.Finish(finishHundredths);
-        if (isNewBest && run != null) ghosts?.Keep(GhostLibrary.RaceKind, run);
+        if (isNewBest && run != null) ghosts?.Keep(GhostKind, run);
     }
 }
