@@ -8,12 +8,12 @@ public sealed partial class GamePlayController
     /// <summary>The level being raced, as the start screen names it.</summary>
     public int raceLevel { get; private set; } = 1;
 
-    BestTimes? raceBests;
+    private BestTimes? raceBests;
 
     /// <summary>The races' best times, read from the stored preferences on first use.</summary>
     public BestTimes RaceBests => raceBests ??= BestTimes.Load(BestTimes.RaceKey);
 
-    void ShowBest(int level)
+    private void ShowBest(int level)
     {
         raceLevel = level;
         startView?.SetBest(BestsOfMode.Best(level));
@@ -21,7 +21,7 @@ public sealed partial class GamePlayController
 
     /// <summary>Keeps a finish that beats the level's best (of races or of time trials), and its ghost, at once.</summary>
     /// <returns>Whether it is a new best.</returns>
-    bool RecordFinish(float seconds, out int time, out int? previous)
+    private bool RecordFinish(float seconds, out int time, out int? previous)
     {
         time = BestTimes.ToHundredths(seconds);
         bool isNewBest = BestsOfMode.Record(raceLevel, seconds, out previous);

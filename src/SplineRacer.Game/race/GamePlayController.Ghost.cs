@@ -15,7 +15,7 @@ public sealed partial class GamePlayController
     /// <summary>The stamp of the road built last, which a ghost must have been driven on.</summary>
     public ulong roadStamp { get; private set; }
 
-    void PrepareGhosts()
+    private void PrepareGhosts()
     {
         ghosts ??= new GhostLibrary(ghostFolder);
         ghostRecorder ??= new GameObject("GhostRecorder").AddComponent<GhostRecorder>();
@@ -23,14 +23,14 @@ public sealed partial class GamePlayController
         ghostCar.isWanted = static () => SettingView.IsOn(SettingView.prefsKey_Ghost);
     }
 
-    void ClearGhost()
+    private void ClearGhost()
     {
         roadStamp = GhostRun.RoadStamp(splineManager?.roadPoints ?? []);
         ghostRecorder?.Finish(0);
         ghostCar?.Stop();
     }
 
-    void StartGhost()
+    private void StartGhost()
     {
         if (playerCar == null || ghostRecorder == null || ghostCar == null || ghosts == null) return;
         ghostRecorder.Begin(playerCar.transform, raceLevel, roadStamp);
@@ -41,7 +41,7 @@ public sealed partial class GamePlayController
         ghostCar.Play(run, playerCar.transform);
     }
 
-    void FinishGhost(bool isNewBest, int finishHundredths)
+    private void FinishGhost(bool isNewBest, int finishHundredths)
     {
         var run = ghostRecorder?.Finish(finishHundredths);
         if (isNewBest && run != null) ghosts?.Keep(GhostKind, run);

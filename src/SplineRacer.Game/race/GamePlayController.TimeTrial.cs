@@ -19,22 +19,22 @@ public sealed partial class GamePlayController
 
     public TimeTrialResultView? timeTrialView;
 
-    BestTimes? trialBests;
+    private BestTimes? trialBests;
 
     /// <summary>The time trials' best times, apart from the races'.</summary>
     public BestTimes TrialBests => trialBests ??= BestTimes.Load(BestTimes.TrialKey);
 
     /// <summary>The racers of the race at hand: the whole field, or the player alone in a time trial.</summary>
-    CarActor[] racers = [];
+    private CarActor[] racers = [];
 
     /// <summary>Trials go up to the level the races have reached.</summary>
-    int HighestTrialLevel => Math.Max(1, UserData.current?.level ?? 1);
+    private int HighestTrialLevel => Math.Max(1, UserData.current?.level ?? 1);
 
-    int LevelToBuild => isTimeTrial ? trialLevel : UserData.current?.level ?? 1;
+    private int LevelToBuild => isTimeTrial ? trialLevel : UserData.current?.level ?? 1;
 
-    BestTimes BestsOfMode => isTimeTrial ? TrialBests : RaceBests;
+    private BestTimes BestsOfMode => isTimeTrial ? TrialBests : RaceBests;
 
-    string GhostKind => isTimeTrial ? GhostLibrary.TrialKind : GhostLibrary.RaceKind;
+    private string GhostKind => isTimeTrial ? GhostLibrary.TrialKind : GhostLibrary.RaceKind;
 
     /// <summary>From the start screen: into a time trial of the level last raced, or back to the races.</summary>
     public void ToggleTimeTrial()
@@ -57,7 +57,7 @@ public sealed partial class GamePlayController
     }
 
     /// <summary>A time trial has the road to the player alone: the computer cars are taken off it until the races resume.</summary>
-    void PrepareField()
+    private void PrepareField()
     {
         foreach (var actor in carActors)
             if (!actor.isPlayer && actor.gameObject.activeSelf == isTimeTrial) actor.gameObject.SetActive(!isTimeTrial);
@@ -65,7 +65,7 @@ public sealed partial class GamePlayController
         startView?.SetMode(isTimeTrial, trialLevel > 1, trialLevel < HighestTrialLevel);
     }
 
-    IEnumerator TimeTrialCompleteRoutine()
+    private IEnumerator TimeTrialCompleteRoutine()
     {
         float seconds = Time.time - raceStartTime;
         bool isNewBest = RecordFinish(seconds, out int time, out int? previous);

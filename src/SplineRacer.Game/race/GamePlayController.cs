@@ -70,8 +70,8 @@ public sealed partial class GamePlayController : Component
     /// <summary>Raised with (level, rank, reward, seconds from the start tap) once a finished race has paid out.</summary>
     public Action<int, int, int, float>? OnPlayerFinished;
 
-    const int StartSearchWindow = 40;
-    const int FinishSearchWindow = 75;
+    private const int StartSearchWindow = 40;
+    private const int FinishSearchWindow = 75;
 
     protected override void Start()
     {
@@ -110,7 +110,7 @@ public sealed partial class GamePlayController : Component
         StartCoroutine(StartLevelRoutine());
     }
 
-    void ApplyStoredVolumes()
+    private void ApplyStoredVolumes()
     {
         var audio = AudioManager.Instance;
         if (audio == null) return;
@@ -119,9 +119,9 @@ public sealed partial class GamePlayController : Component
         VolumeSettings.Apply(audio.audioMixer);
     }
 
-    static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;
+    private static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;
 
-    void AssignAdCallbacks()
+    private void AssignAdCallbacks()
     {
         var ads = AdManager.Instance;
         if (ads == null) return;
@@ -131,7 +131,7 @@ public sealed partial class GamePlayController : Component
         ads.OnRewardedAdClosed = UnmuteAudio;
     }
 
-    void WireOnlineMatchScreens()
+    private void WireOnlineMatchScreens()
     {
         if (joiningMatchView != null)
         {
@@ -142,7 +142,7 @@ public sealed partial class GamePlayController : Component
         multiPlayerCompleteView?.CacheReferences();
     }
 
-    IEnumerator StartLevelRoutine()
+    private IEnumerator StartLevelRoutine()
     {
         carPlaceInforManager?.gameObject.SetActive(false);
         loadingView?.gameObject.SetActive(true);

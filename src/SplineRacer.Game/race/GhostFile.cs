@@ -51,6 +51,9 @@ public static class GhostFile
     }
 
     /// <summary>Reads a run of <paramref name="level"/> driven on the road of <paramref name="roadStamp"/>.</summary>
+    /// <param name="bytes">The whole file.</param>
+    /// <param name="level">The level the run must be of.</param>
+    /// <param name="roadStamp">The stamp of the road built for it.</param>
     /// <param name="problem">Why the file is refused; null when it is read.</param>
     public static GhostRun? Read(ReadOnlySpan<byte> bytes, int level, ulong roadStamp, out string? problem)
     {

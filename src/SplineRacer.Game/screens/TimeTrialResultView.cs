@@ -1,6 +1,5 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 
 namespace SplineRacer.Game.Screens;

@@ -3,7 +3,6 @@ using System.Numerics;
 using System.Text;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Storage;
-using SplineRacer.Game.Race;
 using SplineRacer.Game.Screens;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Support;
