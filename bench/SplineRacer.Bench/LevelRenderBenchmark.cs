@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Rendering;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
@@ -51,7 +52,7 @@ public static class LevelRenderBenchmark
         var errors = new List<ContentError>();
         var collection = LevelLibrary.Load(Application.contentPath, new GameObject("levels"), errors);
         var level = collection.GetLevelInstance(number) ?? throw new InvalidOperationException($"level {number} did not build");
-        var (camera, blur) = FlyingCamera(level.splineManager!);
+        var (_, blur) = FlyingCamera(level.splineManager!);
         var manager = scene.FindObjectOfType<OccluderManager>();
         var text = new System.Text.StringBuilder($"bench {Name} level={number}");
         using (var renderer = new SceneRenderer(Application.contentPath))
