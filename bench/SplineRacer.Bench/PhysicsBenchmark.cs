@@ -25,7 +25,7 @@ public static class PhysicsBenchmark
         public int index;
         public Rigidbody? body;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             float t = clock;
             body!.MovePosition(RaceWorldLayout.ObstacleAt(index, t));
@@ -39,7 +39,7 @@ public static class PhysicsBenchmark
         public Rigidbody? body;
         public int index;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             if (RaceWorldLayout.OffTheRoad(body!.position))
             {

@@ -32,9 +32,9 @@ public sealed class AudioListener : Component
         pause = false;
     }
 
-    protected internal override void OnEnable() => current = this;
+    protected override void OnEnable() => current = this;
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (current == this) current = null;
     }

@@ -113,13 +113,13 @@ public sealed class AudioSource : Component
 
     public void UnPause() => paused = false;
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!enabledSources.Contains(this)) enabledSources.Add(this);
         if (playOnAwake && clip != null) Play();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         enabledSources.Remove(this);
         Stop();

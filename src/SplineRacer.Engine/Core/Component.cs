@@ -15,10 +15,7 @@ namespace SplineRacer.Engine.Core;
 /// </summary>
 public abstract class Component
 {
-    internal bool created;
-    internal bool started;
-    internal bool destroyed;
-    internal bool enabledCallbackDone;
+    internal ComponentStage stage;
     private bool enabledSelf = true;
 
     [NotCopied] private GameObject owner = null!;
@@ -29,10 +26,10 @@ public abstract class Component
     public string tag => owner.tag;
 
     /// <summary>True once Destroy has been called on this component or its object (the destroy itself is deferred).</summary>
-    public bool IsDestroyed => destroyed || owner.IsDestroyed;
+    public bool IsDestroyed => Reached(ComponentStage.Destroyed) || owner.IsDestroyed;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => enabledSelf && owner.activeInHierarchy && !destroyed;
+    public bool isActiveAndEnabled => enabledSelf && owner.activeInHierarchy && !Reached(ComponentStage.Destroyed);
 
     public bool enabled
     {
@@ -47,19 +44,32 @@ public abstract class Component
 
     internal void Attach(GameObject go) => owner = go;
 
-    protected internal virtual void OnCreate() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void PhysicsUpdate() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void OnDestroy() { }
+    internal bool Reached(ComponentStage s) => (stage & s) != 0;
+
+    protected virtual void OnCreate() { }
+    protected virtual void OnEnable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void PhysicsUpdate() { }
+    protected virtual void OnDisable() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called when the application is paused (true) or resumed (false), and on focus loss on desktop.</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationQuit() { }
 
+    // The scene's way in: it alone decides when each handler runs, so the handlers stay protected.
+    internal void CallOnCreate() => OnCreate();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallPhysicsUpdate() => PhysicsUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
 
     public T? GetComponent<T>() where T : class => owner.GetComponent<T>();
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => owner.GetComponentInChildren<T>(includeInactive);

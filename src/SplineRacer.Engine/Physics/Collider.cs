@@ -69,9 +69,9 @@ public abstract class Collider : Component
     /// <param name="solidOnly">True for a dynamic body, which cannot carry one-sided triangles.</param>
     internal abstract void BuildShapes(Vector3 origin, Quaternion rotation, bool solidOnly, List<RigidBodyShape> into);
 
-    protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);
+    protected override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);
 
-    protected internal override void OnDisable() => world?.RemoveCollider(this);
+    protected override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>Builds the shapes again after a size, centre or mesh change.</summary>
     protected void Rebuild() => world?.RebuildCollider(this);

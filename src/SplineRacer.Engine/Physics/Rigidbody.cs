@@ -219,9 +219,9 @@ public sealed class Rigidbody : Component
     /// <summary>Bodies never sleep, so this always answers false.</summary>
     public bool IsSleeping() => false;
 
-    protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddRigidbody(this);
+    protected override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddRigidbody(this);
 
-    protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+    protected override void OnDisable() => world?.RemoveRigidbody(this);
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

@@ -46,7 +46,7 @@ public sealed class Animation : Component
 
     public void Stop() => playing = null;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var s = playing;
         if (s == null) return;

@@ -37,12 +37,12 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (isMainCamera) main = this;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (main == this) main = null;
     }

@@ -25,7 +25,7 @@ public sealed class MotionBlurEffect : Component
         }
     }
 
-    protected internal override void OnEnable() => onSwitch?.Invoke(true);
+    protected override void OnEnable() => onSwitch?.Invoke(true);
 
-    protected internal override void OnDisable() => onSwitch?.Invoke(false);
+    protected override void OnDisable() => onSwitch?.Invoke(false);
 }

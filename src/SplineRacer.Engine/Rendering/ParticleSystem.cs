@@ -64,7 +64,7 @@ public sealed class ParticleSystem : Component
     /// <summary>The live particles, oldest first.</summary>
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         rng = seedCounter += 0x6D2B79F5u;
         if (rng == 0) rng = 1;
@@ -72,7 +72,7 @@ public sealed class ParticleSystem : Component
         EnsureCapacity();
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOnAwake && !playing) Play();
     }
@@ -152,7 +152,7 @@ public sealed class ParticleSystem : Component
         count = w;
     }
 
-    protected internal override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Simulate(Time.deltaTime);
 
     private void TrackEmitter(float dt)
     {

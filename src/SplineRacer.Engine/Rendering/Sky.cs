@@ -92,7 +92,7 @@ public sealed class Sky : Component
 
     private static float Repeat01(float t) => t - MathF.Floor(t);
 
-    protected internal override void OnCreate() => Skies.Add(this);
+    protected override void OnCreate() => Skies.Add(this);
 
-    protected internal override void OnDestroy() => Skies.Remove(this);
+    protected override void OnDestroy() => Skies.Remove(this);
 }

@@ -36,9 +36,9 @@ public sealed class SkySun : Component
 
     private Light? lightSource;
 
-    protected internal override void OnCreate() => lightSource = GetComponent<Light>() ?? gameObject.AddComponent<Light>();
+    protected override void OnCreate() => lightSource = GetComponent<Light>() ?? gameObject.AddComponent<Light>();
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (sky == null || lightSource == null) return;
         float blend = sky.DayBlend;

@@ -107,7 +107,7 @@ public sealed class ScrollRect : Component, IPointerDragHandler
 
     void IPointerDragHandler.OnEndDrag(Vector2 screenPosition) => dragging = false;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var self = GetComponent<RectTransform>();
         if (self == null || content == null) return;

@@ -39,19 +39,19 @@ public abstract class Selectable : Component
         : pointerInside || (UiNavigator.focusVisible && UiNavigator.focused == this) ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         targetGraphic ??= GetComponent<Graphic>();
         ApplyVisuals(instant: true);
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pointerInside = pointerDown = false;
         ApplyVisuals(instant: true);
     }
 
-    protected internal override void LateUpdate() => ApplyVisuals(instant: false);
+    protected override void LateUpdate() => ApplyVisuals(instant: false);
 
     /// <summary>Moves the tint and the press scale toward the current state (at once when instant).</summary>
     internal void ApplyVisuals(bool instant)

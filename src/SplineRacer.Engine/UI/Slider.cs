@@ -48,7 +48,7 @@ public sealed class Slider : Selectable
     // A slider has nothing to press.
     protected internal override void OnSubmit() { }
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         ShowValue();

@@ -21,7 +21,7 @@ public sealed class Toggle : Selectable
     /// <summary>Changes the state and its graphics without raising the change event (for loading settings).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         ShowState();

@@ -14,7 +14,7 @@ public sealed class WheelColliderTests : IDisposable
     /// <summary>Presses its body down by a constant force each physics step instead of world gravity.</summary>
     private sealed class DownForce : Component
     {
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             var rb = GetComponent<Rigidbody>()!;
             rb.AddForce(new Vector3(0, -Mass * 9.81f, 0));
