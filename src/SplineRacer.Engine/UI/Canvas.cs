@@ -28,20 +28,20 @@ public sealed class Canvas : Component
     /// <summary>The root element; created with the canvas when missing.</summary>
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (GetComponent<RectTransform>() == null) gameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         registrationOrder = ++registrations;
         if (!live.Contains(this)) live.Add(this);
     }
 
-    protected internal override void OnDisable() => live.Remove(this);
+    protected override void OnDisable() => live.Remove(this);
 
-    protected internal override void OnDestroy() => live.Remove(this);
+    protected override void OnDestroy() => live.Remove(this);
 
     // ---- window mapping ----
 
@@ -162,7 +162,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Whether an element spans the whole canvas; such an element also covers the letterbox margins.</summary>
-    internal bool CoversCanvas(RectTransform element)
+    public bool CoversCanvas(RectTransform element)
     {
         var world = element.LayoutWorldRect;
         var r = rect;

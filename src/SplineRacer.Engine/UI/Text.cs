@@ -40,7 +40,7 @@ public sealed class Text : Graphic
     [NotCopied] private double lastNumber;
 
     /// <summary>Host-side measurement cache; owned by the host.</summary>
-    [NotCopied] internal object? hostCache;
+    [NotCopied] public object? hostCache;
 
     public Text() => raycastTarget = false;
 
