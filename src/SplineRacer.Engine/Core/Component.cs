@@ -20,9 +20,13 @@ public abstract class Component
 
     [NotCopied] private GameObject owner = null!;
 
+    /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject => owner;
+    /// <summary>The transform of the object this component is attached to.</summary>
     public Transform transform => owner.transform;
+    /// <summary>The object's name (it is shared: setting it renames the object).</summary>
     public string name { get => owner.name; set => owner.name = value; }
+    /// <summary>The object's tag.</summary>
     public string tag => owner.tag;
 
     /// <summary>True once Destroy has been called on this component or its object (the destroy itself is deferred).</summary>
@@ -31,6 +35,7 @@ public abstract class Component
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
     public bool isActiveAndEnabled => enabledSelf && owner.activeInHierarchy && !Reached(ComponentStage.Destroyed);
 
+    /// <summary>The component's own switch; a disabled component keeps its state but gets no frame or physics calls.</summary>
     public bool enabled
     {
         get => enabledSelf;
@@ -46,17 +51,26 @@ public abstract class Component
 
     internal bool Reached(ComponentStage s) => (stage & s) != 0;
 
+    /// <summary>Runs once, when the object is first active in the hierarchy, even while the component is disabled: look up siblings here.</summary>
     protected virtual void OnCreate() { }
+    /// <summary>Runs each time the component starts running: enabled on an active object.</summary>
     protected virtual void OnEnable() { }
+    /// <summary>Runs once, before the first frame or physics call after the first enable.</summary>
     protected virtual void Start() { }
+    /// <summary>Runs every frame while the component runs.</summary>
     protected virtual void Update() { }
+    /// <summary>Runs every frame after every component's <see cref="Update"/>, for work that follows others' movement (cameras).</summary>
     protected virtual void LateUpdate() { }
+    /// <summary>Runs every fixed physics step while the component runs; the only place that should push bodies.</summary>
     protected virtual void PhysicsUpdate() { }
+    /// <summary>Runs when a running component stops: disabled, deactivated or destroyed.</summary>
     protected virtual void OnDisable() { }
+    /// <summary>Runs last, at the end of the frame of the destroy, if the component was ever created.</summary>
     protected virtual void OnDestroy() { }
 
     /// <summary>Called when the application is paused (true) or resumed (false), and on focus loss on desktop.</summary>
     protected virtual void OnApplicationPause(bool paused) { }
+    /// <summary>Runs when the game is about to quit, before the scene is torn down.</summary>
     protected virtual void OnApplicationQuit() { }
 
     // The scene's way in: it alone decides when each handler runs, so the handlers stay protected.
@@ -71,9 +85,13 @@ public abstract class Component
     internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
     internal void CallOnApplicationQuit() => OnApplicationQuit();
 
+    /// <summary>The first live component of type T on this component's object.</summary>
     public T? GetComponent<T>() where T : class => owner.GetComponent<T>();
+    /// <summary>The first live component of type T in this component's subtree, depth-first.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => owner.GetComponentInChildren<T>(includeInactive);
+    /// <summary>The first component of type T on this object or the nearest ancestor that has one.</summary>
     public T? GetComponentInParent<T>() where T : class => owner.GetComponentInParent<T>();
+    /// <summary>Every live component of type T in this object's subtree, in hierarchy order.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => owner.GetComponentsInChildren<T>(includeInactive);
 
     // ---- timed routines ----
@@ -96,6 +114,7 @@ public abstract class Component
         return scene.Routines.Start(this, routine);
     }
 
+    /// <summary>Stops a routine started by <see cref="StartCoroutine"/>; a routine already over is ignored.</summary>
     public void StopCoroutine(Coroutine? routine)
     {
         if (routine != null) owner.Scene?.Routines.Stop(routine);
@@ -107,7 +126,9 @@ public abstract class Component
         if (routine != null) owner.Scene?.Routines.Stop(this, routine);
     }
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllCoroutines() => owner.Scene?.Routines.StopAll(this);
 
+    /// <summary>"Object (ComponentType)", for logs and test messages.</summary>
     public override string ToString() => $"{owner?.name ?? "?"} ({GetType().Name})";
 }

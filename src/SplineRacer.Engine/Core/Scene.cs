@@ -31,11 +31,13 @@ public sealed class Scene
     private readonly List<Component> destroyComponents = new();
     private bool listsDirty;
 
+    /// <summary>The routines (coroutines) started by this scene's components, advanced once per frame.</summary>
     public CoroutineRunner Routines { get; } = new();
 
     /// <summary>Modules (physics world, tweens, audio) the frame loop must advance alongside this scene.</summary>
     public object? PhysicsWorld { get; set; }
 
+    /// <summary>The top-level objects in order; children are reached through their transforms.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
@@ -212,6 +214,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Runs the physics handler of every started, running component once; the frame loop calls it per fixed step.</summary>
     public void RunPhysicsUpdates()
     {
         int n = physicsUpdaters.Count;
@@ -222,6 +225,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Runs the frame handler of every started, running component once.</summary>
     public void RunUpdates()
     {
         int n = updaters.Count;
@@ -232,6 +236,7 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Runs the late frame handler of every started, running component once; the frame loop calls it after <see cref="RunUpdates"/>.</summary>
     public void RunLateUpdates()
     {
         int n = lateUpdaters.Count;
@@ -249,6 +254,7 @@ public sealed class Scene
             if (!c.Reached(ComponentStage.Destroyed) && c.Reached(ComponentStage.Created)) c.CallOnApplicationPause(paused);
     }
 
+    /// <summary>Tells every created component the game is quitting.</summary>
     public void BroadcastApplicationQuit()
     {
         foreach (var c in all.ToArray())
@@ -346,6 +352,7 @@ public sealed class Scene
 
     // ---- queries ----
 
+    /// <summary>The first active object of that name, searched root by root and down each tree; none when there is none.</summary>
     public GameObject? Find(string name)
     {
         foreach (var r in roots)
@@ -382,6 +389,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every live component of type T in the scene, in hierarchy order; inactive objects too with <paramref name="includeInactive"/>.</summary>
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

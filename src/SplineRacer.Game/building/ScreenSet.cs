@@ -32,7 +32,7 @@ public sealed class ScreenSet
     public required AudioSettingsView audio { get; init; }
 
     // Each screen films its car on a stage of its own, far below every level.
-    static readonly Vector3 UpgradeStage = VehiclePreview.DefaultStagePosition + new Vector3(0f, -200f, 0f);
+    private static readonly Vector3 UpgradeStage = VehiclePreview.DefaultStagePosition + new Vector3(0f, -200f, 0f);
 
     public static ScreenSet Build(VehicleDataBase catalogue, CarActor player, Camera gameCamera)
     {
@@ -73,7 +73,7 @@ public sealed class ScreenSet
     }
 
     /// <summary>The online-match screens are never shown in a single-player race; they exist for their wiring.</summary>
-    static T Hidden<T>(Transform parent, string name) where T : Component, new()
+    private static T Hidden<T>(Transform parent, string name) where T : Component, new()
     {
         var screen = ScreenLayout.Fill(parent, name).gameObject.AddComponent<T>();
         screen.gameObject.SetActive(false);

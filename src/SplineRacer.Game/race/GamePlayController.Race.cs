@@ -13,7 +13,7 @@ namespace SplineRacer.Game.Race;
 
 public sealed partial class GamePlayController
 {
-    float raceStartTime;
+    private float raceStartTime;
 
     /// <summary>Keeps every race able to end; see <see cref="RaceWatchdog"/>.</summary>
     public readonly RaceWatchdog watchdog = new();
@@ -162,7 +162,7 @@ public sealed partial class GamePlayController
 
     public void ShowInAppReview() => StartCoroutine(RequestInAppReview());
 
-    IEnumerator RequestInAppReview()
+    private IEnumerator RequestInAppReview()
     {
         var review = reviewService;
         if (review == null) yield break;
@@ -187,13 +187,13 @@ public sealed partial class GamePlayController
     public void OnPlayerDataUpdated() { }
     public void OnMatchDataUpdated() { }
 
-    void OnPlayerDie()
+    private void OnPlayerDie()
     {
         var blur = MotionBlur();
         if (blur != null) blur.fade = 0f;
     }
 
-    void OnUpgradeViewOpened()
+    private void OnUpgradeViewOpened()
     {
         var user = UserData.current;
         if (user == null || user.rated) return;
@@ -202,5 +202,5 @@ public sealed partial class GamePlayController
         rateView?.Open();
     }
 
-    MotionBlurEffect? MotionBlur() => camera?.GetComponent<MotionBlurEffect>();
+    private MotionBlurEffect? MotionBlur() => camera?.GetComponent<MotionBlurEffect>();
 }

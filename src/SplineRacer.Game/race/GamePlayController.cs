@@ -70,8 +70,8 @@ public sealed partial class GamePlayController : Component
     /// <summary>Raised with (level, rank, reward, seconds from the start tap) once a finished race has paid out.</summary>
     public Action<int, int, int, float>? OnPlayerFinished;
 
-    const int StartSearchWindow = 40;
-    const int FinishSearchWindow = 75;
+    private const int StartSearchWindow = 40;
+    private const int FinishSearchWindow = 75;
 
     protected override void Start()
     {
@@ -108,7 +108,7 @@ public sealed partial class GamePlayController : Component
         StartCoroutine(StartLevelRoutine());
     }
 
-    void ApplyStoredVolumes()
+    private void ApplyStoredVolumes()
     {
         var audio = AudioManager.Instance;
         if (audio == null) return;
@@ -117,9 +117,9 @@ public sealed partial class GamePlayController : Component
         VolumeSettings.Apply(audio.audioMixer);
     }
 
-    static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;
+    private static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;
 
-    void AssignAdCallbacks()
+    private void AssignAdCallbacks()
     {
         var ads = AdManager.Instance;
         if (ads == null) return;
@@ -129,7 +129,7 @@ public sealed partial class GamePlayController : Component
         ads.OnRewardedAdClosed = UnmuteAudio;
     }
 
-    void WireOnlineMatchScreens()
+    private void WireOnlineMatchScreens()
     {
         if (joiningMatchView != null)
         {
@@ -140,7 +140,7 @@ public sealed partial class GamePlayController : Component
         multiPlayerCompleteView?.CacheReferences();
     }
 
-    IEnumerator StartLevelRoutine()
+    private IEnumerator StartLevelRoutine()
     {
         carPlaceInforManager?.gameObject.SetActive(false);
         loadingView?.gameObject.SetActive(true);

@@ -27,7 +27,10 @@ public sealed class RaceTimeCard : Component
     public bool isNewBest { get; private set; }
 
     /// <summary>Counts the time up from zero after <paramref name="delay"/> seconds; with a new best the moment follows.</summary>
+    /// <param name="time">The finish time, in hundredths.</param>
     /// <param name="previousBest">The best before this finish, in hundredths, or null for the first finish.</param>
+    /// <param name="newBest">Whether the time beats the previous best.</param>
+    /// <param name="delay">Seconds before the count starts.</param>
     public void Show(int time, int? previousBest, bool newBest, float delay)
     {
         Tweens.Kill(this);
