@@ -33,7 +33,7 @@ public sealed partial class GamePlayController
         Vector3 up = Vector3.Transform(Vector3.UnitY, startRotation);
 
         int slot = StartingGrid.FirstSlot;
-        foreach (var actor in carActors)
+        foreach (var actor in racers)
         {
             actor.isAlive = true;
             var movement = actor.vehicleMovement;
