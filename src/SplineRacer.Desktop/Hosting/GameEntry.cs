@@ -42,6 +42,7 @@ public static class GameEntry
             path = RaceReplayFile.PathIn(Application.persistentDataPath),
             stamp = () => ReplayStamp.For(content),
         };
+        controller.ghostFolder = Path.Combine(Application.persistentDataPath, "ghosts");
         bool capFromCommandLine = options.MaxFps != new LaunchOptions().MaxFps;
         var defaults = new LaunchOptions();
         DisplayPreferences.ApplyStored(

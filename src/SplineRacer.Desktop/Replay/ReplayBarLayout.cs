@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace SplineRacer.Desktop.Replay;
 
 /// <summary>Where the replay's controls sit in a window of a given size; the painter draws them, the viewer hit-tests them.</summary>

@@ -28,7 +28,10 @@ public sealed class ReplayCamera
     public string Name => Free ? "FREE CAMERA" : "RACE CAMERA";
 
     /// <summary>Moves the free camera by this frame's keys, drag and wheel.</summary>
+    /// <param name="devices">This frame's keys and wheel.</param>
+    /// <param name="pointerDelta">How far the pointer moved since the last frame, in pixels.</param>
     /// <param name="dragging">The pointer is held on the 3D view (not on the timeline).</param>
+    /// <param name="realSeconds">Real seconds of this frame.</param>
     public void Update(InputFrame devices, Vector2 pointerDelta, bool dragging, float realSeconds)
     {
         if (!Free) return;

@@ -20,10 +20,9 @@ public static class ReplayEntry
         PlatformServices.Reset();
         // Answered, so no consent form covers the race.
         Prefs.SetInt(LocalConsent.AnswerKey, 1);
-        var record = new UserData();
-        playback.ApplyTo(record);
-        Prefs.SetString(UserData.PrefsKey, UserDataJson.Write(record));
+        // A new player's record, then the recorded level, car and upgrades; the game's own load keeps it.
         UserData.Load(forceReload: true);
+        playback.ApplyTo(UserData.current!);
         SoundLibrary.Cache = new SoundCache(Path.Combine(Application.persistentDataPath, "cache", "sounds"));
 
         var errors = new List<ContentError>();

@@ -9,6 +9,8 @@ public static class ReplayLoader
     // A race of an hour in a window is well under a megabyte.
     private const long LimitBytes = 16L << 20;
 
+    /// <param name="path">The replay file.</param>
+    /// <param name="contentDir">The content the game runs with.</param>
     /// <param name="problem">"replay FILE: …", for an <c>error:</c> line or a toast.</param>
     public static RaceReplay? Load(string path, string contentDir, out string? problem)
     {

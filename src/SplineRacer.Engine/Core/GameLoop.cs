@@ -17,11 +17,14 @@ public sealed class GameLoop
     // Slack for float noise in the accumulator, so 0.06 s of frames gives three steps, not two.
     private const double StepSlack = 1e-7;
 
+    /// <summary>The scene this loop runs.</summary>
     public Scene Scene { get; }
+    /// <summary>The physics world stepped at the fixed rate; none for a scene without physics.</summary>
     public IPhysicsStepper? Physics { get; set; }
 
     private long physicsTicks;
 
+    /// <summary>A loop for <paramref name="scene"/>, with no physics until one is set.</summary>
     public GameLoop(Scene scene)
     {
         Scene = scene;

@@ -3,19 +3,31 @@ namespace SplineRacer.Engine.Maths;
 /// <summary>The game's one random source; seeded runs repeat exactly.</summary>
 public static class GameRandom
 {
+    // This is the one place the game's generator is made, so the ban on new generators does not apply here.
+#pragma warning disable RS0030
     private static Random rng = new(Environment.TickCount);
+#pragma warning restore RS0030
 
+    /// <summary>The seed of the current sequence, or none while it follows the clock.</summary>
     public static int? Seed { get; private set; }
 
+    /// <summary>Restarts the sequence from <paramref name="seed"/>, so the run that follows repeats exactly.</summary>
     public static void SetSeed(int seed)
     {
         Seed = seed;
+#pragma warning disable RS0030 // the one place the game's generator is made
         rng = new Random(seed);
+#pragma warning restore RS0030
     }
 
     /// <summary>Starts the source over from <paramref name="seed"/>, leaving <see cref="Seed"/> (the run's seed) as
     /// it is: each race draws from a sequence of its own, so a replay can start it again.</summary>
-    public static void Restart(int seed) => rng = new Random(seed);
+    public static void Restart(int seed)
+    {
+#pragma warning disable RS0030 // the one place the game's generator is made
+        rng = new Random(seed);
+#pragma warning restore RS0030
+    }
 
     /// <summary>Uniform float in [min, max] (both ends reachable).</summary>
     public static float Range(float min, float max)

@@ -10,7 +10,6 @@ using SplineRacer.Engine.UI;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
@@ -30,6 +29,7 @@ public static class GameSceneBuilder
     /// <summary>Builds the scene into the active scene. Faults go to <paramref name="errors"/>; null when the game cannot start.</summary>
     public static GamePlayController? Build(string contentDir, List<ContentError> errors)
     {
+        GameLayers.Define();
         // Shared with the services that read the settings later, so the file is read and its faults reported once.
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         ControlBindings.Load();
@@ -80,7 +80,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>Every computer car takes a body and a colour of its own, none the player's.</summary>
-    static bool CatalogueHoldsField(VehicleDataBase catalogue, List<ContentError> errors)
+    private static bool CatalogueHoldsField(VehicleDataBase catalogue, List<ContentError> errors)
     {
         bool ok = true;
         if (catalogue.vehicleBodyDatas.Count < RacerCount)
@@ -102,13 +102,13 @@ public static class GameSceneBuilder
         return ok;
     }
 
-    static void AddLight()
+    private static void AddLight()
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(50f, 35f, 0f);
     }
 
-    static GameObject AddManagers(PlatformSettings settings, AudioContent audio)
+    private static GameObject AddManagers(PlatformSettings settings, AudioContent audio)
     {
         var managers = new GameObject("Managers");
         managers.SetActive(false);
@@ -133,13 +133,13 @@ public static class GameSceneBuilder
         return managers;
     }
 
-    static CameraFollowTarget AddCamera(VehicleTemplate template)
+    private static CameraFollowTarget AddCamera(VehicleTemplate template)
     {
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
         camera.isMainCamera = true;
         camera.farClip = 1500f;
-        camera.cullingMask &= ~Layers.GetMask("Preview");
+        camera.cullingMask &= ~GameLayers.PreviewMask;
         AddMotionBlur(cameraObject);
         cameraObject.AddComponent<AudioListener>();
         var follow = cameraObject.AddComponent<CameraFollowTarget>();
@@ -151,7 +151,7 @@ public static class GameSceneBuilder
     /// The race's speed blur: the switch and fade the race code drives, drawn by the reprojection blur, whose
     /// blur texture is a third of the window each way so the software renderer keeps its frame rate.
     /// </summary>
-    static void AddMotionBlur(GameObject cameraObject)
+    private static void AddMotionBlur(GameObject cameraObject)
     {
         var blur = cameraObject.AddComponent<MotionBlurEffect>();
         var reprojection = cameraObject.AddComponent<MyMobileMotionBlur>();
@@ -164,12 +164,12 @@ public static class GameSceneBuilder
         reprojection.SetFade(blur.fade);
     }
 
-    const int MotionBlurFilter = 3;
-    const string MotionBlurMask = "textures/motion_blur_mask.png";
+    private const int MotionBlurFilter = 3;
+    private const string MotionBlurMask = "textures/motion_blur_mask.png";
     /// <summary>Wind streaks show from about 170 km/h on the speedometer.</summary>
-    const float WindThreshold = 60f;
+    private const float WindThreshold = 60f;
 
-    static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CollisionEffectContent effects,
+    private static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CollisionEffectContent effects,
         CameraFollowTarget camera)
     {
         var racers = new CarActor[RacerCount];
@@ -211,7 +211,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The camera's pose before the race: where the follow camera will sit, looking down at the car.</summary>
-    static Transform ReadyMarker(GameObject car, Vector3 offset)
+    private static Transform ReadyMarker(GameObject car, Vector3 offset)
     {
         var marker = new GameObject("CameraReady");
         marker.transform.SetParent(car.transform, false);
@@ -223,7 +223,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The nitro flame behind the player's car, shown while nitro runs.</summary>
-    static GameObject NitroFlame(GameObject car)
+    private static GameObject NitroFlame(GameObject car)
     {
         var flame = new GameObject("NitroFlame");
         flame.transform.SetParent(car.transform, false);
@@ -243,7 +243,7 @@ public static class GameSceneBuilder
         return flame;
     }
 
-    static void AddRoster(CarActor[] racers)
+    private static void AddRoster(CarActor[] racers)
     {
         var go = new GameObject("CarActorManager");
         go.SetActive(false);
@@ -252,7 +252,7 @@ public static class GameSceneBuilder
         go.SetActive(true);
     }
 
-    static CarPlaceInforManager AddRankLabels(CarActor[] racers)
+    private static CarPlaceInforManager AddRankLabels(CarActor[] racers)
     {
         var go = new GameObject("CarPlaceInforManager");
         go.SetActive(false);

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Platform;
@@ -23,27 +22,30 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
 
     public CameraFollowTarget? cameraFollowTarget;
     public float maxTouchDragDelta = 0.6f;
-    float screenWithNormaized;
-    bool isTouchDrag;
+    // Stored as the design has it; nothing reads it yet.
+#pragma warning disable IDE0052
+    private float screenWithNormaized;
+#pragma warning restore IDE0052
+    private bool isTouchDrag;
     public float progressPercent;
-    float previousTouchPositionX;
-    float respownTimer;
-    bool checkNitro;
-    Coroutine? nitro_routine;
-    Tween? nitroTween;
+    private float previousTouchPositionX;
+    private float respownTimer;
+    private bool checkNitro;
+    private Coroutine? nitro_routine;
+    private Tween? nitroTween;
     public GameObject? NitroObject;
     public NoInternetChecker? NoInternetPanel;
 
     /// <summary>Keyboard and gamepad lane change, in metres per second: about a steady finger drag.</summary>
     public float keyLateralSpeed = 9f;
 
-    const float DragScale = 2.25f;
-    const float NitroBoostForce = 45000f;
+    private const float DragScale = 2.25f;
+    private const float NitroBoostForce = 45000f;
     internal const float NitroMaxSpeed = 80f;
     /// <summary>Share of top speed the car gains over the race's later part (kept as the gain, so the step is exact).</summary>
     internal const float FinalStretchSpeedGain = 0.3f;
-    const float AfterNitroBoostForce = 8000f;
-    const float AfterNitroMaxSpeed = 65f;
+    private const float AfterNitroBoostForce = 8000f;
+    private const float AfterNitroMaxSpeed = 65f;
 
     protected override void OnCreate() => instance = this;
 
@@ -132,7 +134,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
     /// <summary>Told the controls the car read in each step (the replay recorder).</summary>
     public RaceReplayRecorder? controlsRecorder;
 
-    PlayerControlSample ReadDevices()
+    private PlayerControlSample ReadDevices()
     {
         bool released = Input.pointerReleasedThisFrame;
         bool held = Input.pointerHeld;
@@ -142,7 +144,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         return new PlayerControlSample(held, released, free, held ? Input.pointerPosition.X : 0f, GameInput.Held(GameAction.Drive), GameInput.SteerAxis());
     }
 
-    void DriveInput(VehicleMovement movement, WheelVehicle wheels)
+    private void DriveInput(VehicleMovement movement, WheelVehicle wheels)
     {
         var controls = replayControls?.NextControls() ?? ReadDevices();
         controlsRecorder?.OnControls(controls);
@@ -190,7 +192,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         }
     }
 
-    void StuckInAirCheck(VehicleMovement movement, WheelVehicle wheels)
+    private void StuckInAirCheck(VehicleMovement movement, WheelVehicle wheels)
     {
         float s = movement.GetSurfaceSpeed();
         if (s < 2f && !wheels.IsGrounded() && wheels.isBoosting)
@@ -208,7 +210,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         }
     }
 
-    bool checkInternetConn()
+    private bool checkInternetConn()
     {
         if (PlatformServices.Reachability.Reachability == NetworkReachability.NotReachable)
         {
@@ -254,7 +256,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         }
     }
 
-    IEnumerator nitro_check()
+    private IEnumerator nitro_check()
     {
         yield return Wait.Seconds(5f);
         NitroObject?.SetActive(false);

@@ -11,8 +11,8 @@ namespace SplineRacer.Game.Race;
 
 public sealed partial class GamePlayController
 {
-    const float SnapRayLift = 4f;
-    const float SnapRayLength = 20f;
+    private const float SnapRayLift = 4f;
+    private const float SnapRayLength = 20f;
 
     /// <summary>Puts every racer on the grid behind the start point and dresses the cars.</summary>
     public IEnumerator LocateVehiclesDelay()
@@ -33,7 +33,7 @@ public sealed partial class GamePlayController
         Vector3 up = Vector3.Transform(Vector3.UnitY, startRotation);
 
         int slot = StartingGrid.FirstSlot;
-        foreach (var actor in carActors)
+        foreach (var actor in racers)
         {
             actor.isAlive = true;
             var movement = actor.vehicleMovement;
@@ -80,7 +80,7 @@ public sealed partial class GamePlayController
 
     /// <summary>Holds every racer still, apart and far below any road while a level is built, so the grid
     /// finds them as it would at start-up whatever the last race left.</summary>
-    void ParkRacers()
+    private void ParkRacers()
     {
         for (int i = 0; i < carActors.Length; i++)
         {
@@ -91,7 +91,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    static T TakeRandom<T>(List<T> list)
+    private static T TakeRandom<T>(List<T> list)
     {
         int i = GameRandom.Index(list.Count);
         var item = list[i];
@@ -104,7 +104,7 @@ public sealed partial class GamePlayController
     {
         float offset = carActor.ContactWheelOffset();
         Vector3 down = up.Length() > 0.00001f ? -Vector3.Normalize(up) : Vector3.Zero;
-        if (Physics.Raycast(position + SnapRayLift * up, down, SnapRayLength, Layers.GetMask("Road"), out var hit))
+        if (Physics.Raycast(position + SnapRayLift * up, down, SnapRayLength, GameLayers.RoadMask, out var hit))
         {
             carActor.SetPose(hit.point + offset * hit.normal, Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, rotation), hit.normal));
         }
@@ -144,7 +144,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    static readonly ComputerDriverTuning defaultTuning = new();
+    private static readonly ComputerDriverTuning defaultTuning = new();
 
     /// <summary>Top speed, boost and gearing from the bought upgrades; the computer cars follow the player's top speed as the level's tuning says.</summary>
     public void UpdatePlayerProperty()
@@ -183,7 +183,7 @@ public sealed partial class GamePlayController
 
     public void ApplyVehicle() { }
 
-    void OnGarageClosed()
+    private void OnGarageClosed()
     {
         var garage = garageView;
         var user = UserData.current;

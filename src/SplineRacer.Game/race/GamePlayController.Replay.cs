@@ -15,10 +15,18 @@ public sealed partial class GamePlayController
     /// <summary>Raised once per race with its result, when the level-complete screen opens.</summary>
     public Action<RaceResult>? OnRaceResult;
 
-    int raceSeed;
+    private int raceSeed;
+
+    /// <summary>A replay races as it was recorded: a race of the field, or a time trial alone.</summary>
+    private void ApplyReplayMode()
+    {
+        if (replayPlayback == null) return;
+        isTimeTrial = replayPlayback.Replay.timeTrial;
+        if (isTimeTrial) trialLevel = replayPlayback.Replay.level;
+    }
 
     /// <summary>Called as a level is built: restarts the random source on the race's own seed and begins recording.</summary>
-    void BeginRaceRecord(int level)
+    private void BeginRaceRecord(int level)
     {
         raceSeed = replayPlayback?.Replay.seed ?? GameRandom.Range(0, int.MaxValue - 1);
         GameRandom.Restart(raceSeed);
@@ -30,7 +38,7 @@ public sealed partial class GamePlayController
         }
         if (replayRecorder == null) return;
         if (playerCar != null) playerCar.controlsRecorder = replayRecorder;
-        var replay = new RaceReplay { seed = raceSeed, level = level, nitro = UserData.current?.nitro ?? 0 };
+        var replay = new RaceReplay { seed = raceSeed, level = level, timeTrial = isTimeTrial, nitro = UserData.current?.nitro ?? 0 };
         if (UserData.current?.vehicleArchivedData is { } car)
         {
             replay.body = car.currentBody;
@@ -48,14 +56,14 @@ public sealed partial class GamePlayController
     }
 
     /// <summary>Called as the race starts: what happened on the start screen (the garage's draws) stays out of it.</summary>
-    void OnRaceRecordStart()
+    private void OnRaceRecordStart()
     {
         GameRandom.Restart(unchecked(raceSeed * 31 + 17));
         replayRecorder?.OnRaceStarted();
     }
 
     /// <summary>At the start of the controller's frame: the replay's start tap and nitro, where the player's would act.</summary>
-    void PlayRecordedFrame()
+    private void PlayRecordedFrame()
     {
         var playback = replayPlayback;
         if (playback == null) return;
@@ -63,7 +71,7 @@ public sealed partial class GamePlayController
         if (playback.FiresNitroNow()) playView?.FireNitro();
     }
 
-    void FinishRaceRecord(RaceResult result)
+    private void FinishRaceRecord(RaceResult result)
     {
         if (replayPlayback != null) replayPlayback.Result = result;
         else replayRecorder?.Finish(result);

@@ -11,6 +11,8 @@ public sealed class RaceReplay
 {
     public int seed;
     public int level = 1;
+    /// <summary>A time trial: the player alone on the level.</summary>
+    public bool timeTrial;
     public string body = "";
     public string wheel = "";
     public string colour = "";

@@ -38,6 +38,7 @@ public static class RaceReplayFile
             w.Write(stamp.Content);
             w.Write(replay.seed);
             w.Write7BitEncodedInt(replay.level);
+            w.Write(replay.timeTrial);
             w.Write(replay.body);
             w.Write(replay.wheel);
             w.Write(replay.colour);
@@ -66,6 +67,8 @@ public static class RaceReplayFile
     }
 
     /// <summary>Reads a replay made under <paramref name="expected"/>.</summary>
+    /// <param name="file">The whole file.</param>
+    /// <param name="expected">This build and its content.</param>
     /// <param name="problem">Why the file was refused, as a phrase ("it is damaged or incomplete").</param>
     public static RaceReplay? Read(ReadOnlySpan<byte> file, ReplayStamp expected, out string? problem)
     {
@@ -121,6 +124,7 @@ public static class RaceReplayFile
         {
             seed = r.ReadInt32(),
             level = Count(r),
+            timeTrial = r.ReadBoolean(),
             body = r.ReadString(),
             wheel = r.ReadString(),
             colour = r.ReadString(),

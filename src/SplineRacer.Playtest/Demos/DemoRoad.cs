@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
@@ -22,6 +23,7 @@ public static class DemoRoad
     /// <param name="lateral">Its band, tube radius and fall-off bias.</param>
     /// <param name="surface">How the surface is swept; null: a railed ribbon, or a tube of the lateral record's radius.</param>
     /// <param name="gaps">Metres along the spline (from, to) left without road: the gaps of jumps.</param>
+    /// <param name="sampleSpacing">Metres between the spline's samples.</param>
     public sealed record Stretch(SplineControlPoint[] points, RoadLateral lateral, RoadMeshSettings? surface = null,
         (float from, float to)[]? gaps = null, float sampleSpacing = 1f);
 
@@ -34,7 +36,7 @@ public static class DemoRoad
         var road = Child(level, "Road");
         Child(level, "CheckPoints").AddComponent<CheckPointManager>();
         Child(level, "Obstacles").AddComponent<ObstacleSystem>();
-        int roadLayer = Layers.NameToLayer("Road");
+        int roadLayer = GameLayers.Road;
         for (int i = 0; i < stretches.Length; i++)
         {
             var s = stretches[i];

@@ -10,9 +10,17 @@ public sealed class RaceReplayFileTests
     {
         var r = new RaceReplay
         {
-            seed = -123456, level = 7, body = "LAMBOGHENE", wheel = "w_3", colour = "c_2",
-            speedLevel = 4, accelerationLevel = 10, handlingLevel = 1, nitro = 3,
-            pendingStepSeconds = 0.013333333, startFrame = 95,
+            seed = -123456,
+            level = 7,
+            body = "LAMBOGHENE",
+            wheel = "w_3",
+            colour = "c_2",
+            speedLevel = 4,
+            accelerationLevel = 10,
+            handlingLevel = 1,
+            nitro = 3,
+            pendingStepSeconds = 0.013333333,
+            startFrame = 95,
             result = new RaceResult(7, 2, 600, 41.23f, [2, 1, 3, 4, 5, 6, 7, 8]),
         };
         for (int i = 0; i < 600; i++) r.frameSeconds.Add(i < 300 ? 1f / 60f : 0.0172f + i % 3 * 0.0001f);

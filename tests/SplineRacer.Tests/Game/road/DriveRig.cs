@@ -1,4 +1,3 @@
-using System.Numerics;
 using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
