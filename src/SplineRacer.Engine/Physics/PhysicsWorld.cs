@@ -118,8 +118,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             if (pos != rb.syncedPosition || rot != rb.syncedRotation)
             {
                 // Game code moved the object: the body follows (a teleport).
-                b.Orientation = rot;
-                b.Position = pos + Vector3.Transform(rb.centerOfMass, rot);
+                BodyPose.Place(b, pos + Vector3.Transform(rb.centerOfMass, rot), rot);
                 rb.syncedPosition = pos;
                 rb.syncedRotation = rot;
             }
@@ -195,11 +194,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
             var rot = t.rotation;
             if (pos == c.syncedPosition && rot == c.syncedRotation) continue;
             var b = c.body!;
-            b.Position = pos;
-            b.Orientation = rot;
+            BodyPose.Place(b, pos, rot);
             c.syncedPosition = pos;
             c.syncedRotation = rot;
             RestStatic(b);
+            rays.StaticsChanged();
         }
         for (int i = 0; i < staleColliders.Count; i++) RebuildCollider(staleColliders[i]);
         staleColliders.Clear();
@@ -221,8 +220,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
                 if (Vector3.DistanceSquared((Vector3)b.Position, com) > KinematicSlack * KinematicSlack
                     || MathF.Abs(Quaternion.Dot((Quaternion)b.Orientation, rb.moveRotation)) < KinematicTurnSlack)
                 {
-                    b.Orientation = rb.moveRotation;
-                    b.Position = com;
+                    BodyPose.Place(b, com, rb.moveRotation);
                 }
                 rb.transform.SetPositionAndRotation(rb.movePosition, rb.moveRotation);
                 rb.syncedPosition = rb.transform.position;
@@ -238,6 +236,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     }
 
     internal List<Rigidbody> BodyList => bodies;
+
+    internal List<Collider> StaticColliderList => staticColliders;
 
     internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;
 
