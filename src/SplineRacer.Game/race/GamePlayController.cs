@@ -89,6 +89,7 @@ public sealed partial class GamePlayController : Component
         var roster = CarActorManager.Instance;
         carActors = roster != null ? roster.carActors.ToArray() : Array.Empty<CarActor>();
         playerCar = carActors.Length > 0 ? carActors[0] as PlayerCarController : null;
+        racers = carActors;
         if (playerCar != null) playerCar.OnDie = OnPlayerDie;
         for (int i = 0; i < carActors.Length; i++)
         {
@@ -105,6 +106,7 @@ public sealed partial class GamePlayController : Component
         WireOnlineMatchScreens();
         if (garageView != null) garageView.OnClose = OnGarageClosed;
         if (upgradeView != null) upgradeView.OnOpen = OnUpgradeViewOpened;
+        PrepareGhosts();
         StartCoroutine(StartLevelRoutine());
     }
 
@@ -173,7 +175,8 @@ public sealed partial class GamePlayController : Component
         vehicleReady = false;
         isRacing = false;
 
-        int level = UserData.current?.level ?? 1;
+        int level = LevelToBuild;
+        PrepareField();
         levelRoadMap = levelCollection?.GetLevelInstance(level);
         if (levelRoadMap == null)
         {
@@ -189,6 +192,7 @@ public sealed partial class GamePlayController : Component
         startRoadPoint = GetClosestRoadPoint(start, StartSearchWindow, true);
         endRoadPoint = GetClosestRoadPoint(finish, FinishSearchWindow, false);
         totalSplineLength = endRoadPoint.progress - startRoadPoint.progress;
+        ClearGhost();
 
         startView?.SetLevel(level);
         ShowBest(level);

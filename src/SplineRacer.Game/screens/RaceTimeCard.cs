@@ -107,10 +107,10 @@ public sealed class RaceTimeCard : Component
             alignment: TextAnchor.MiddleLeft);
         var time = ScreenLayout.Label(p, "Time", "0:00.00", ScreenLayout.Left, new Vector2(420, 120), new Vector2(40, -30), 104, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
-        var best = ScreenLayout.Label(p, "Best", "", ScreenLayout.BottomRight, new Vector2(300, 60), new Vector2(-36, 24), 40, ScreenPalette.TextDim,
+        var best = ScreenLayout.Label(p, "Best", "", ScreenLayout.BottomRight, new Vector2(300, 60), new Vector2(-36, 12), 40, ScreenPalette.TextDim,
             alignment: TextAnchor.MiddleRight);
 
-        var burst = ScreenLayout.Element(p, "Burst", ScreenLayout.Right, new Vector2(10, 10), new Vector2(-150, 20));
+        var burst = ScreenLayout.Element(p, "Burst", ScreenLayout.Right, new Vector2(10, 10), new Vector2(-160, 40));
         var rings = new Image[3];
         for (int i = 0; i < rings.Length; i++)
         {
