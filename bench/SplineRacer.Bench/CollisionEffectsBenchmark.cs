@@ -6,6 +6,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
 using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -42,8 +43,7 @@ public static class CollisionEffectsBenchmark
 
     private static Figures Measure(bool effectsOn)
     {
-        Time.Reset();
-        Tweens.Reset();
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);
@@ -70,8 +70,7 @@ public static class CollisionEffectsBenchmark
         }
 
         scene.Clear();
-        Scene.Active = new Scene();
-        Tweens.Reset();
+        GameStatics.Reset();
         return new Figures((double)bytes / MeasuredTicks, watch.Elapsed.TotalMicroseconds / MeasuredTicks,
             (double)points / MeasuredTicks, (double)particles / MeasuredTicks, (double)sounds / (MeasuredTicks * Math.Max(1, effects.Length)));
     }

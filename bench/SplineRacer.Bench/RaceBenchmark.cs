@@ -8,6 +8,7 @@ using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Race;
+using SplineRacer.Game.Services;
 using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Bench;
@@ -38,7 +39,7 @@ public static class RaceBenchmark
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        ProcessState.Reset();
+        GameStatics.Reset();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Application.contentPath = content;
         Application.isHeadless = true;
@@ -104,7 +105,7 @@ public static class RaceBenchmark
             $"speedup={sim / wall:F0}x");
 
         scene.Clear();
-        ProcessState.Reset();
+        GameStatics.Reset();
         Log.ConsoleEnabled = console;
         return line;
     }

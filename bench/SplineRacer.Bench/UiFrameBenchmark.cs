@@ -6,6 +6,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.UI;
 using EngineInput = SplineRacer.Engine.Input.Input;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -20,10 +21,9 @@ public static class UiFrameBenchmark
 
     public static string Run()
     {
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
-        UiInput.Reset();
-        EngineInput.Reset();
         EngineInput.screenWidth = 540;
         EngineInput.screenHeight = 960;
         var loop = new GameLoop(scene);
@@ -51,7 +51,7 @@ public static class UiFrameBenchmark
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
         scene.Clear();
-        UiInput.Reset();
+        GameStatics.Reset();
         double us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"bench {Name} elements={elements} frame_us={us:F1} alloc_bytes_per_frame={(double)bytes / frames:F1}");

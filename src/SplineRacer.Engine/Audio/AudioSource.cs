@@ -18,6 +18,8 @@ public sealed class AudioSource : Component
 
     internal static readonly List<AudioSource> enabledSources = new();
 
+    internal static void ResetRegistry() => enabledSources.Clear();
+
     public AudioClip? clip;
     public bool loop;
     public bool playOnAwake = true;

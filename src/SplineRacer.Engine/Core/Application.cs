@@ -4,7 +4,7 @@ namespace SplineRacer.Engine.Core;
 public static class Application
 {
     /// <summary>Folder with the shipped content (levels, catalogue, sounds, fonts).</summary>
-    public static string contentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string contentPath { get; set; } = DefaultContentPath();
 
     /// <summary>Folder for preferences, save, logs and analytics.</summary>
     public static string persistentDataPath { get; set; } = DefaultDataDirectory();
@@ -14,7 +14,8 @@ public static class Application
     /// <summary>Frame-rate target the game asks for; the host caps drawing to it (0 = uncapped).</summary>
     public static int targetFrameRate { get; set; } = 60;
 
-    public static string identifier { get; set; } = "com.splineracer.game";
+    public static string identifier { get; set; } = DefaultIdentifier;
+    private const string DefaultIdentifier = "com.splineracer.game";
     public static string version { get; set; } = BuildVersion.Number;
 
     public static bool QuitRequested { get; private set; }
@@ -34,11 +35,18 @@ public static class Application
     /// <summary>Back to start-up state (tests).</summary>
     public static void Reset()
     {
+        contentPath = DefaultContentPath();
+        persistentDataPath = DefaultDataDirectory();
+        isHeadless = false;
+        identifier = DefaultIdentifier;
+        version = BuildVersion.Number;
         QuitRequested = false;
         ExitCode = 0;
         Quitting = null;
         targetFrameRate = 60;
     }
+
+    private static string DefaultContentPath() => Path.Combine(AppContext.BaseDirectory, "content");
 
     public static string DefaultDataDirectory()
     {

@@ -45,6 +45,8 @@ public static class Input
         releasedThisFrame.Clear();
         padPressed.Clear();
         pointerPressed = pointerReleased = false;
+        screenWidth = 540;
+        screenHeight = 960;
     }
 
     public static Vector2 pointerPosition => current.pointerPosition;

@@ -7,6 +7,13 @@ public static class GameRandom
 
     public static int? Seed { get; private set; }
 
+    /// <summary>Unseeded again, drawing from the clock as at start-up.</summary>
+    internal static void Reset()
+    {
+        Seed = null;
+        rng = new Random(Environment.TickCount);
+    }
+
     public static void SetSeed(int seed)
     {
         Seed = seed;

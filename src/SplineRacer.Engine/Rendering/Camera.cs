@@ -8,6 +8,8 @@ public sealed class Camera : Component
 {
     private static Camera? main;
 
+    internal static void ResetMain() => main = null;
+
     public float fieldOfView = 60f;
     public float nearClip = 0.3f;
     public float farClip = 2000f;

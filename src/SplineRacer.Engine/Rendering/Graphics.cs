@@ -8,6 +8,13 @@ public static class Graphics
 
     public static IGraphicsDevice? device;
 
+    /// <summary>No device and no global textures.</summary>
+    internal static void Reset()
+    {
+        device = null;
+        globalTextures.Clear();
+    }
+
     public static void Blit(RenderTexture source, RenderTexture? destination, Material material, int pass) =>
         device?.Blit(source, destination, material, pass);
 

@@ -25,10 +25,10 @@ public sealed partial class SettingView : Component
     /// <summary>The game camera's blur, switched by the motion-blur setting.</summary>
     public MotionBlurEffect? motionBlurEffect;
 
-    public static string prefsKey_Sound = "sound";
-    public static string prefsKey_Music = "music";
-    public static string prefsKey_MotionBlur = "motion_blur";
-    public static string prefsKey_Vibration = "vibration";
+    public const string prefsKey_Sound = "sound";
+    public const string prefsKey_Music = "music";
+    public const string prefsKey_MotionBlur = "motion_blur";
+    public const string prefsKey_Vibration = "vibration";
 
     /// <summary>Address of the privacy policy page (a setting).</summary>
     public static string PrivacyPolicyLink => PlatformSettings.current.privacyUrl;

@@ -1,9 +1,7 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Tests.Support;
 
@@ -81,13 +79,7 @@ public sealed class TestWorld : IDisposable
 
     private static void ResetProcessState()
     {
-        Time.Reset();
-        SplineRacer.Engine.Input.Input.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        SplineRacer.Engine.UI.UiInput.Reset();
-        PlatformServices.Reset();
+        GameStatics.Reset();
         // A test world never starts the desktop's browser; opened addresses are only logged.
         UrlOpener.current = null;
     }

@@ -13,16 +13,14 @@ public class AudioFixture : IDisposable
 
     public AudioFixture()
     {
+        EngineStatics.Reset();
         Scene.Active = scene = new Scene();
-        Time.Reset();
-        Application.Reset();
-        AudioListener.ResetGlobals();
     }
 
     public virtual void Dispose()
     {
         scene.Clear();
-        AudioListener.ResetGlobals();
+        EngineStatics.Reset();
     }
 
     /// <summary>A mono clip holding one value (handy for reading gains straight off the buffer).</summary>

@@ -18,11 +18,8 @@ public class UiFixture : IDisposable
 
     public UiFixture(int width = 540, int height = 960)
     {
+        EngineStatics.Reset();
         Scene.Active = scene = new Scene();
-        Time.Reset();
-        EngineInput.Reset();
-        UiInput.Reset();
-        Tweens.Reset();
         SetWindow(width, height);
         loop = new GameLoop(scene);
         canvas = new GameObject("canvas").AddComponent<Canvas>();
@@ -31,9 +28,7 @@ public class UiFixture : IDisposable
     public void Dispose()
     {
         scene.Clear();
-        Tweens.Reset();
-        UiInput.Reset();
-        EngineInput.Reset();
+        EngineStatics.Reset();
     }
 
     public static void SetWindow(int width, int height)

@@ -31,8 +31,6 @@ public class GarageFixture : IDisposable
 
     public GarageFixture()
     {
-        AdManager.ResetStatics();
-        UserData.Unload();
         UserData.Load(false);
         for (int i = 0; i < BodyIds.Length; i++)
             catalogue.vehicleBodyDatas.Add(new VehicleBodyData { name = BodyIds[i], maxSpeed = 150 + 10 * i, acceleration = 60 + 5 * i, handling = 10 + 2 * i });
@@ -44,8 +42,6 @@ public class GarageFixture : IDisposable
 
     public virtual void Dispose()
     {
-        AdManager.ResetStatics();
-        UserData.Unload();
         engine.Dispose();
     }
 

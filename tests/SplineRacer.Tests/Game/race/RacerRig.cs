@@ -28,11 +28,6 @@ public sealed class RacerRig : IDisposable
 
     public RacerRig()
     {
-        MapSplineManager.current = null;
-        CheckPointManager.current = null;
-        ObstacleSystem.current = null;
-        // An ad manager left by an earlier test's scene must not hold the player's respawn.
-        AdManager.ResetStatics();
         PhysicsWorld.Attach(world.Scene, world.Loop).deterministic = true;
         road = DemoRoad.Build(new DemoRoad.Stretch(DemoRoad.Line(Vector3.Zero, new Vector3(0f, 0f, RoadLength)), DriveRig.Flat()));
     }
@@ -119,9 +114,5 @@ public sealed class RacerRig : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSplineManager.current = null;
-        CheckPointManager.current = null;
-        ObstacleSystem.current = null;
-        AdManager.ResetStatics();
     }
 }

@@ -10,6 +10,7 @@ using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Road;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Tests.Game.Road;
 
@@ -33,11 +34,7 @@ public sealed class DriveRig : IDisposable
 
     public DriveRig()
     {
-        Time.Reset();
-        Tweens.Reset();
-        MapSplineManager.current = null;
-        CheckPointManager.current = null;
-        ObstacleSystem.current = null;
+        GameStatics.Reset();
         Log.ConsoleEnabled = false;
         Scene = new Scene();
         Scene.Active = Scene;
@@ -88,10 +85,7 @@ public sealed class DriveRig : IDisposable
     public void Dispose()
     {
         Scene.Clear();
-        Scene.Active = new Scene();
-        MapSplineManager.current = null;
-        Tweens.Reset();
-        Time.Reset();
+        GameStatics.Reset();
         Log.ConsoleEnabled = true;
     }
 

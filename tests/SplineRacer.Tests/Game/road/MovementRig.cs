@@ -70,7 +70,6 @@ public sealed class MovementRig : IDisposable
 
     public void Dispose()
     {
-        MapSplineManager.current = null;
         world.Dispose();
     }
 }
