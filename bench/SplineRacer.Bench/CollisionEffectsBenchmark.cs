@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using SplineRacer.Desktop;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
@@ -47,7 +46,7 @@ public static class CollisionEffectsBenchmark
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);
-        new CollisionDemo().Build(new DemoContext(scene, loop, new LaunchOptions { Demo = CollisionDemo.Name, Headless = true }));
+        new CollisionDemo().Build(new DemoContext(scene, loop, new DemoOptions()));
         var effects = scene.FindObjectsOfType<CarCollisionEffect>();
         foreach (var e in effects) e.enabled = effectsOn;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;

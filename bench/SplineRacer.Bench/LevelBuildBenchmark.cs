@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Road;
 

@@ -1,7 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using SplineRacer.Desktop.AudioOut;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;

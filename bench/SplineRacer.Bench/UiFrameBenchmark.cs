@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
-using SplineRacer.Desktop;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.UI;
@@ -27,7 +26,7 @@ public static class UiFrameBenchmark
         EngineInput.screenWidth = 540;
         EngineInput.screenHeight = 960;
         var loop = new GameLoop(scene);
-        new UiDemo().Build(new DemoContext(scene, loop, new LaunchOptions()));
+        new UiDemo().Build(new DemoContext(scene, loop, new DemoOptions()));
         Canvas? canvas = null;
         foreach (var root in scene.RootObjects)
         {

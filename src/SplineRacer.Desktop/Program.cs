@@ -1,5 +1,5 @@
 using SplineRacer.Desktop.Branding;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Desktop.Launch;
 using SplineRacer.Engine.Core;

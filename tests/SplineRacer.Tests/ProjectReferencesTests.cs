@@ -10,7 +10,8 @@ public sealed class ProjectReferencesTests
 {
     [Theory]
     [InlineData("SplineRacer.Engine", "Jitter2", new[] { "Raylib-cs", "SplineRacer.Game", "SplineRacer", "System.CommandLine" })]
-    [InlineData("SplineRacer.Game", "SplineRacer.Engine", new[] { "Jitter2", "Raylib-cs", "SplineRacer", "System.CommandLine" })]
+    [InlineData("SplineRacer.Game", "SplineRacer.Engine", new[] { "Jitter2", "Raylib-cs", "SplineRacer", "SplineRacer.Playtest", "System.CommandLine" })]
+    [InlineData("SplineRacer.Playtest", "SplineRacer.Game", new[] { "Jitter2", "Raylib-cs", "SplineRacer", "System.CommandLine" })]
     public void Assembly_ReferencesOnlyTheLayersBelowIt(string assembly, string needed, string[] forbidden)
     {
         var references = Assembly.Load(assembly).GetReferencedAssemblies().Select(r => r.Name).ToHashSet();

@@ -1,6 +1,7 @@
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;

@@ -1,3 +1,10 @@
+using SplineRacer.Engine.Platform.Analytics;
+using SplineRacer.Engine.Platform.Consent;
+using SplineRacer.Engine.Platform.Haptics;
+using SplineRacer.Engine.Platform.Push;
+using SplineRacer.Engine.Platform.Reachability;
+using SplineRacer.Engine.Platform.Review;
+
 namespace SplineRacer.Engine.Platform;
 
 /// <summary>

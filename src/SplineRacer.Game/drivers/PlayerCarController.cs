@@ -3,6 +3,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Reachability;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;

@@ -2,7 +2,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Game.Content;
+using SplineRacer.Game.Building;
 
 namespace SplineRacer.Game.Feedback;
 

@@ -1,7 +1,6 @@
 using System.Collections;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
@@ -105,6 +104,7 @@ public sealed partial class GamePlayController
         AdManager.Instance?.TryLoadInterstitalAd();
         bool upgradeClosed = false;
         float raceSeconds = Time.time - raceStartTime;
+        RecordFinish(raceSeconds);
         yield return Wait.Seconds(2.5f);
 
         playView?.Close();

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Review;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
@@ -190,6 +191,7 @@ public sealed partial class GamePlayController : Component
         totalSplineLength = endRoadPoint.progress - startRoadPoint.progress;
 
         startView?.SetLevel(level);
+        ShowBest(level);
         if (playView != null)
         {
             playView.SetProgress(0f);

@@ -38,6 +38,11 @@ public sealed partial class GameStartView
         level.effect = TextEffect.Outline;
         level.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.85f);
         level.effectDistance = 6f;
+        // A child of the title, so it slides with it.
+        var best = ScreenLayout.Label(level.transform, "Best", "", ScreenLayout.Bottom, new Vector2(700, 80), new Vector2(0, -70), 64, ScreenPalette.Coin);
+        best.effect = TextEffect.Outline;
+        best.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.85f);
+        best.effectDistance = 4f;
 
         var cash = ScreenLayout.CashPill(r, ScreenLayout.TopRight, new Vector2(-40, -56));
 
@@ -57,6 +62,7 @@ public sealed partial class GameStartView
         view.canvasGroup = ScreenLayout.Group(view);
         view.textLevel = level;
         view.textCash = cash;
+        view.textBest = best;
         view.buttonGarage = garage;
         view.buttonSetting = setting;
         view.tutorial = lesson;

@@ -16,6 +16,8 @@ public sealed partial class GameStartView : Component
     public ProfileView? profileView;
     public Text textLevel = null!;
     public Text textCash = null!;
+    /// <summary>"BEST 0:31.42" under the level title; empty while the level has no finish.</summary>
+    public Text? textBest;
     public Button buttonGarage = null!;
     public Button buttonSetting = null!;
     public RectTransform tutorial = null!;
@@ -54,6 +56,12 @@ public sealed partial class GameStartView : Component
     }
 
     public void SetLevel(int level) => textLevel.text = "LEVEL " + level;
+
+    /// <summary>Shows the level's best time (hundredths), or nothing when there is none.</summary>
+    public void SetBest(int? hundredths)
+    {
+        if (textBest != null) textBest.text = hundredths is int h ? "BEST " + RaceTimeText.Format(h) : "";
+    }
 
     public void Open()
     {

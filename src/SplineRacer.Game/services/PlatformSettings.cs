@@ -1,6 +1,6 @@
 using System.Text.Json;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Game.Services;

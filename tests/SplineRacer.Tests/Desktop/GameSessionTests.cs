@@ -1,5 +1,5 @@
 using SplineRacer.Desktop;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Storage;

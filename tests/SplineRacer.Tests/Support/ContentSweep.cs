@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Desktop.Launch;
 
 namespace SplineRacer.Tests.Support;

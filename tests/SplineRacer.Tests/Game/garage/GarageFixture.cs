@@ -1,33 +1,23 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Garage;
 
 /// <summary>A small catalogue (six bodies, four colours, two wheel sets), a new player and a garage built over them.</summary>
 public class GarageFixture : IDisposable
 {
-    protected sealed class CardPresenter : IAdPresenter
-    {
-        public AdPresentation? card;
-
-        public bool Present(AdPresentation presentation)
-        {
-            card = presentation;
-            return true;
-        }
-    }
-
     public static readonly string[] BodyIds = ["LAMBOGHENE", "ZIPPY", "RAMBLER", "HAULER", "BRUISER", "DUNEBUG"];
 
     protected readonly EngineScope engine = new();
     protected readonly VehicleDataBase catalogue = new();
-    protected readonly CardPresenter presenter = new();
+    protected readonly FakeAdPresenter presenter = new();
 
     public GarageFixture()
     {

@@ -1,12 +1,13 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
+using SplineRacer.Tests.Support;
 using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
@@ -77,21 +78,10 @@ public sealed class CarActorTests : IDisposable
         Assert.Equal(0, player.vehicleMovement!.currentPointIndex);
     }
 
-    sealed class CardPresenter : IAdPresenter
-    {
-        public AdPresentation? card;
-
-        public bool Present(AdPresentation presentation)
-        {
-            card = presentation;
-            return true;
-        }
-    }
-
     [Fact]
     public void The_player_is_put_back_after_a_second_but_lives_again_only_when_the_ad_closes()
     {
-        var presenter = new CardPresenter();
+        var presenter = new FakeAdPresenter();
         var ads = new GameObject("ads").AddComponent<AdManager>();
         ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, fillRate = 1f }, presenter);
         ads.settings = new PlatformSettings();
@@ -116,7 +106,7 @@ public sealed class CarActorTests : IDisposable
     [Fact]
     public void A_player_waiting_on_the_respawn_ad_stands_still_in_the_new_spots_frame()
     {
-        var presenter = new CardPresenter();
+        var presenter = new FakeAdPresenter();
         var ads = new GameObject("ads").AddComponent<AdManager>();
         ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, fillRate = 1f }, presenter);
         ads.settings = new PlatformSettings();

@@ -1,4 +1,4 @@
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Tests.Support;
 using Xunit;
 

@@ -1,4 +1,4 @@
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;

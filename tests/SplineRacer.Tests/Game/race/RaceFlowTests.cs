@@ -1,8 +1,7 @@
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Physics;
-using SplineRacer.Game.Content;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;

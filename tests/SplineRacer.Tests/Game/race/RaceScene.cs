@@ -1,4 +1,5 @@
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Maths;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;

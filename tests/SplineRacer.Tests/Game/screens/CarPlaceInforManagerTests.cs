@@ -1,5 +1,5 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Game.Content;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
 using SplineRacer.Game.Screens;

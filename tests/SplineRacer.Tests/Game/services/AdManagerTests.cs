@@ -1,28 +1,16 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Services;
 
 public sealed class AdManagerTests : IDisposable
 {
-    private sealed class CardPresenter : IAdPresenter
-    {
-        public bool accepts = true;
-        public AdPresentation? card;
-
-        public bool Present(AdPresentation presentation)
-        {
-            if (!accepts) return false;
-            card = presentation;
-            return true;
-        }
-    }
-
     private readonly EngineScope engine = new();
-    private readonly CardPresenter presenter = new();
+    private readonly FakeAdPresenter presenter = new();
     private readonly List<string> calls = new();
     private LocalAdNetwork network = null!;
 

@@ -1,6 +1,6 @@
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;

@@ -1,0 +1,27 @@
+using SplineRacer.Engine.Core;
+using SplineRacer.Engine.Timing;
+
+namespace SplineRacer.Engine.Platform.Haptics;
+
+/// <summary>A desktop has no motor: pulses are counted, the latest kept, and each one logged.</summary>
+public sealed class RecordingHaptics : IHaptics
+{
+    /// <summary>How many of the latest pulses are kept in <see cref="Recent"/>.</summary>
+    public const int Kept = 64;
+
+    private readonly Queue<HapticPulse> recent = new();
+
+    public int Count { get; private set; }
+
+    public IReadOnlyCollection<HapticPulse> Recent => recent;
+
+    public bool LogPulses { get; set; } = true;
+
+    public void Play(HapticImpact impact, bool fallbackToVibration = false, bool gamepadRumble = false)
+    {
+        Count++;
+        if (recent.Count == Kept) recent.Dequeue();
+        recent.Enqueue(new HapticPulse(impact, fallbackToVibration, gamepadRumble, Time.realtimeSinceStartup));
+        if (LogPulses) Log.Info($"haptics: {impact.ToString().ToLowerInvariant()} impact");
+    }
+}

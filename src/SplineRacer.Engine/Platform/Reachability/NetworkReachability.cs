@@ -1,0 +1,3 @@
+namespace SplineRacer.Engine.Platform.Reachability;
+
+public enum NetworkReachability { NotReachable, ViaCarrier, ViaLocalArea }
