@@ -68,7 +68,7 @@ public static class CollisionEffectsBenchmark
             }
         }
 
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
         return new Figures((double)bytes / MeasuredTicks, watch.Elapsed.TotalMicroseconds / MeasuredTicks,
             (double)points / MeasuredTicks, (double)particles / MeasuredTicks, (double)sounds / (MeasuredTicks * Math.Max(1, effects.Length)));

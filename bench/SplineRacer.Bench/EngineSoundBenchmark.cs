@@ -53,7 +53,7 @@ public static class EngineSoundBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Frames; f++) Frame(f);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
         return $"bench {Name} cars={cars.Length} frame_us={us:0.0} alloc_bytes_per_frame={bytes / (double)Frames:0.###}";
     }

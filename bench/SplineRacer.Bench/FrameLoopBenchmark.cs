@@ -62,7 +62,7 @@ public static class FrameLoopBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) loop.Tick(dt);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
         double us = watch.Elapsed.TotalMicroseconds / frames;
         return $"bench {Name} components={objects * 2} routines={objects / 5} frame_us={us:0.0} alloc_bytes_per_frame={bytes / (double)frames:0.###}";

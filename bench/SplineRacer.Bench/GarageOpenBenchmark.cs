@@ -43,7 +43,7 @@ public static class GarageOpenBenchmark
             garage.Open();
             again = Math.Min(again, sw.Elapsed.TotalMilliseconds);
             items = garage.vehicleButtons.Count + garage.colorButtons.Count + garage.wheelButtons.Count;
-            scene.Clear();
+            scene.Dispose();
         }
         GameStatics.Reset();
         return $"bench {Name} items={items} build_ms={build:0.0} first_open_ms={first:0.0} open_ms={again:0.00}";

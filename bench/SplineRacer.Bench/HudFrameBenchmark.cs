@@ -45,7 +45,7 @@ public static class HudFrameBenchmark
         for (int i = 0; i < frames; i++) Step(loop, canvas, view, i);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
         Log.ConsoleEnabled = console;
         double us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;

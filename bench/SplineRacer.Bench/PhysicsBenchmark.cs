@@ -94,7 +94,7 @@ public static class PhysicsBenchmark
         for (int i = 0; i < TimedSteps; i++) bare.Step(dt);
         bareBytes = GC.GetAllocatedBytesForCurrentThread() - bareBytes;
 
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
         double oursUs = Median(ours), bareUs = Median(theirs);
         return FormattableString.Invariant($"bench {Name} bodies={cars}+{RaceWorldLayout.Obstacles} road_tris={bare.RoadTriangles} threads=1 ") +

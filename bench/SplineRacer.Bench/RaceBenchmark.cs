@@ -105,7 +105,7 @@ public static class RaceBenchmark
             $"step_us={step:F1} handlers_us={handlers:F1} layer_us={layer:F1} jitter_us={jitter:F1} step_ratio={step / jitter:F2} " +
             $"speedup={sim / wall:F0}x");
 
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
         Log.ConsoleEnabled = console;
         return line;

@@ -49,7 +49,7 @@ public static class UiFrameBenchmark
         for (int i = 0; i < frames; i++) Step(loop, canvas, frame, i);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
         double us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,

@@ -39,7 +39,7 @@ public static class InProcessGame
         }
         finally
         {
-            scene.Clear();
+            scene.Dispose();
             GameStatics.Reset();
         }
     }

@@ -71,7 +71,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
+        Scene.Dispose();
         ResetProcessState();
         Log.Capture = false;
         Log.ClearCaptured();

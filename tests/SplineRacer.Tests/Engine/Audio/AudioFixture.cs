@@ -19,7 +19,7 @@ public class AudioFixture : IDisposable
 
     public virtual void Dispose()
     {
-        scene.Clear();
+        scene.Dispose();
         EngineStatics.Reset();
     }
 

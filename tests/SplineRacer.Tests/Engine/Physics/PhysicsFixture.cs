@@ -67,7 +67,7 @@ public sealed class PhysicsFixture : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
+        Scene.Dispose();
         EngineStatics.Reset();
     }
 }

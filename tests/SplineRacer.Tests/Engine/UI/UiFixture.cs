@@ -27,7 +27,7 @@ public class UiFixture : IDisposable
 
     public void Dispose()
     {
-        scene.Clear();
+        scene.Dispose();
         EngineStatics.Reset();
     }
 

@@ -83,7 +83,7 @@ public class ShippedLevelsTests
         }
         finally
         {
-            scene.Clear();
+            scene.Dispose();
         }
     }
 }

@@ -85,7 +85,7 @@ public sealed class DriveRig : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
+        Scene.Dispose();
         GameStatics.Reset();
         Log.ConsoleEnabled = true;
     }

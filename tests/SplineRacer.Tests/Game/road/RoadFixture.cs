@@ -81,7 +81,7 @@ public sealed class RoadFixture : IDisposable
 
     public void Dispose()
     {
-        scene.Clear();
+        scene.Dispose();
         GameStatics.Reset();
     }
 }
