@@ -3,7 +3,6 @@ using System.Globalization;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Services;
 

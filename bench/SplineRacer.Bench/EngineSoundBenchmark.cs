@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Numerics;
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Services;
 

@@ -1,12 +1,7 @@
 using System.Globalization;
 using System.Text;
-using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Maths;
-using SplineRacer.Engine.Physics;
-using SplineRacer.Game.Content;
-using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 
 namespace SplineRacer.Bench;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;

@@ -47,7 +47,7 @@ public static class LevelRenderBenchmark
         var errors = new List<ContentError>();
         var collection = LevelLibrary.Load(Application.contentPath, new GameObject("levels"), errors);
         var level = collection.GetLevelInstance(number) ?? throw new InvalidOperationException($"level {number} did not build");
-        var (camera, blur) = FlyingCamera(level.splineManager!);
+        var (_, blur) = FlyingCamera(level.splineManager!);
         var manager = scene.FindObjectOfType<OccluderManager>();
         var text = new System.Text.StringBuilder($"bench {Name} level={number}");
         using (var renderer = new SceneRenderer(Application.contentPath))

@@ -21,7 +21,7 @@ namespace SplineRacer.Tests;
 public class StaticResetTests
 {
     /// <summary>Statics a reset deliberately leaves alone ("Type.field", or "Type.*" for all of a type's), and why.</summary>
-    static readonly Dictionary<string, string> kept = new()
+    private static readonly Dictionary<string, string> kept = new()
     {
         ["SplineRacer.Engine.Core.Log.*"] = "where log lines go is chosen by whoever owns the process (host, test world, benchmark) around a reset",
         ["SplineRacer.Engine.Core.ObjectCloner.kinds"] = "what reflection found about a type, the same in every scene",
@@ -33,7 +33,7 @@ public class StaticResetTests
         ["SplineRacer.Engine.Platform.Consent.ConsentRegion.Regulated"] = "a table of regions, never written",
     };
 
-    static readonly Assembly[] assemblies = [typeof(EngineStatics).Assembly, typeof(GameStatics).Assembly, typeof(InProcessGame).Assembly];
+    private static readonly Assembly[] assemblies = [typeof(EngineStatics).Assembly, typeof(GameStatics).Assembly, typeof(InProcessGame).Assembly];
 
     [Fact]
     public void Every_mutable_static_is_put_back_by_the_resets()
@@ -65,29 +65,29 @@ public class StaticResetTests
             string.Join(", ", missed));
     }
 
-    static IEnumerable<FieldInfo> MutableStatics() =>
+    private static IEnumerable<FieldInfo> MutableStatics() =>
         from type in assemblies.SelectMany(a => a.GetTypes())
         where !type.ContainsGenericParameters && !type.IsDefined(typeof(CompilerGeneratedAttribute)) && !type.IsEnum
         from f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly)
         where !f.IsLiteral && (!f.IsInitOnly || IsCollection(f.FieldType))
         select f;
 
-    static bool IsCollection(Type t) => !t.IsArray && t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true;
+    private static bool IsCollection(Type t) => !t.IsArray && t.Namespace?.StartsWith("System.Collections", StringComparison.Ordinal) == true;
 
-    static string Name(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;
+    private static string Name(FieldInfo f) => f.DeclaringType!.FullName + "." + f.Name;
 
-    static string? KeptBecause(FieldInfo f) =>
+    private static string? KeptBecause(FieldInfo f) =>
         kept.GetValueOrDefault(Name(f)) ?? kept.GetValueOrDefault(f.DeclaringType!.FullName + ".*");
 
     /// <summary>A collection is remembered by its count; anything else by its value.</summary>
-    sealed record Snap(object? value, int count);
+    private sealed record Snap(object? value, int count);
 
-    static object? Snapshot(object? value) => new Snap(value, CountOf(value));
+    private static object? Snapshot(object? value) => new Snap(value, CountOf(value));
 
-    static int CountOf(object? value) =>
+    private static int CountOf(object? value) =>
         value != null && IsCollection(value.GetType()) ? (int)value.GetType().GetProperty("Count")!.GetValue(value)! : -1;
 
-    static bool Restored(object? now, object? fresh, object? dirty)
+    private static bool Restored(object? now, object? fresh, object? dirty)
     {
         var s = (Snap)fresh!;
         if (s.count >= 0) return CountOf(now) == s.count;
@@ -97,7 +97,7 @@ public class StaticResetTests
     }
 
     /// <summary>Sets <paramref name="f"/> to a value of its own (a collection gets one more entry); returns it.</summary>
-    static object? Dirty(FieldInfo f)
+    private static object? Dirty(FieldInfo f)
     {
         var value = f.GetValue(null);
         if (f.IsInitOnly)
@@ -110,7 +110,7 @@ public class StaticResetTests
         return other;
     }
 
-    static void AddOne(object collection, Type type)
+    private static void AddOne(object collection, Type type)
     {
         var args = type.GetGenericArguments();
         if (collection is IDictionary d) d.Add(Other(args[0], null)!, Other(args[1], null));
@@ -118,7 +118,7 @@ public class StaticResetTests
     }
 
     /// <summary>A value of <paramref name="type"/> unlike <paramref name="current"/>.</summary>
-    static object? Other(Type type, object? current)
+    private static object? Other(Type type, object? current)
     {
         if (type == typeof(bool)) return !(bool)(current ?? false);
         if (type == typeof(string)) return current + "~";
@@ -140,7 +140,7 @@ public class StaticResetTests
         return RuntimeHelpers.GetUninitializedObject(current?.GetType() ?? Concrete(type));
     }
 
-    static Type Concrete(Type type) =>
+    private static Type Concrete(Type type) =>
         !type.IsAbstract && !type.IsInterface ? type
         : assemblies.Append(typeof(StaticResetTests).Assembly).SelectMany(a => a.GetTypes())
             .First(t => !t.IsAbstract && !t.IsInterface && !t.ContainsGenericParameters && type.IsAssignableFrom(t));

@@ -33,6 +33,7 @@ public static class GameEntry
                 ? $"content error: {errors[0]} (run --validate-content for the full list)"
                 : "the game scene could not be built");
         controller.startLevel = options.Level;
+        controller.ghostFolder = Path.Combine(Application.persistentDataPath, "ghosts");
         bool capFromCommandLine = options.MaxFps != new LaunchOptions().MaxFps;
         var defaults = new LaunchOptions();
         DisplayPreferences.ApplyStored(

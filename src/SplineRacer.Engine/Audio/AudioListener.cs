@@ -32,8 +32,10 @@ public sealed class AudioListener : Component
         pause = false;
     }
 
+    /// <summary>Becomes the listener the mixer hears from.</summary>
     protected internal override void OnEnable() => current = this;
 
+    /// <summary>Stops being the listener the mixer hears from.</summary>
     protected internal override void OnDisable()
     {
         if (current == this) current = null;

@@ -23,6 +23,7 @@ namespace SplineRacer.Engine.Core;
 /// </remarks>
 public static class EngineStatics
 {
+    /// <summary>Puts the engine's process-wide state back as a new process has it.</summary>
     public static void Reset()
     {
         Scene.ResetActive();

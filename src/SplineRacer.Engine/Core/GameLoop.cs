@@ -25,11 +25,14 @@ public sealed class GameLoop
     private int droppedFrames;
     private double lastDropReport = double.NegativeInfinity;
 
+    /// <summary>The scene this loop runs.</summary>
     public Scene Scene { get; }
+    /// <summary>The physics world stepped at the fixed rate; none for a scene without physics.</summary>
     public IPhysicsStepper? Physics { get; set; }
 
     private long physicsTicks;
 
+    /// <summary>A loop for <paramref name="scene"/>, with no physics until one is set.</summary>
     public GameLoop(Scene scene) => Scene = scene;
 
     /// <summary>Milliseconds the physics world's steps took in the last frame (for the debug overlay).</summary>

@@ -6,6 +6,7 @@ namespace SplineRacer.Engine.Core;
 /// </summary>
 public static class Layers
 {
+    /// <summary>The layer every object starts on.</summary>
     public const int Default = 0;
     private static readonly string?[] names = new string?[32];
 
@@ -37,6 +38,7 @@ public static class Layers
         return -1;
     }
 
+    /// <summary>The name of a layer, or "" for an unnamed or out-of-range one.</summary>
     public static string LayerToName(int layer) => layer is >= 0 and < 32 ? names[layer] ?? "" : "";
 
     /// <summary>Bit mask of the named layers (unknown names add nothing).</summary>

@@ -34,11 +34,13 @@ public sealed class Scene : IDisposable
     private readonly List<Component> destroyComponents = new();
     private bool listsDirty;
 
+    /// <summary>The routines (coroutines) started by this scene's components, advanced once per frame.</summary>
     public CoroutineRunner Routines { get; } = new();
 
     /// <summary>Modules (physics world, tweens, audio) the frame loop must advance alongside this scene.</summary>
     public object? PhysicsWorld { get; set; }
 
+    /// <summary>The top-level objects in order; children are reached through their transforms.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
@@ -211,6 +213,7 @@ public sealed class Scene : IDisposable
         }
     }
 
+    /// <summary>Runs the physics handler of every started, running component once; the frame loop calls it per fixed step.</summary>
     public void RunPhysicsUpdates()
     {
         int n = physicsUpdaters.Count;
@@ -221,6 +224,7 @@ public sealed class Scene : IDisposable
         }
     }
 
+    /// <summary>Runs the frame handler of every started, running component once.</summary>
     public void RunUpdates()
     {
         int n = updaters.Count;
@@ -231,6 +235,7 @@ public sealed class Scene : IDisposable
         }
     }
 
+    /// <summary>Runs the late frame handler of every started, running component once; the frame loop calls it after <see cref="RunUpdates"/>.</summary>
     public void RunLateUpdates()
     {
         int n = lateUpdaters.Count;
@@ -248,6 +253,7 @@ public sealed class Scene : IDisposable
             if (!c.destroyed && c.created) c.OnApplicationPause(paused);
     }
 
+    /// <summary>Tells every created component the game is quitting.</summary>
     public void BroadcastApplicationQuit()
     {
         foreach (var c in all.ToArray())
@@ -353,6 +359,7 @@ public sealed class Scene : IDisposable
 
     // ---- queries ----
 
+    /// <summary>The first active object of that name, searched root by root and down each tree; none when there is none.</summary>
     public GameObject? Find(string name)
     {
         foreach (var r in roots)
@@ -389,6 +396,7 @@ public sealed class Scene : IDisposable
         return null;
     }
 
+    /// <summary>Every live component of type T in the scene, in hierarchy order; inactive objects too with <paramref name="includeInactive"/>.</summary>
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -59,6 +59,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>World steps taken so far.</summary>
     public long stepCount { get; private set; }
 
+    /// <summary>An empty world with default gravity, not yet attached to a scene.</summary>
     public PhysicsWorld()
     {
         jitter = new World();

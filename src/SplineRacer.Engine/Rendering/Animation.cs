@@ -30,6 +30,7 @@ public sealed class Animation : Component
         }
     }
 
+    /// <summary>True while a clip plays; a clip that plays once stops at its end.</summary>
     public bool isPlaying => playing != null;
 
     /// <summary>Plays the first clip.</summary>
@@ -44,8 +45,10 @@ public sealed class Animation : Component
         return true;
     }
 
+    /// <summary>Stops playing, leaving the object at the pose it last took.</summary>
     public void Stop() => playing = null;
 
+    /// <summary>Advances the playing clip by game time and poses the object.</summary>
     protected internal override void Update()
     {
         var s = playing;

@@ -36,6 +36,7 @@ public sealed class FocusScope : Component
     /// <summary>Sorting order of the root canvas this scope is drawn on.</summary>
     internal int SortingOrder => (rootCanvas ??= RootCanvas())?.sortingOrder ?? 0;
 
+    /// <summary>Opens the scope to the keyboard focus, above the scopes opened before it.</summary>
     protected internal override void OnEnable()
     {
         openOrder = ++openings;
@@ -43,8 +44,10 @@ public sealed class FocusScope : Component
         if (!open.Contains(this)) open.Add(this);
     }
 
+    /// <summary>Closes the scope to the keyboard focus.</summary>
     protected internal override void OnDisable() => open.Remove(this);
 
+    /// <summary>Closes the scope to the keyboard focus.</summary>
     protected internal override void OnDestroy() => open.Remove(this);
 
     private Canvas? RootCanvas()

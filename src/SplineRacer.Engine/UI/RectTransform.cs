@@ -17,10 +17,15 @@ namespace SplineRacer.Engine.UI;
 /// </remarks>
 public sealed class RectTransform : Component
 {
+    /// <summary>Bottom-left anchor as fractions of the parent's rectangle.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Top-right anchor as fractions of the parent's rectangle; equal to the minimum it is a point.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The point of the element, as fractions of its size, that sits at the anchored position and that scale turns about.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>Offset of the pivot from the anchors, in canvas units.</summary>
     public Vector2 anchoredPosition;
+    /// <summary>Size beyond the span between the anchors, in canvas units (the size itself for point anchors).</summary>
     public Vector2 sizeDelta = new(100, 100);
 
     // Written by the canvas's layout pass; read by the pointer routing and the painter.

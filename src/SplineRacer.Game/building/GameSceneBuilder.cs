@@ -10,7 +10,6 @@ using SplineRacer.Engine.UI;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
@@ -80,7 +79,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>Every computer car takes a body and a colour of its own, none the player's.</summary>
-    static bool CatalogueHoldsField(VehicleDataBase catalogue, List<ContentError> errors)
+    private static bool CatalogueHoldsField(VehicleDataBase catalogue, List<ContentError> errors)
     {
         bool ok = true;
         if (catalogue.vehicleBodyDatas.Count < RacerCount)
@@ -102,13 +101,13 @@ public static class GameSceneBuilder
         return ok;
     }
 
-    static void AddLight()
+    private static void AddLight()
     {
         var sun = new GameObject("Sun").AddComponent<Light>();
         sun.transform.rotation = Rotations.Euler(50f, 35f, 0f);
     }
 
-    static GameObject AddManagers(PlatformSettings settings, AudioContent audio)
+    private static GameObject AddManagers(PlatformSettings settings, AudioContent audio)
     {
         var managers = new GameObject("Managers");
         managers.SetActive(false);
@@ -133,7 +132,7 @@ public static class GameSceneBuilder
         return managers;
     }
 
-    static CameraFollowTarget AddCamera(VehicleTemplate template)
+    private static CameraFollowTarget AddCamera(VehicleTemplate template)
     {
         var cameraObject = new GameObject("Main Camera");
         var camera = cameraObject.AddComponent<Camera>();
@@ -151,7 +150,7 @@ public static class GameSceneBuilder
     /// The race's speed blur: the switch and fade the race code drives, drawn by the reprojection blur, whose
     /// blur texture is a third of the window each way so the software renderer keeps its frame rate.
     /// </summary>
-    static void AddMotionBlur(GameObject cameraObject)
+    private static void AddMotionBlur(GameObject cameraObject)
     {
         var blur = cameraObject.AddComponent<MotionBlurEffect>();
         var reprojection = cameraObject.AddComponent<MyMobileMotionBlur>();
@@ -164,12 +163,12 @@ public static class GameSceneBuilder
         reprojection.SetFade(blur.fade);
     }
 
-    const int MotionBlurFilter = 3;
-    const string MotionBlurMask = "textures/motion_blur_mask.png";
+    private const int MotionBlurFilter = 3;
+    private const string MotionBlurMask = "textures/motion_blur_mask.png";
     /// <summary>Wind streaks show from about 170 km/h on the speedometer.</summary>
-    const float WindThreshold = 60f;
+    private const float WindThreshold = 60f;
 
-    static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CollisionEffectContent effects,
+    private static CarActor[] AddRacers(VehicleTemplate template, VehicleDataBase catalogue, AudioContent audio, CollisionEffectContent effects,
         CameraFollowTarget camera)
     {
         var racers = new CarActor[RacerCount];
@@ -211,7 +210,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The camera's pose before the race: where the follow camera will sit, looking down at the car.</summary>
-    static Transform ReadyMarker(GameObject car, Vector3 offset)
+    private static Transform ReadyMarker(GameObject car, Vector3 offset)
     {
         var marker = new GameObject("CameraReady");
         marker.transform.SetParent(car.transform, false);
@@ -223,7 +222,7 @@ public static class GameSceneBuilder
     }
 
     /// <summary>The nitro flame behind the player's car, shown while nitro runs.</summary>
-    static GameObject NitroFlame(GameObject car)
+    private static GameObject NitroFlame(GameObject car)
     {
         var flame = new GameObject("NitroFlame");
         flame.transform.SetParent(car.transform, false);
@@ -243,7 +242,7 @@ public static class GameSceneBuilder
         return flame;
     }
 
-    static void AddRoster(CarActor[] racers)
+    private static void AddRoster(CarActor[] racers)
     {
         var go = new GameObject("CarActorManager");
         go.SetActive(false);
@@ -252,7 +251,7 @@ public static class GameSceneBuilder
         go.SetActive(true);
     }
 
-    static CarPlaceInforManager AddRankLabels(CarActor[] racers)
+    private static CarPlaceInforManager AddRankLabels(CarActor[] racers)
     {
         var go = new GameObject("CarPlaceInforManager");
         go.SetActive(false);

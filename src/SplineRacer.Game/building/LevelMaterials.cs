@@ -14,7 +14,10 @@ public sealed class LevelMaterials
     /// <summary>Neon roads: glowing diagonal bands that scroll, their glow pulsed per stretch.</summary>
     public readonly Material neonRoad = new("neon road", Color.White)
     {
-        texture = "textures/neon.png", glossiness = 0.5f, textureScale = new System.Numerics.Vector2(1f, 0.35f), emission = Color.FromHex("#3A1050"),
+        texture = "textures/neon.png",
+        glossiness = 0.5f,
+        textureScale = new System.Numerics.Vector2(1f, 0.35f),
+        emission = Color.FromHex("#3A1050"),
     };
     public readonly Material shell = new("road shell", Color.White) { glossiness = 0.1f };
     public readonly Material props = new("scenery", Color.White) { glossiness = 0.15f };

@@ -114,7 +114,7 @@ public static class PropShapes
                     var bottom = foot + new Vector3(0, s.Y * 0.35f, 0) + dir * s.X * 0.34f;
                     var mid = (top + bottom) * 0.5f + dir * s.X * 0.012f;
                     glow.AddBox(mid, new Vector3(s.X * 0.018f, Vector3.Distance(top, bottom), s.X * 0.006f),
-                        Rotations.LookRotation(Vector3.Cross(Vector3.UnitY, dir), bottom - top) , color2);
+                        Rotations.LookRotation(Vector3.Cross(Vector3.UnitY, dir), bottom - top), color2);
                 }
                 break;
             case "lighthouse":

@@ -8,8 +8,8 @@ namespace SplineRacer.Game.Building;
 /// <summary>The floating rank label: a bold digit with its ordinal suffix, riding above the car.</summary>
 public static class RankLabelTemplate
 {
-    static readonly Color RankColor = Color.FromHex("#FFD23F");
-    static readonly Color OnlineColor = Color.FromHex("#7FE3FF");
+    private static readonly Color RankColor = Color.FromHex("#FFD23F");
+    private static readonly Color OnlineColor = Color.FromHex("#7FE3FF");
 
     public static CarPlaceInfor Create(bool online)
     {
@@ -21,7 +21,7 @@ public static class RankLabelTemplate
         return label;
     }
 
-    static TextMesh Text(GameObject root, string name, Vector3 position, float size, Color color)
+    private static TextMesh Text(GameObject root, string name, Vector3 position, float size, Color color)
     {
         var go = GameObject.CreateTemplate(name);
         go.transform.SetParent(root.transform, false);

@@ -17,6 +17,7 @@ public sealed class ScreenSet
     public required GameStartView start { get; init; }
     public required GamePlayView play { get; init; }
     public required LevelCompletedView levelCompleted { get; init; }
+    public required TimeTrialResultView timeTrialResult { get; init; }
     public required UpgradeView upgrade { get; init; }
     public required GarageView garage { get; init; }
     public required LoadingView loading { get; init; }
@@ -32,7 +33,7 @@ public sealed class ScreenSet
     public required AudioSettingsView audio { get; init; }
 
     // Each screen films its car on a stage of its own, far below every level.
-    static readonly Vector3 UpgradeStage = VehiclePreview.DefaultStagePosition + new Vector3(0f, -200f, 0f);
+    private static readonly Vector3 UpgradeStage = VehiclePreview.DefaultStagePosition + new Vector3(0f, -200f, 0f);
 
     public static ScreenSet Build(VehicleDataBase catalogue, CarActor player, Camera gameCamera)
     {
@@ -46,6 +47,7 @@ public sealed class ScreenSet
             play = GamePlayView.Create(root),
             start = GameStartView.Create(root),
             levelCompleted = LevelCompletedView.Create(canvas.rectTransform),
+            timeTrialResult = TimeTrialResultView.Create(root),
             upgrade = UpgradeView.Create(root, catalogue, VehiclePreview.Create("UpgradePreview", UpgradeStage), rate, gameCamera),
             garage = GarageView.Create(root, catalogue, VehiclePreview.Create("GaragePreview", VehiclePreview.DefaultStagePosition), gameCamera),
             // The pause menu under the settings and the quit question it opens.
@@ -73,7 +75,7 @@ public sealed class ScreenSet
     }
 
     /// <summary>The online-match screens are never shown in a single-player race; they exist for their wiring.</summary>
-    static T Hidden<T>(Transform parent, string name) where T : Component, new()
+    private static T Hidden<T>(Transform parent, string name) where T : Component, new()
     {
         var screen = ScreenLayout.Fill(parent, name).gameObject.AddComponent<T>();
         screen.gameObject.SetActive(false);
@@ -84,6 +86,9 @@ public sealed class ScreenSet
     {
         controller.startView = start;
         start.OnStartPressed = controller.TryStartRace;
+        start.OnTimeTrialPressed = controller.ToggleTimeTrial;
+        start.OnTrialLevelStep = controller.StepTrialLevel;
+        controller.timeTrialView = timeTrialResult;
         var pauser = controller.gameObject.AddComponent<RacePause>();
         pauser.controller = controller;
         pauser.pauseView = pause;

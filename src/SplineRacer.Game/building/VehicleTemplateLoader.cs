@@ -13,7 +13,9 @@ internal static class VehicleTemplateLoader
     public const string TemplatePath = "vehicles/vehicle.json";
 
     /// <summary>The template, or none with every problem added to <paramref name="errors"/>.</summary>
+    /// <param name="contentRoot">The content folder the template path is read from.</param>
     /// <param name="catalogue">Must hold the default body and wheel set the file names.</param>
+    /// <param name="errors">Receives every problem found, each naming the file and the field.</param>
     public static VehicleTemplate? Load(string contentRoot, VehicleDataBase catalogue, ICollection<ContentError> errors)
     {
         var file = ContentFile.Read<VehicleTemplateFile>(contentRoot, TemplatePath, errors);

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text.Json;
-using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Drivers;

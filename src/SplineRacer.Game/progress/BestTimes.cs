@@ -67,6 +67,8 @@ public sealed class BestTimes
     /// Keeps <paramref name="seconds"/> as the best of <paramref name="level"/> when it beats the one kept (or
     /// there is none) and writes the store to disk at once.
     /// </summary>
+    /// <param name="level">The level number the time was driven on.</param>
+    /// <param name="seconds">The finish time.</param>
     /// <param name="previous">The best before this finish, in hundredths, or null.</param>
     /// <returns>Whether it is a new best.</returns>
     public bool Record(int level, float seconds, out int? previous)

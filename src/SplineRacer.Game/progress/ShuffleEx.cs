@@ -16,7 +16,10 @@ public static class ShuffleEx
     /// <summary>The generator behind every pick; created on first use. Tests substitute their own.</summary>
     internal static Random random
     {
+        // Seeded from the game's seed (see the remarks above), so this generator of its own is allowed.
+#pragma warning disable RS0030
         get => generator ??= new Random(GameRandom.Seed ?? Environment.TickCount);
+#pragma warning restore RS0030
         set => generator = value;
     }
 

@@ -16,7 +16,7 @@ public sealed class CarActorManager : Component
 
     internal static void ResetStatics() => Instance = null;
 
-    static readonly Comparison<CarActor> rankComparison = RankComparison;
+    private static readonly Comparison<CarActor> rankComparison = RankComparison;
 
     protected override void OnCreate()
     {
@@ -53,7 +53,7 @@ public sealed class CarActorManager : Component
 
     public void GetAllCarActors() { }
 
-    void OnCarActorRaceComplete(CarActor actor) => carActorCompletedCount++;
+    private void OnCarActorRaceComplete(CarActor actor) => carActorCompletedCount++;
 
     /// <summary>Further along the road comes first; equal progress orders by id, so the order is total and stable.</summary>
     /// <remarks>
@@ -67,5 +67,5 @@ public sealed class CarActorManager : Component
         return byProgress != 0 ? byProgress : a.id.CompareTo(b.id);
     }
 
-    static float Progress(CarActor actor) => actor.vehicleMovement?.progress ?? 0f;
+    private static float Progress(CarActor actor) => actor.vehicleMovement?.progress ?? 0f;
 }

@@ -8,24 +8,25 @@ public sealed partial class GamePlayController
     /// <summary>The level being raced, as the start screen names it.</summary>
     public int raceLevel { get; private set; } = 1;
 
-    BestTimes? raceBests;
+    private BestTimes? raceBests;
 
     /// <summary>The races' best times, read from the stored preferences on first use.</summary>
     public BestTimes RaceBests => raceBests ??= BestTimes.Load(BestTimes.RaceKey);
 
-    void ShowBest(int level)
+    private void ShowBest(int level)
     {
         raceLevel = level;
-        startView?.SetBest(RaceBests.Best(level));
+        startView?.SetBest(BestsOfMode.Best(level));
     }
 
-    /// <summary>Keeps a finish that beats the level's best, at once, and hands the time to the result screen.</summary>
+    /// <summary>Keeps a finish that beats the level's best (of races or of time trials), and its ghost, at once.</summary>
     /// <returns>Whether it is a new best.</returns>
-    bool RecordFinish(float seconds)
+    private bool RecordFinish(float seconds, out int time, out int? previous)
     {
-        bool isNewBest = RaceBests.Record(raceLevel, seconds, out int? previous);
-        if (isNewBest) Engine.Core.Log.Info($"best time: level {raceLevel} in {Screens.RaceTimeText.Format(BestTimes.ToHundredths(seconds))}");
-        levelCompletedView?.SetRaceTime(BestTimes.ToHundredths(seconds), previous, isNewBest);
+        time = BestTimes.ToHundredths(seconds);
+        bool isNewBest = BestsOfMode.Record(raceLevel, seconds, out previous);
+        if (isNewBest) Engine.Core.Log.Info($"best time: level {raceLevel} in {Screens.RaceTimeText.Format(time)}");
+        FinishGhost(isNewBest, time);
         return isNewBest;
     }
 }

@@ -27,7 +27,10 @@ public sealed class RaceTimeCard : Component
     public bool isNewBest { get; private set; }
 
     /// <summary>Counts the time up from zero after <paramref name="delay"/> seconds; with a new best the moment follows.</summary>
+    /// <param name="time">The finish time, in hundredths.</param>
     /// <param name="previousBest">The best before this finish, in hundredths, or null for the first finish.</param>
+    /// <param name="newBest">Whether the time beats the previous best.</param>
+    /// <param name="delay">Seconds before the count starts.</param>
     public void Show(int time, int? previousBest, bool newBest, float delay)
     {
         Tweens.Kill(this);
@@ -104,10 +107,10 @@ public sealed class RaceTimeCard : Component
             alignment: TextAnchor.MiddleLeft);
         var time = ScreenLayout.Label(p, "Time", "0:00.00", ScreenLayout.Left, new Vector2(420, 120), new Vector2(40, -30), 104, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
-        var best = ScreenLayout.Label(p, "Best", "", ScreenLayout.BottomRight, new Vector2(300, 60), new Vector2(-36, 24), 40, ScreenPalette.TextDim,
+        var best = ScreenLayout.Label(p, "Best", "", ScreenLayout.BottomRight, new Vector2(300, 60), new Vector2(-36, 12), 40, ScreenPalette.TextDim,
             alignment: TextAnchor.MiddleRight);
 
-        var burst = ScreenLayout.Element(p, "Burst", ScreenLayout.Right, new Vector2(10, 10), new Vector2(-150, 20));
+        var burst = ScreenLayout.Element(p, "Burst", ScreenLayout.Right, new Vector2(10, 10), new Vector2(-160, 40));
         var rings = new Image[3];
         for (int i = 0; i < rings.Length; i++)
         {

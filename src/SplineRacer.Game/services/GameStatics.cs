@@ -18,6 +18,7 @@ namespace SplineRacer.Game.Services;
 /// </summary>
 public static class GameStatics
 {
+    /// <summary>Puts the engine's and then the game's process-wide state back as a new process has it.</summary>
     public static void Reset()
     {
         EngineStatics.Reset();

@@ -2,7 +2,6 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.UI;
-using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Progress;
@@ -19,22 +18,22 @@ namespace SplineRacer.Playtest.Autoplay;
 /// </summary>
 public sealed class AutoplayBot
 {
-    const string NitroButton = "NitroButton";
-    const float PixelsPerMetre = 1f / (2.25f * 0.02f);
-    const float MaxPixelsPerFrame = 12f;
-    const int FramesBetweenPresses = 20;
+    private const string NitroButton = "NitroButton";
+    private const float PixelsPerMetre = 1f / (2.25f * 0.02f);
+    private const float MaxPixelsPerFrame = 12f;
+    private const int FramesBetweenPresses = 20;
 
-    readonly ScriptedInput input = new();
-    Button[] buttons = Array.Empty<Button>();
-    int framesSinceButtonScan = int.MaxValue;
-    int cooldown;
-    ConsentFormView? consentForm;
-    AdCardView? adCard;
-    RateView? rateView;
-    Button? upgradeContinue;
-    Button? noInternetContinue;
-    GamePlayController? raceController;
-    int framesSinceStart;
+    private readonly ScriptedInput input = new();
+    private Button[] buttons = Array.Empty<Button>();
+    private int framesSinceButtonScan = int.MaxValue;
+    private int cooldown;
+    private ConsentFormView? consentForm;
+    private AdCardView? adCard;
+    private RateView? rateView;
+    private Button? upgradeContinue;
+    private Button? noInternetContinue;
+    private GamePlayController? raceController;
+    private int framesSinceStart;
 
     public InputFrame NextFrame(Scene scene)
     {
@@ -49,7 +48,7 @@ public sealed class AutoplayBot
         return input.State;
     }
 
-    void Decide(Scene scene)
+    private void Decide(Scene scene)
     {
         if (cooldown > 0) { cooldown--; return; }
         var controller = Controller(scene);
@@ -73,13 +72,13 @@ public sealed class AutoplayBot
     }
 
     /// <summary>The live race controller; found again only once the one held is gone or inactive (a search walks every object).</summary>
-    GamePlayController? Controller(Scene scene)
+    private GamePlayController? Controller(Scene scene)
     {
         if (raceController is { IsDestroyed: false } c && c.gameObject.activeInHierarchy) return c;
         return raceController = scene.FindObjectOfType<GamePlayController>();
     }
 
-    bool PressFirstDialogButton(Scene scene)
+    private bool PressFirstDialogButton(Scene scene)
     {
         consentForm ??= scene.FindObjectOfType<ConsentFormView>(includeInactive: true);
         adCard ??= scene.FindObjectOfType<AdCardView>(includeInactive: true);
@@ -91,7 +90,7 @@ public sealed class AutoplayBot
         return Press(Shown(upgradeContinue)) || Press(Shown(noInternetContinue));
     }
 
-    bool Press(Button? button)
+    private bool Press(Button? button)
     {
         if (button == null) return false;
         if (input.State.pointerDown) input.Release();
@@ -103,16 +102,16 @@ public sealed class AutoplayBot
         return true;
     }
 
-    static Button? Shown(Button? b) =>
+    private static Button? Shown(Button? b) =>
         b != null && !b.IsDestroyed && b.isActiveAndEnabled && b.interactable && IsVisible(b) ? b : null;
 
-    void TapRoad()
+    private void TapRoad()
     {
         input.Tap(new Vector2(Input.screenWidth * 0.5f, Input.screenHeight * 0.55f));
         cooldown = FramesBetweenPresses;
     }
 
-    void Drive(Scene scene, GamePlayController controller)
+    private void Drive(Scene scene, GamePlayController controller)
     {
         var player = controller.playerCar;
         var movement = player?.vehicleMovement;
@@ -148,7 +147,7 @@ public sealed class AutoplayBot
     }
 
     /// <summary>Normalised lane: the middle of the safe band nearest the car for the next obstacle ahead, else the centre.</summary>
-    static float TargetLateralOffset(VehicleMovement movement)
+    private static float TargetLateralOffset(VehicleMovement movement)
     {
         var registry = ObstacleSystem.current;
         if (registry == null || !registry.GetObstacle(out var obstacle, movement.progress) || obstacle == null) return 0f;
@@ -159,14 +158,14 @@ public sealed class AutoplayBot
         return Math.Clamp(band.Middle, -0.9f, 0.9f);
     }
 
-    Button? FindShownButton(string name)
+    private Button? FindShownButton(string name)
     {
         foreach (var b in buttons)
             if (b.gameObject.name == name && Shown(b) != null) return b;
         return null;
     }
 
-    static Button? FindChildButton(Component? screen, string name)
+    private static Button? FindChildButton(Component? screen, string name)
     {
         if (screen == null) return null;
         foreach (var b in screen.GetComponentsInChildren<Button>(includeInactive: true))
@@ -174,13 +173,13 @@ public sealed class AutoplayBot
         return null;
     }
 
-    static bool IsVisible(Button button)
+    private static bool IsVisible(Button button)
     {
         var group = button.GetComponentInParent<CanvasGroup>();
         return group == null || (group.alpha > 0.5f && group.interactable);
     }
 
-    static Vector2 ScreenCentre(Button button)
+    private static Vector2 ScreenCentre(Button button)
     {
         var rt = button.GetComponent<RectTransform>();
         var canvas = rt?.canvas;

@@ -25,9 +25,9 @@ public static class AutoplayRace
         return tally;
     }
 
-    static readonly InputFrame noInput = new ScriptedInput().State;
+    private static readonly InputFrame noInput = new ScriptedInput().State;
 
-    static bool Until(GameLoop loop, AutoplayBot? bot, Func<bool> condition, float maxSeconds, RaceTally? tally = null)
+    private static bool Until(GameLoop loop, AutoplayBot? bot, Func<bool> condition, float maxSeconds, RaceTally? tally = null)
     {
         for (int i = 0; i < maxSeconds / FrameSeconds; i++)
         {

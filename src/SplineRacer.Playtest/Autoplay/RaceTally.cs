@@ -14,11 +14,11 @@ public sealed class RaceTally
     public const float StuckSpeed = 5f / 3.6f;
     public const float StuckSeconds = 3f;
 
-    readonly GamePlayController controller;
-    readonly float[] slowSeconds;
-    readonly bool[] counted;
-    readonly float[] finishSeconds;
-    float raceStart = float.NaN;
+    private readonly GamePlayController controller;
+    private readonly float[] slowSeconds;
+    private readonly bool[] counted;
+    private readonly float[] finishSeconds;
+    private float raceStart = float.NaN;
 
     /// <summary>Stuck episodes of each racer (index = racer id; 0 is the player).</summary>
     public readonly int[] stuckEpisodes;

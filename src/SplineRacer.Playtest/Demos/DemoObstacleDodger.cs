@@ -1,6 +1,5 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Game.Obstacles;
-using SplineRacer.Game.Road;
 
 namespace SplineRacer.Playtest.Demos;
 

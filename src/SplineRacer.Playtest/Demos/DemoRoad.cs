@@ -22,6 +22,7 @@ public static class DemoRoad
     /// <param name="lateral">Its band, tube radius and fall-off bias.</param>
     /// <param name="surface">How the surface is swept; null: a railed ribbon, or a tube of the lateral record's radius.</param>
     /// <param name="gaps">Metres along the spline (from, to) left without road: the gaps of jumps.</param>
+    /// <param name="sampleSpacing">Metres between the spline's samples.</param>
     public sealed record Stretch(SplineControlPoint[] points, RoadLateral lateral, RoadMeshSettings? surface = null,
         (float from, float to)[]? gaps = null, float sampleSpacing = 1f);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;

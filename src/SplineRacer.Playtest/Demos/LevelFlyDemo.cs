@@ -2,7 +2,6 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
-using SplineRacer.Game.Race;
 
 namespace SplineRacer.Playtest.Demos;
 

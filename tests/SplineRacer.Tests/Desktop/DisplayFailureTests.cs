@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using SplineRacer.Desktop.Hosting;
 
 namespace SplineRacer.Tests.Desktop;

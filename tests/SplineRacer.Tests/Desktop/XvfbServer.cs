@@ -30,6 +30,8 @@ public sealed class XvfbServer : IDisposable
     public static bool IsInstalled => GameProcess.FindOnPath("Xvfb") != null;
 
     /// <summary>Starts a server with one screen of the size given and returns once it accepts clients.</summary>
+    /// <param name="width">Screen width in pixels.</param>
+    /// <param name="height">Screen height in pixels.</param>
     /// <param name="extraArguments">More server options, e.g. "-extension", "GLX" for a display without OpenGL.</param>
     /// <exception cref="InvalidOperationException">The server did not come up; its own words are in the message.</exception>
     public static XvfbServer Start(int width = 540, int height = 960, params string[] extraArguments)

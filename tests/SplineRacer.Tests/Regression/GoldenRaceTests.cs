@@ -8,7 +8,6 @@ using SplineRacer.Game.Screens;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Game.Race;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Regression;
 
@@ -19,13 +18,13 @@ namespace SplineRacer.Tests.Regression;
 /// </summary>
 public class GoldenRaceTests
 {
-    const int Seed = 7;
-    const int Level = 3;
-    const int SampleEveryFrames = 15;
+    private const int Seed = 7;
+    private const int Level = 3;
+    private const int SampleEveryFrames = 15;
 
     // Update on a deliberate simulation change only (physics, driving, obstacles, the computer drivers), in the
     // same commit, saying why in its message; a refactor must leave it alone.
-    const string PinnedHash = "AEE9105F9B61A895";
+    private const string PinnedHash = "AEE9105F9B61A895";
 
     [Fact]
     public void A_seeded_scripted_race_hashes_to_the_pinned_constant()
@@ -81,7 +80,7 @@ public class GoldenRaceTests
     // (Debug and Release builds, with and without AVX, give the same float bits), but sin and cos come from the
     // platform's maths library and may differ in the last bit on another system; rounding keeps such noise out
     // of the hash wherever it does not grow into a different race.
-    static void AppendPoses(StringBuilder trace, GamePlayController controller)
+    private static void AppendPoses(StringBuilder trace, GamePlayController controller)
     {
         for (int i = 0; i < controller.carActors.Length; i++)
         {
@@ -94,5 +93,5 @@ public class GoldenRaceTests
     }
 
     // Adding zero turns a rounded -0 into 0, so a sign flip on nothing does not change the text.
-    static string R(float v) => (Math.Round(v, 3) + 0.0).ToString("F3", CultureInfo.InvariantCulture);
+    private static string R(float v) => (Math.Round(v, 3) + 0.0).ToString("F3", CultureInfo.InvariantCulture);
 }

@@ -6,7 +6,7 @@ namespace SplineRacer.Tests.Regression;
 /// <summary>A racer that died on a level without checkpoints stayed dead, so the player could never finish.</summary>
 public sealed class RaceAlwaysEndsTests : IDisposable
 {
-    readonly RacerRig rig = new();
+    private readonly RacerRig rig = new();
 
     public void Dispose() => rig.Dispose();
 

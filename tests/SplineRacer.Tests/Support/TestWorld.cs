@@ -1,6 +1,5 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Game.Services;
 

@@ -11,15 +11,20 @@ public sealed class AdPresentation
     private readonly Action rewardEarned;
     private readonly Action closed;
 
+    /// <summary>Which kind of ad is shown.</summary>
     public AdFormat format { get; }
 
     /// <summary>Seconds the card counts down before it can be closed (and a rewarded ad grants its reward).</summary>
     public float countdownSeconds { get; }
 
+    /// <summary>True once the presenter reported the ad on screen.</summary>
     public bool isOpened { get; private set; }
+    /// <summary>True once the presenter reported the reward earned (rewarded ads only).</summary>
     public bool isRewardEarned { get; private set; }
+    /// <summary>True once the presenter reported the ad closed; later reports are ignored.</summary>
     public bool isClosed { get; private set; }
 
+    /// <summary>A showing whose reports call <paramref name="opened"/>, <paramref name="rewardEarned"/> and <paramref name="closed"/>, each at most once.</summary>
     public AdPresentation(AdFormat format, float countdownSeconds, Action opened, Action rewardEarned, Action closed)
     {
         this.format = format;

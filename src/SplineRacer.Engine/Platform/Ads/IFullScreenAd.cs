@@ -3,6 +3,7 @@ namespace SplineRacer.Engine.Platform.Ads;
 /// <summary>A loaded full-screen ad. It can be shown once; its events arrive from <see cref="IAdNetwork.Update"/>.</summary>
 public interface IFullScreenAd
 {
+    /// <summary>Which kind of ad this is.</summary>
     AdFormat format { get; }
 
     /// <summary>Text describing the load's answer (for the log).</summary>

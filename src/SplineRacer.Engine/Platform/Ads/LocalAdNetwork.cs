@@ -14,7 +14,9 @@ public sealed class LocalAdNetwork : IAdNetwork
     private readonly Random random;
     private int servedCount;
 
+    /// <summary>How loads behave and what the cards show.</summary>
     public LocalAdNetworkSettings settings { get; }
+    /// <summary>What puts the cards on screen.</summary>
     public IAdPresenter presenter { get; }
 
     /// <param name="settings">Load delay, fill rate and card values.</param>
@@ -24,11 +26,16 @@ public sealed class LocalAdNetwork : IAdNetwork
     {
         this.settings = settings;
         this.presenter = presenter;
+        // The fill draws keep a generator of their own, seeded by the caller, so serving ads never shifts the race's.
+#pragma warning disable RS0030
         random = new Random(seed);
+#pragma warning restore RS0030
     }
 
+    /// <summary>Reports the network ready on the next update.</summary>
     public void Initialize(Action<string> onComplete) => Enqueue(() => onComplete("Local ad network ready."));
 
+    /// <summary>Starts loading an interstitial; the answer, an ad or a no-fill error, comes from a later update.</summary>
     public void LoadInterstitial(string unitId, AdRequest request, Action<IInterstitialAd?, AdError?> onLoaded)
     {
         pending.Add(new PendingLoad(settings.loadDelaySeconds, () =>
@@ -38,6 +45,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         }));
     }
 
+    /// <summary>Starts loading a rewarded ad; the answer, an ad or a no-fill error, comes from a later update.</summary>
     public void LoadRewarded(string unitId, AdRequest request, Action<IRewardedAd?, AdError?> onLoaded)
     {
         pending.Add(new PendingLoad(settings.loadDelaySeconds, () =>
@@ -47,6 +55,7 @@ public sealed class LocalAdNetwork : IAdNetwork
         }));
     }
 
+    /// <summary>Counts pending loads down by real time and raises the events that are due.</summary>
     public void Update(float unscaledDeltaTime)
     {
         if (float.IsFinite(unscaledDeltaTime) && unscaledDeltaTime > 0f)

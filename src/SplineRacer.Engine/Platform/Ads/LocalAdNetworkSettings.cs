@@ -15,6 +15,7 @@ public sealed record LocalAdNetworkSettings
     /// <summary>What a watched rewarded ad grants.</summary>
     public string rewardType { get; init; } = "coins";
 
+    /// <summary>How much of <see cref="rewardType"/> a watched rewarded ad grants.</summary>
     public double rewardAmount { get; init; } = 1;
 
     /// <summary>Value of one paid impression, in micro-units.</summary>

@@ -13,22 +13,27 @@ namespace SplineRacer.Engine.Platform.Analytics;
 /// written costs the events, never the game; the first failure is logged.</remarks>
 public sealed class FileAnalytics : IAnalytics
 {
+    /// <summary>The file the events go to, in the data directory.</summary>
     public const string FileName = "analytics.jsonl";
 
     private static readonly JsonWriterOptions options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     private readonly object gate = new();
     private bool failed;
 
+    /// <summary>Events for analytics.jsonl in <paramref name="dataDir"/>; nothing is written until the first event.</summary>
     public FileAnalytics(string dataDir)
     {
         ArgumentException.ThrowIfNullOrEmpty(dataDir);
         FilePath = Path.Combine(dataDir, FileName);
     }
 
+    /// <summary>Where the events are written.</summary>
     public string FilePath { get; }
 
+    /// <summary>Always true: a failed write is logged, not reported.</summary>
     public bool IsAvailable => true;
 
+    /// <summary>Appends the event as one JSON line stamped with the UTC time.</summary>
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
         ArgumentNullException.ThrowIfNull(name);

@@ -6,5 +6,6 @@ public interface IAnalytics
     /// <summary>False when events cannot be recorded; callers then drop them.</summary>
     bool IsAvailable { get; }
 
+    /// <summary>Records one event with its values.</summary>
     void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters);
 }

@@ -5,10 +5,13 @@ public sealed class MemoryAnalytics : IAnalytics
 {
     private readonly List<AnalyticsEvent> events = new();
 
+    /// <summary>What <see cref="IAnalytics.IsAvailable"/> answers; tests switch it off.</summary>
     public bool IsAvailable { get; set; } = true;
 
+    /// <summary>The events recorded, oldest first.</summary>
     public IReadOnlyList<AnalyticsEvent> Events => events;
 
+    /// <summary>Keeps the event with a copy of its values.</summary>
     public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object?>> parameters)
     {
         ArgumentNullException.ThrowIfNull(name);

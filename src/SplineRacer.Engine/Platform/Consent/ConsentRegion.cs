@@ -14,8 +14,11 @@ namespace SplineRacer.Engine.Platform.Consent;
 /// </remarks>
 public static class ConsentRegion
 {
+    /// <summary>The preference key the choice is stored under.</summary>
     public const string Key = "consent_region";
+    /// <summary>The stored value for inside the regulated area.</summary>
     public const string InsideName = "eea";
+    /// <summary>The stored value for outside it.</summary>
     public const string OutsideName = "outside";
 
     // The European Economic Area, and the United Kingdom and Switzerland, whose privacy laws ask the same.

@@ -3,6 +3,7 @@ namespace SplineRacer.Engine.Platform.Consent;
 /// <summary>The privacy-consent service. Its answers arrive later, on the main thread.</summary>
 public interface IConsent
 {
+    /// <summary>Where the consent stands, as of the last information update.</summary>
     ConsentStatus Status { get; }
 
     /// <summary>Whether a form can be loaded (known after the information update).</summary>

@@ -16,13 +16,16 @@ namespace SplineRacer.Engine.Platform.Consent;
 /// </remarks>
 public sealed class LocalConsent(bool applyDebugGeography = true, ConsentDebugGeography deviceArea = ConsentDebugGeography.NotEea) : IConsent
 {
+    /// <summary>The preference key the player's answer is stored under.</summary>
     public const string AnswerKey = "consent_answer";
 
     private bool inArea;
     private bool updated;
 
+    /// <summary>Where the consent stands, as of the last information update.</summary>
     public ConsentStatus Status { get; private set; }
 
+    /// <summary>True once the information is updated and the player counts as inside the regulated area.</summary>
     public bool IsFormAvailable => updated && inArea;
 
     /// <summary>The form on screen, waiting for <see cref="LocalConsentForm.Accept"/> or <see cref="LocalConsentForm.Decline"/>.</summary>
@@ -34,6 +37,7 @@ public sealed class LocalConsent(bool applyDebugGeography = true, ConsentDebugGe
     /// <summary>Whether the player answered the form (in any session).</summary>
     public static bool HasAnswer => Prefs.HasKey(AnswerKey);
 
+    /// <summary>Works out, on a later frame, whether the form is needed; the request's debug area wins when allowed.</summary>
     public void RequestInfoUpdate(ConsentRequest request, Action<string?> done)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -48,6 +52,7 @@ public sealed class LocalConsent(bool applyDebugGeography = true, ConsentDebugGe
         });
     }
 
+    /// <summary>Hands over a new form on a later frame, or an error when no form is available.</summary>
     public void LoadForm(Action<IConsentForm?, string?> loaded)
     {
         ArgumentNullException.ThrowIfNull(loaded);

@@ -9,8 +9,10 @@ public sealed class LocalConsentForm : IConsentForm
 
     internal LocalConsentForm(LocalConsent owner) => this.owner = owner;
 
+    /// <summary>True while the form is on screen waiting for an answer.</summary>
     public bool IsShowing => dismissed != null;
 
+    /// <summary>Puts the form on screen once; <paramref name="dismissed"/> is called with null on an answer or with the reason it could not be shown.</summary>
     public void Show(Action<string?> dismissed)
     {
         ArgumentNullException.ThrowIfNull(dismissed);
@@ -28,8 +30,10 @@ public sealed class LocalConsentForm : IConsentForm
         this.dismissed = dismissed;
     }
 
+    /// <summary>Answers yes to the form on screen.</summary>
     public void Accept() => Answer(true);
 
+    /// <summary>Answers no to the form on screen.</summary>
     public void Decline() => Answer(false);
 
     private void Answer(bool accepted)

@@ -11,12 +11,16 @@ public sealed class RecordingHaptics : IHaptics
 
     private readonly Queue<HapticPulse> recent = new();
 
+    /// <summary>Pulses played since start.</summary>
     public int Count { get; private set; }
 
+    /// <summary>The latest pulses, oldest first, at most <see cref="Kept"/>.</summary>
     public IReadOnlyCollection<HapticPulse> Recent => recent;
 
+    /// <summary>Writes a log line for every pulse; off in tests that play many.</summary>
     public bool LogPulses { get; set; } = true;
 
+    /// <summary>Counts and keeps the pulse and logs it.</summary>
     public void Play(HapticImpact impact, bool fallbackToVibration = false, bool gamepadRumble = false)
     {
         Count++;

@@ -7,6 +7,7 @@ namespace SplineRacer.Engine.Platform.Links;
 /// <summary>Opens addresses with the desktop's opener, the address passed as one argument and never through a shell.</summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
+    /// <summary>Starts the desktop's opener on the address; a failure to start is logged.</summary>
     public void Open(Uri address)
     {
         var start = new ProcessStartInfo { UseShellExecute = false };

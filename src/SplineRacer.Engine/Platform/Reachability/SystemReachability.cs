@@ -9,6 +9,7 @@ public sealed class SystemReachability : IReachability
 {
     private bool reported;
 
+    /// <summary>Asks the system on every read: over the local area when it reports a network up, else not reachable.</summary>
     public NetworkReachability Reachability
     {
         get

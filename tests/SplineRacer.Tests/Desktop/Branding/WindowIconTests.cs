@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using SplineRacer.Desktop.Branding;
 
 namespace SplineRacer.Tests.Desktop.Branding;

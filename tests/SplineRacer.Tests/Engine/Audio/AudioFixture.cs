@@ -1,6 +1,5 @@
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Tests.Engine.Audio;
 

@@ -1,8 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
 using EngineInput = SplineRacer.Engine.Input.Input;
 

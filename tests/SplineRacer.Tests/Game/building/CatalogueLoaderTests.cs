@@ -1,6 +1,5 @@
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
-using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Tests.Game.Building;
 

@@ -8,7 +8,6 @@ using SplineRacer.Engine.Splines;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
 using SplineRacer.Tests.Game.Race;

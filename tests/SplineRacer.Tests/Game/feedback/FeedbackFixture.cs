@@ -1,5 +1,4 @@
 using SplineRacer.Engine.Audio;
-using SplineRacer.Game.Feedback;
 using SplineRacer.Tests.Engine.Core;
 
 namespace SplineRacer.Tests.Game.Feedback;

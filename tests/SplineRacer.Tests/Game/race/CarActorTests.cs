@@ -8,14 +8,13 @@ using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
 /// <summary>A racer's death, respawn and finish on a straight road, without drivers.</summary>
 public sealed class CarActorTests : IDisposable
 {
-    readonly RacerRig rig = new();
+    private readonly RacerRig rig = new();
 
     public void Dispose() => rig.Dispose();
 

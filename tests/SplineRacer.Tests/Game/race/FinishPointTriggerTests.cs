@@ -3,19 +3,18 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Game.Race;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
 /// <summary>A car rolls through the finish volume on a straight road.</summary>
 public sealed class FinishPointTriggerTests : IDisposable
 {
-    const int FinishRoadPoint = 150;
+    private const int FinishRoadPoint = 150;
 
-    readonly RacerRig rig = new();
-    readonly FinishPointTrigger trigger;
-    readonly Camera camera;
-    readonly ParticleSystem fire;
+    private readonly RacerRig rig = new();
+    private readonly FinishPointTrigger trigger;
+    private readonly Camera camera;
+    private readonly ParticleSystem fire;
 
     public FinishPointTriggerTests()
     {

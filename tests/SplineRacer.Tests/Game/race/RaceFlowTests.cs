@@ -1,14 +1,7 @@
 using SplineRacer.Playtest.Autoplay;
-using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Physics;
-using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
-using SplineRacer.Game.Services;
-using SplineRacer.Tests.Game.Content;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 

@@ -7,9 +7,7 @@ using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Screens;
-using SplineRacer.Game.Services;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 

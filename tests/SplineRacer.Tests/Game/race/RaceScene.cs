@@ -9,7 +9,6 @@ using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Tests.Game.Content;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 

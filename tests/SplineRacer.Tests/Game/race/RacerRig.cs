@@ -5,10 +5,8 @@ using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
-using SplineRacer.Game.Services;
 using SplineRacer.Tests.Game.Road;
 using SplineRacer.Tests.Support;
 

@@ -1,15 +1,11 @@
-using System.Numerics;
 using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
-using SplineRacer.Game.Race;
-using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Road;
 using SplineRacer.Game.Services;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Splines;
-using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;

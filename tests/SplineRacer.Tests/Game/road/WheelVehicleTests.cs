@@ -3,7 +3,6 @@ using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Road;
 
 namespace SplineRacer.Tests.Game.Road;
 

@@ -6,7 +6,6 @@ using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Game.Race;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Services;
 
