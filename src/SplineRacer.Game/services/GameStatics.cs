@@ -12,7 +12,7 @@ namespace SplineRacer.Game.Services;
 
 /// <summary>
 /// The engine's process-wide state and the game's own back to how a new process starts: the live managers
-/// (<c>Instance</c> and <c>current</c>), the player's record and clock, ad events, remote settings, control
+/// (<c>Instance</c> and <c>current</c>), its layer names, the player's record and clock, ad events, remote settings, control
 /// bindings, the content's platform settings, the sound cache and the picks' random source. The host calls it
 /// before it starts; tests and benchmarks between scenes.
 /// </summary>
@@ -22,6 +22,8 @@ public static class GameStatics
     public static void Reset()
     {
         EngineStatics.Reset();
+        // The engine forgot every layer name but its own; the game's are part of how it starts.
+        GameLayers.Define();
         PlayerCarController.instance = null;
         AudioManager.ResetInstance();
         VibrationManager.instance = null;

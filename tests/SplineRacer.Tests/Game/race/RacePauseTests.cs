@@ -132,12 +132,20 @@ public sealed class RacePauseTests : IDisposable
     {
         var controller = Racing();
         var view = world.Scene.FindObjectOfType<PauseView>(includeInactive: true)!;
-        Press(Key.Escape);
-        view.buttonQuitToStart.OnSubmit();
-        Assert.True(world.RunUntil(() => !controller.isRestarting && controller.vehicleReady, 15f));
-        world.StepSeconds(3f);
-        Assert.False(controller.isRacing);
-        Assert.True(controller.startView!.gameObject.activeSelf);
+        world.Step("Escape opens the pause menu", () =>
+        {
+            Press(Key.Escape);
+            world.Step(60);
+            Assert.True(view.isOpen);
+        });
+        world.Step("a click on quit leaves the race", () => world.Click(view.buttonQuitToStart));
+        world.StepUntil("the grid is built again", () => !controller.isRestarting && controller.vehicleReady, maxSeconds: 15f);
+        world.Step("the cars wait under the start screen", () =>
+        {
+            world.StepSeconds(3f);
+            Assert.False(controller.isRacing);
+            Assert.True(controller.startView!.gameObject.activeSelf);
+        });
     }
 
     [Fact]
@@ -147,17 +155,25 @@ public sealed class RacePauseTests : IDisposable
         var quit = world.Scene.FindObjectOfType<QuitConfirmView>(includeInactive: true)!;
         bool quitted = false;
         quit.OnQuit = () => quitted = true;
-        Press(Key.Escape);
-        Assert.True(quit.isOpen);
-        Press(Key.Escape);
-        Assert.False(quit.isOpen);
-        Assert.False(quitted);
-
-        Press(Key.Escape);
-        Press(Key.Right);
-        Assert.Equal(quit.buttonQuit, UiNavigator.focused);
-        Press(Key.Enter);
-        Assert.True(quitted);
+        world.Step("Escape asks", () =>
+        {
+            Press(Key.Escape);
+            Assert.True(quit.isOpen);
+        });
+        world.Step("Escape again stays in the game", () =>
+        {
+            Press(Key.Escape);
+            Assert.False(quit.isOpen);
+            Assert.False(quitted);
+        });
+        world.Step("Right then Enter quits", () =>
+        {
+            Press(Key.Escape);
+            Press(Key.Right);
+            Assert.Equal(quit.buttonQuit, UiNavigator.focused);
+            Press(Key.Enter);
+            Assert.True(quitted);
+        });
     }
 
     [Fact]
