@@ -17,9 +17,9 @@ public static class FrameLoopBenchmark
     {
         public float sum;
 
-        protected internal override void Update() => sum += Time.deltaTime;
-        protected internal override void LateUpdate() => sum -= Time.deltaTime * 0.5f;
-        protected internal override void PhysicsUpdate() => sum += Time.fixedDeltaTime;
+        protected override void Update() => sum += Time.deltaTime;
+        protected override void LateUpdate() => sum -= Time.deltaTime * 0.5f;
+        protected override void PhysicsUpdate() => sum += Time.fixedDeltaTime;
 
         public IEnumerator Pulse()
         {

@@ -4,6 +4,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game;
 
 namespace SplineRacer.Bench;
 
@@ -25,7 +26,7 @@ public static class PhysicsBenchmark
         public int index;
         public Rigidbody? body;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             float t = clock;
             body!.MovePosition(RaceWorldLayout.ObstacleAt(index, t));
@@ -39,7 +40,7 @@ public static class PhysicsBenchmark
         public Rigidbody? body;
         public int index;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             if (RaceWorldLayout.OffTheRoad(body!.position))
             {
@@ -110,12 +111,12 @@ public static class PhysicsBenchmark
     private static void BuildOurs(int cars)
     {
         var (vertices, triangles) = RaceWorldLayout.Road();
-        var road = new GameObject("road") { layer = Layers.NameToLayer("Road") };
+        var road = new GameObject("road") { layer = GameLayers.Road };
         road.AddComponent<MeshCollider>().SetMesh(new Mesh { vertices = vertices, triangles = triangles });
 
         for (int i = 0; i < cars; i++)
         {
-            var car = new GameObject("car" + i) { layer = Layers.NameToLayer("Car"), tag = "Car" };
+            var car = new GameObject("car" + i) { layer = GameLayers.Car, tag = "Car" };
             car.transform.position = RaceWorldLayout.CarStart(i);
             var box = car.AddComponent<BoxCollider>();
             box.size = RaceWorldLayout.CarSize;
@@ -141,7 +142,7 @@ public static class PhysicsBenchmark
 
         for (int i = 0; i < RaceWorldLayout.Obstacles; i++)
         {
-            var block = new GameObject("obstacle" + i) { layer = Layers.NameToLayer("Obstacle") };
+            var block = new GameObject("obstacle" + i) { layer = GameLayers.Obstacle };
             block.transform.position = RaceWorldLayout.ObstacleAt(i, 0f);
             block.AddComponent<BoxCollider>().size = RaceWorldLayout.ObstacleSize;
             var rb = block.AddComponent<Rigidbody>();

@@ -18,7 +18,8 @@ namespace SplineRacer.Bench;
 /// as the headless host runs it (bot input, frame, audio mix). In the middle of the second race it reports the managed
 /// bytes per frame and per physics step, the frame cost and its parts, each fixed step split into the game's
 /// handlers, our layer and Jitter's own world step, and the speed-up over real time. Then it starts the
-/// executable itself, headless and in a window, for the time to the first frame and the peak memory.
+/// executable itself, headless and in a window, for the time to the first frame and the peak memory, and in
+/// windows of 540×960 and 1280×720 for the frame rate, the 1% low and where the main thread's time goes.
 /// </summary>
 public static class RaceBenchmark
 {
@@ -32,7 +33,8 @@ public static class RaceBenchmark
         var inProcess = RunInProcess();
         var headless = GameProcessRun.Headless();
         var window = GameProcessRun.Window(540, 960);
-        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {headless} {window}");
+        var landscape = GameProcessRun.Window(1280, 720, startAndMemory: false);
+        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {headless} {window} {landscape}");
     }
 
     private static string RunInProcess()

@@ -33,10 +33,10 @@ public sealed class AudioListener : Component
     }
 
     /// <summary>Becomes the listener the mixer hears from.</summary>
-    protected internal override void OnEnable() => current = this;
+    protected override void OnEnable() => current = this;
 
     /// <summary>Stops being the listener the mixer hears from.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (current == this) current = null;
     }

@@ -121,14 +121,14 @@ public sealed class AudioSource : Component
     public void UnPause() => paused = false;
 
     /// <summary>Joins the sources the mixer plays, and starts the clip when <see cref="playOnAwake"/> is set.</summary>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (!enabledSources.Contains(this)) enabledSources.Add(this);
         if (playOnAwake && clip != null) Play();
     }
 
     /// <summary>Leaves the sources the mixer plays and stops all its sound.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         enabledSources.Remove(this);
         Stop();

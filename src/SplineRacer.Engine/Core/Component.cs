@@ -15,10 +15,7 @@ namespace SplineRacer.Engine.Core;
 /// </summary>
 public abstract class Component
 {
-    internal bool created;
-    internal bool started;
-    internal bool destroyed;
-    internal bool enabledCallbackDone;
+    internal ComponentStage stage;
     private bool enabledSelf = true;
 
     [NotCopied] private GameObject owner = null!;
@@ -33,10 +30,10 @@ public abstract class Component
     public string tag => owner.tag;
 
     /// <summary>True once Destroy has been called on this component or its object (the destroy itself is deferred).</summary>
-    public bool IsDestroyed => destroyed || owner.IsDestroyed;
+    public bool IsDestroyed => Reached(ComponentStage.Destroyed) || owner.IsDestroyed;
 
     /// <summary>Enabled and on an object that is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => enabledSelf && owner.activeInHierarchy && !destroyed;
+    public bool isActiveAndEnabled => enabledSelf && owner.activeInHierarchy && !Reached(ComponentStage.Destroyed);
 
     /// <summary>The component's own switch; a disabled component keeps its state but gets no frame or physics calls.</summary>
     public bool enabled
@@ -52,28 +49,41 @@ public abstract class Component
 
     internal void Attach(GameObject go) => owner = go;
 
+    internal bool Reached(ComponentStage s) => (stage & s) != 0;
+
     /// <summary>Runs once, when the object is first active in the hierarchy, even while the component is disabled: look up siblings here.</summary>
-    protected internal virtual void OnCreate() { }
+    protected virtual void OnCreate() { }
     /// <summary>Runs each time the component starts running: enabled on an active object.</summary>
-    protected internal virtual void OnEnable() { }
+    protected virtual void OnEnable() { }
     /// <summary>Runs once, before the first frame or physics call after the first enable.</summary>
-    protected internal virtual void Start() { }
+    protected virtual void Start() { }
     /// <summary>Runs every frame while the component runs.</summary>
-    protected internal virtual void Update() { }
+    protected virtual void Update() { }
     /// <summary>Runs every frame after every component's <see cref="Update"/>, for work that follows others' movement (cameras).</summary>
-    protected internal virtual void LateUpdate() { }
+    protected virtual void LateUpdate() { }
     /// <summary>Runs every fixed physics step while the component runs; the only place that should push bodies.</summary>
-    protected internal virtual void PhysicsUpdate() { }
+    protected virtual void PhysicsUpdate() { }
     /// <summary>Runs when a running component stops: disabled, deactivated or destroyed.</summary>
-    protected internal virtual void OnDisable() { }
+    protected virtual void OnDisable() { }
     /// <summary>Runs last, at the end of the frame of the destroy, if the component was ever created.</summary>
-    protected internal virtual void OnDestroy() { }
+    protected virtual void OnDestroy() { }
 
     /// <summary>Called when the application is paused (true) or resumed (false), and on focus loss on desktop.</summary>
-    protected internal virtual void OnApplicationPause(bool paused) { }
+    protected virtual void OnApplicationPause(bool paused) { }
     /// <summary>Runs when the game is about to quit, before the scene is torn down.</summary>
-    protected internal virtual void OnApplicationQuit() { }
+    protected virtual void OnApplicationQuit() { }
 
+    // The scene's way in: it alone decides when each handler runs, so the handlers stay protected.
+    internal void CallOnCreate() => OnCreate();
+    internal void CallOnEnable() => OnEnable();
+    internal void CallStart() => Start();
+    internal void CallUpdate() => Update();
+    internal void CallLateUpdate() => LateUpdate();
+    internal void CallPhysicsUpdate() => PhysicsUpdate();
+    internal void CallOnDisable() => OnDisable();
+    internal void CallOnDestroy() => OnDestroy();
+    internal void CallOnApplicationPause(bool paused) => OnApplicationPause(paused);
+    internal void CallOnApplicationQuit() => OnApplicationQuit();
 
     /// <summary>The first live component of type T on this component's object.</summary>
     public T? GetComponent<T>() where T : class => owner.GetComponent<T>();

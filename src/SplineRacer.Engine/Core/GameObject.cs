@@ -99,7 +99,7 @@ public sealed class GameObject
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.destroyed) return t;
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) return t;
         return null;
     }
 
@@ -115,7 +115,7 @@ public sealed class GameObject
     {
         var list = new List<T>();
         foreach (var c in components)
-            if (c is T t && !c.destroyed) list.Add(t);
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) list.Add(t);
         return list.ToArray();
     }
 
@@ -130,7 +130,7 @@ public sealed class GameObject
     private T? FindBelow<T>(bool includeInactive) where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.destroyed) return t;
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) return t;
         foreach (var child in transform.children)
         {
             if (!includeInactive && !child.gameObject.activeSelf) continue;
@@ -159,7 +159,7 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
-            if (c is T t && !c.destroyed) into.Add(t);
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) into.Add(t);
         foreach (var child in transform.children)
             child.gameObject.CollectBelow(into, includeInactive);
     }
@@ -209,8 +209,8 @@ public sealed class GameObject
     /// <summary>Marks one component destroyed; its handlers run at the end of the frame.</summary>
     public static void Destroy(Component? c)
     {
-        if (c == null || c.destroyed) return;
-        if (c.gameObject.Scene == null) { c.destroyed = true; c.gameObject.components.Remove(c); return; }
+        if (c == null || c.Reached(ComponentStage.Destroyed)) return;
+        if (c.gameObject.Scene == null) { c.stage |= ComponentStage.Destroyed; c.gameObject.components.Remove(c); return; }
         c.gameObject.Scene.QueueDestroy(c);
     }
 

@@ -71,16 +71,16 @@ public sealed class Scene
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!c.gameObject.activeInHierarchy || c.destroyed) return;
+        if (!c.gameObject.activeInHierarchy || c.Reached(ComponentStage.Destroyed)) return;
         if (c.enabled)
         {
-            if (!c.created) Activate(c);
+            if (!c.Reached(ComponentStage.Created)) Activate(c);
             else EnableCallback(c);
         }
-        else if (c.enabledCallbackDone)
+        else if (c.Reached(ComponentStage.Enabled))
         {
-            c.enabledCallbackDone = false;
-            c.OnDisable();
+            c.stage &= ~ComponentStage.Enabled;
+            c.CallOnDisable();
         }
     }
 
@@ -95,7 +95,7 @@ public sealed class Scene
             {
                 var c = comps[i];
                 if (!go.activeInHierarchy) return;
-                if (c.destroyed) continue;
+                if (c.Reached(ComponentStage.Destroyed)) continue;
                 Activate(c);
             }
         }
@@ -128,10 +128,10 @@ public sealed class Scene
             for (int i = 0; i < n; i++)
             {
                 var c = comps[i];
-                if (c.enabledCallbackDone)
+                if (c.Reached(ComponentStage.Enabled))
                 {
-                    c.enabledCallbackDone = false;
-                    c.OnDisable();
+                    c.stage &= ~ComponentStage.Enabled;
+                    c.CallOnDisable();
                 }
                 Routines.StopAll(c);
             }
@@ -164,22 +164,22 @@ public sealed class Scene
 
     private void Activate(Component c)
     {
-        if (!c.created)
+        if (!c.Reached(ComponentStage.Created))
         {
-            c.created = true;
+            c.stage |= ComponentStage.Created;
             Register(c);
-            c.OnCreate();
-            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+            c.CallOnCreate();
+            if (c.Reached(ComponentStage.Destroyed) || !c.gameObject.activeInHierarchy) return;
         }
         if (c.enabled) EnableCallback(c);
     }
 
     private void EnableCallback(Component c)
     {
-        if (c.enabledCallbackDone) return;
-        c.enabledCallbackDone = true;
-        c.OnEnable();
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (c.Reached(ComponentStage.Enabled)) return;
+        c.stage |= ComponentStage.Enabled;
+        c.CallOnEnable();
+        if (!c.Reached(ComponentStage.Started) && !pendingStart.Contains(c)) pendingStart.Add(c);
     }
 
     private void Register(Component c)
@@ -201,12 +201,16 @@ public sealed class Scene
             pendingStart.Clear();
             foreach (var c in startBatch)
             {
-                if (c.started || c.destroyed || !c.isActiveAndEnabled) { if (!c.started && !c.destroyed) pendingStart.Add(c); continue; }
-                c.started = true;
-                c.Start();
+                if (c.Reached(ComponentStage.Started | ComponentStage.Destroyed) || !c.isActiveAndEnabled)
+                {
+                    if (!c.Reached(ComponentStage.Started | ComponentStage.Destroyed)) pendingStart.Add(c);
+                    continue;
+                }
+                c.stage |= ComponentStage.Started;
+                c.CallStart();
             }
             // Components that stayed disabled wait for their next enable.
-            pendingStart.RemoveAll(static c => !c.isActiveAndEnabled || c.started);
+            pendingStart.RemoveAll(static c => !c.isActiveAndEnabled || c.Reached(ComponentStage.Started));
         }
     }
 
@@ -217,7 +221,7 @@ public sealed class Scene
         for (int i = 0; i < n && i < physicsUpdaters.Count; i++)
         {
             var c = physicsUpdaters[i];
-            if (c.started && c.isActiveAndEnabled) c.PhysicsUpdate();
+            if (c.Reached(ComponentStage.Started) && c.isActiveAndEnabled) c.CallPhysicsUpdate();
         }
     }
 
@@ -228,7 +232,7 @@ public sealed class Scene
         for (int i = 0; i < n && i < updaters.Count; i++)
         {
             var c = updaters[i];
-            if (c.started && c.isActiveAndEnabled) c.Update();
+            if (c.Reached(ComponentStage.Started) && c.isActiveAndEnabled) c.CallUpdate();
         }
     }
 
@@ -239,7 +243,7 @@ public sealed class Scene
         for (int i = 0; i < n && i < lateUpdaters.Count; i++)
         {
             var c = lateUpdaters[i];
-            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+            if (c.Reached(ComponentStage.Started) && c.isActiveAndEnabled) c.CallLateUpdate();
         }
     }
 
@@ -247,14 +251,14 @@ public sealed class Scene
     public void BroadcastApplicationPause(bool paused)
     {
         foreach (var c in all.ToArray())
-            if (!c.destroyed && c.created) c.OnApplicationPause(paused);
+            if (!c.Reached(ComponentStage.Destroyed) && c.Reached(ComponentStage.Created)) c.CallOnApplicationPause(paused);
     }
 
     /// <summary>Tells every created component the game is quitting.</summary>
     public void BroadcastApplicationQuit()
     {
         foreach (var c in all.ToArray())
-            if (!c.destroyed && c.created) c.OnApplicationQuit();
+            if (!c.Reached(ComponentStage.Destroyed) && c.Reached(ComponentStage.Created)) c.CallOnApplicationQuit();
     }
 
     // ---- destroying ----
@@ -267,7 +271,7 @@ public sealed class Scene
 
     internal void QueueDestroy(Component c)
     {
-        c.destroyed = true;
+        c.stage |= ComponentStage.Destroyed;
         destroyComponents.Add(c);
     }
 
@@ -317,25 +321,25 @@ public sealed class Scene
 
     private void FinishComponent(Component c)
     {
-        c.destroyed = true;
+        c.stage |= ComponentStage.Destroyed;
         Routines.StopAll(c);
-        if (c.enabledCallbackDone)
+        if (c.Reached(ComponentStage.Enabled))
         {
-            c.enabledCallbackDone = false;
-            c.OnDisable();
+            c.stage &= ~ComponentStage.Enabled;
+            c.CallOnDisable();
         }
-        if (c.created) c.OnDestroy();
+        if (c.Reached(ComponentStage.Created)) c.CallOnDestroy();
         listsDirty = true;
     }
 
     private void Compact()
     {
         listsDirty = false;
-        all.RemoveAll(static c => c.destroyed);
-        updaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        physicsUpdaters.RemoveAll(static c => c.destroyed);
-        pendingStart.RemoveAll(static c => c.destroyed);
+        all.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        updaters.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        lateUpdaters.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        physicsUpdaters.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        pendingStart.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
     }
 
     /// <summary>Destroys every object at once (end of a run or of a test).</summary>
@@ -406,9 +410,9 @@ public sealed class Scene
                 if (cache.TryGetValue(t, out var info)) return info;
                 info = new HandlerInfo
                 {
-                    update = Overrides(t, nameof(Component.Update)),
-                    late = Overrides(t, nameof(Component.LateUpdate)),
-                    physics = Overrides(t, nameof(Component.PhysicsUpdate)),
+                    update = Overrides(t, "Update"),
+                    late = Overrides(t, "LateUpdate"),
+                    physics = Overrides(t, "PhysicsUpdate"),
                 };
                 cache[t] = info;
                 return info;

@@ -72,10 +72,10 @@ public abstract class Collider : Component
     internal abstract void BuildShapes(Vector3 origin, Quaternion rotation, bool solidOnly, List<RigidBodyShape> into);
 
     /// <summary>Adds the collider to its scene's physics world, on its body or as a static shape.</summary>
-    protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);
+    protected override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);
 
     /// <summary>Takes the collider out of the physics world.</summary>
-    protected internal override void OnDisable() => world?.RemoveCollider(this);
+    protected override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>Builds the shapes again after a size, centre or mesh change.</summary>
     protected void Rebuild() => world?.RebuildCollider(this);

@@ -231,10 +231,10 @@ public sealed class Rigidbody : Component
     public bool IsSleeping() => false;
 
     /// <summary>Adds the body and its colliders to its scene's physics world.</summary>
-    protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddRigidbody(this);
+    protected override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddRigidbody(this);
 
     /// <summary>Takes the body out of the physics world.</summary>
-    protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+    protected override void OnDisable() => world?.RemoveRigidbody(this);
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

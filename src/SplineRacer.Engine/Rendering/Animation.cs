@@ -49,7 +49,7 @@ public sealed class Animation : Component
     public void Stop() => playing = null;
 
     /// <summary>Advances the playing clip by game time and poses the object.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         var s = playing;
         if (s == null) return;

@@ -43,13 +43,13 @@ public sealed class Camera : Component
     }
 
     /// <summary>Becomes the main camera when it is marked as one.</summary>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         if (isMainCamera) main = this;
     }
 
     /// <summary>Stops being the main camera, so <see cref="Main"/> picks another.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (main == this) main = null;
     }

@@ -27,8 +27,8 @@ public sealed class MotionBlurEffect : Component
     }
 
     /// <summary>Tells the blur to switch on.</summary>
-    protected internal override void OnEnable() => onSwitch?.Invoke(true);
+    protected override void OnEnable() => onSwitch?.Invoke(true);
 
     /// <summary>Tells the blur to switch off.</summary>
-    protected internal override void OnDisable() => onSwitch?.Invoke(false);
+    protected override void OnDisable() => onSwitch?.Invoke(false);
 }

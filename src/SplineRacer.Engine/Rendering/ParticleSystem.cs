@@ -76,7 +76,7 @@ public sealed class ParticleSystem : Component
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
 
     /// <summary>Seeds the system's own generator and makes the particle storage.</summary>
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         rng = seedCounter += 0x6D2B79F5u;
         if (rng == 0) rng = 1;
@@ -85,7 +85,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Plays when <see cref="playOnAwake"/> is set.</summary>
-    protected internal override void Start()
+    protected override void Start()
     {
         if (playOnAwake && !playing) Play();
     }
@@ -168,7 +168,7 @@ public sealed class ParticleSystem : Component
     }
 
     /// <summary>Emits, moves and ages the particles by the frame's game time.</summary>
-    protected internal override void Update() => Simulate(Time.deltaTime);
+    protected override void Update() => Simulate(Time.deltaTime);
 
     private void TrackEmitter(float dt)
     {

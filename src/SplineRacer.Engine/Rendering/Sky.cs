@@ -101,8 +101,8 @@ public sealed class Sky : Component
     private static float Repeat01(float t) => t - MathF.Floor(t);
 
     /// <summary>Joins the skies the host may draw.</summary>
-    protected internal override void OnCreate() => Skies.Add(this);
+    protected override void OnCreate() => Skies.Add(this);
 
     /// <summary>Leaves the skies the host may draw.</summary>
-    protected internal override void OnDestroy() => Skies.Remove(this);
+    protected override void OnDestroy() => Skies.Remove(this);
 }

@@ -50,10 +50,10 @@ public sealed class SkySun : Component
     private Light? lightSource;
 
     /// <summary>Finds the light to move, adding one when the object has none.</summary>
-    protected internal override void OnCreate() => lightSource = GetComponent<Light>() ?? gameObject.AddComponent<Light>();
+    protected override void OnCreate() => lightSource = GetComponent<Light>() ?? gameObject.AddComponent<Light>();
 
     /// <summary>Sets the light's direction, colour, strength and ambient from the sky's hour, after the sky's owner has moved the clock.</summary>
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (sky == null || lightSource == null) return;
         float blend = sky.DayBlend;

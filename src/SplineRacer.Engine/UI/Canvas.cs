@@ -33,23 +33,23 @@ public sealed class Canvas : Component
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>Gives the canvas its root element when it has none.</summary>
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         if (GetComponent<RectTransform>() == null) gameObject.AddComponent<RectTransform>();
     }
 
     /// <summary>Joins the canvases that draw and take the pointer, after those already there.</summary>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         registrationOrder = ++registrations;
         if (!live.Contains(this)) live.Add(this);
     }
 
     /// <summary>Leaves the canvases that draw and take the pointer.</summary>
-    protected internal override void OnDisable() => live.Remove(this);
+    protected override void OnDisable() => live.Remove(this);
 
     /// <summary>Leaves the canvases that draw and take the pointer.</summary>
-    protected internal override void OnDestroy() => live.Remove(this);
+    protected override void OnDestroy() => live.Remove(this);
 
     // ---- window mapping ----
 
@@ -172,7 +172,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Whether an element spans the whole canvas; such an element also covers the letterbox margins.</summary>
-    internal bool CoversCanvas(RectTransform element)
+    public bool CoversCanvas(RectTransform element)
     {
         var world = element.LayoutWorldRect;
         var r = rect;

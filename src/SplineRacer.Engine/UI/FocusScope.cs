@@ -37,7 +37,7 @@ public sealed class FocusScope : Component
     internal int SortingOrder => (rootCanvas ??= RootCanvas())?.sortingOrder ?? 0;
 
     /// <summary>Opens the scope to the keyboard focus, above the scopes opened before it.</summary>
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         openOrder = ++openings;
         rootCanvas = null;
@@ -45,10 +45,10 @@ public sealed class FocusScope : Component
     }
 
     /// <summary>Closes the scope to the keyboard focus.</summary>
-    protected internal override void OnDisable() => open.Remove(this);
+    protected override void OnDisable() => open.Remove(this);
 
     /// <summary>Closes the scope to the keyboard focus.</summary>
-    protected internal override void OnDestroy() => open.Remove(this);
+    protected override void OnDestroy() => open.Remove(this);
 
     private Canvas? RootCanvas()
     {

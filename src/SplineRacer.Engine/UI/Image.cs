@@ -103,6 +103,7 @@ public sealed class Image : Graphic
         return this;
     }
 
-    internal bool HasAnyVisibleFill => type != ImageType.Filled || fill > 0f;
+    /// <summary>False for a filled image whose fill is empty: nothing of it shows.</summary>
+    public bool HasAnyVisibleFill => type != ImageType.Filled || fill > 0f;
 
 }

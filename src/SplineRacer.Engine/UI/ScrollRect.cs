@@ -111,7 +111,7 @@ public sealed class ScrollRect : Component, IPointerDragHandler
     void IPointerDragHandler.OnEndDrag(Vector2 screenPosition) => dragging = false;
 
     /// <summary>Scrolls by the mouse wheel over the element and glides the content after a drag.</summary>
-    protected internal override void Update()
+    protected override void Update()
     {
         var self = GetComponent<RectTransform>();
         if (self == null || content == null) return;

@@ -43,21 +43,21 @@ public abstract class Selectable : Component
         : SelectionState.Normal;
 
     /// <summary>Finds the target graphic when unset and shows the current state at once.</summary>
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         targetGraphic ??= GetComponent<Graphic>();
         ApplyVisuals(instant: true);
     }
 
     /// <summary>Forgets the pointer and shows the resting state at once.</summary>
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pointerInside = pointerDown = false;
         ApplyVisuals(instant: true);
     }
 
     /// <summary>Moves the tint and press scale toward the current state.</summary>
-    protected internal override void LateUpdate() => ApplyVisuals(instant: false);
+    protected override void LateUpdate() => ApplyVisuals(instant: false);
 
     /// <summary>Moves the tint and the press scale toward the current state (at once when instant).</summary>
     internal void ApplyVisuals(bool instant)

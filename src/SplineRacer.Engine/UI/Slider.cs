@@ -58,7 +58,7 @@ public sealed class Slider : Selectable
     protected internal override void OnSubmit() { }
 
     /// <summary>Shows the starting value.</summary>
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         ShowValue();

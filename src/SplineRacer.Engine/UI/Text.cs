@@ -46,7 +46,7 @@ public sealed class Text : Graphic
     [NotCopied] private double lastNumber;
 
     /// <summary>Host-side measurement cache; owned by the host.</summary>
-    [NotCopied] internal object? hostCache;
+    [NotCopied] public object? hostCache;
 
     /// <summary>A label that lets the pointer through to what is behind it.</summary>
     public Text() => raycastTarget = false;

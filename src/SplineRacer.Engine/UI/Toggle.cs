@@ -26,7 +26,7 @@ public sealed class Toggle : Selectable
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
     /// <summary>Shows the starting state.</summary>
-    protected internal override void OnCreate()
+    protected override void OnCreate()
     {
         base.OnCreate();
         ShowState();

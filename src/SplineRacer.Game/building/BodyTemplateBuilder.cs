@@ -68,7 +68,7 @@ internal static class BodyTemplateBuilder
 
         var roadCollider = Child(root, "Collider_Road");
         roadCollider.tag = CarTag;
-        roadCollider.layer = Layers.NameToLayer("Car");
+        roadCollider.layer = GameLayers.Car;
         roadCollider.transform.localPosition = boxCenter;
         roadCollider.AddComponent<BoxCollider>().size = boxSize;
         body.Collider_Road = roadCollider;

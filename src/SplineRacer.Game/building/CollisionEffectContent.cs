@@ -76,7 +76,7 @@ public sealed class CollisionEffectContent
     /// <summary>A particle system that only emits when told: no steady rate, no burst of its own.</summary>
     private static ParticleSystem Emitter(GameObject go)
     {
-        go.layer = Layers.NameToLayer("Effects");
+        go.layer = GameLayers.Effects;
         var ps = go.AddComponent<ParticleSystem>();
         ps.playOnAwake = false;
         ps.loop = false;

@@ -29,6 +29,7 @@ public static class GameSceneBuilder
     /// <summary>Builds the scene into the active scene. Faults go to <paramref name="errors"/>; null when the game cannot start.</summary>
     public static GamePlayController? Build(string contentDir, List<ContentError> errors)
     {
+        GameLayers.Define();
         // Shared with the services that read the settings later, so the file is read and its faults reported once.
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         ControlBindings.Load();
@@ -138,7 +139,7 @@ public static class GameSceneBuilder
         var camera = cameraObject.AddComponent<Camera>();
         camera.isMainCamera = true;
         camera.farClip = 1500f;
-        camera.cullingMask &= ~Layers.GetMask("Preview");
+        camera.cullingMask &= ~GameLayers.PreviewMask;
         AddMotionBlur(cameraObject);
         cameraObject.AddComponent<AudioListener>();
         var follow = cameraObject.AddComponent<CameraFollowTarget>();

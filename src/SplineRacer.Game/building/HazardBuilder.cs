@@ -103,7 +103,7 @@ internal static class HazardBuilder
 
     public static void Balloon(GameObject go, ObstacleDefinition def, BuildSite site)
     {
-        go.layer = Layers.NameToLayer("Scenery");
+        go.layer = GameLayers.Scenery;
         go.transform.localPosition += Vector3.Transform(new Vector3(0, def.Parameter("height", 10f), 0), go.transform.localRotation);
         var balloon = go.AddComponent<BalloonController>();
         var drift = Child(go, "float", Vector3.Zero);

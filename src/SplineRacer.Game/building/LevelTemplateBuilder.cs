@@ -27,7 +27,7 @@ public static class LevelTemplateBuilder
         var map = root.AddComponent<LevelRoadMap>();
         map.drivers = level.drivers;
 
-        var road = Child(root, "road", Layers.NameToLayer("Road"));
+        var road = Child(root, "road", GameLayers.Road);
         var splines = new List<(SplineDefinition def, Spline spline)>();
         var points = new List<(SplineSample sample, int spline)>();
         Spline? previous = null;
@@ -65,7 +65,7 @@ public static class LevelTemplateBuilder
         }
         checkPointManager.checkPoints = checkPoints;
 
-        var obstacleRoot = Child(root, "obstacles", Layers.NameToLayer("Obstacle"));
+        var obstacleRoot = Child(root, "obstacles", GameLayers.Obstacle);
         var obstacleSystem = obstacleRoot.AddComponent<ObstacleSystem>();
         // Only the kinds computer drivers avoid join the registry; plank walls and other hazards are driven through.
         var obstacles = new List<ObstacleController>(level.obstacles.Count);
@@ -95,7 +95,7 @@ public static class LevelTemplateBuilder
     {
         var (sample, spline) = points[level.finishRoadPointIndex];
         var def = splines[spline].def;
-        var finish = Child(root, "finish", Layers.NameToLayer("Trigger"));
+        var finish = Child(root, "finish", GameLayers.Trigger);
         Place(finish, sample);
         Gate(finish, def, LevelModels.GateStyle.Finish, accent, materials);
         var trigger = finish.AddComponent<FinishPointTrigger>();
@@ -119,7 +119,7 @@ public static class LevelTemplateBuilder
         cam.transform.rotation = Rotations.LookRotation(rest.sample.position - eyePosition, line.sample.up);
         trigger.camTransformation = cam;
 
-        var fire = Child(finish, "finish fire", Layers.NameToLayer("Effects")).AddComponent<ParticleSystem>();
+        var fire = Child(finish, "finish fire", GameLayers.Effects).AddComponent<ParticleSystem>();
         fire.transform.localPosition = new Vector3(0, LevelModels.GateHeight, 0);
         fire.transform.localRotation = Rotations.LookRotation(Vector3.UnitY, -Vector3.UnitZ);
         fire.playOnAwake = false;
@@ -175,7 +175,7 @@ public static class LevelTemplateBuilder
     private static void Gate(GameObject at, SplineDefinition def, LevelModels.GateStyle style, Color accent, LevelMaterials materials)
     {
         if (def.lateral.IsTube) return;
-        var go = Child(at, $"{style.ToString().ToLowerInvariant()} gate", Layers.NameToLayer("Scenery"));
+        var go = Child(at, $"{style.ToString().ToLowerInvariant()} gate", GameLayers.Scenery);
         var r = go.AddComponent<MeshRenderer>();
         r.mesh = LevelModels.Gate(def.surface.halfWidth, style, accent);
         r.material = materials.gates;

@@ -39,7 +39,7 @@ public static class RoadSurfaceBuilder
     {
         var samples = spline.Samples;
         var settings = Settings(def);
-        int roadLayer = Layers.NameToLayer("Road");
+        int roadLayer = GameLayers.Road;
         int chunk = 0;
         foreach (var (first, last) in Stretches(samples, def.surface.gaps))
         {

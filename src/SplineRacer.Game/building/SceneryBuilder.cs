@@ -23,7 +23,7 @@ public static class SceneryBuilder
 
     public static void Build(GameObject parent, LevelDefinition level, IReadOnlyList<(SplineDefinition def, Spline spline)> splines, LevelMaterials materials)
     {
-        int layer = Layers.NameToLayer("Scenery");
+        int layer = GameLayers.Scenery;
         var root = Child(parent, "scenery", layer);
         var s = level.scenery;
 
@@ -142,7 +142,7 @@ public static class SceneryBuilder
     /// <summary>Dark smoke rolling up from a volcano's crater, with embers in it.</summary>
     private static void VolcanoSmoke(GameObject root, Vector3 crater, float width)
     {
-        var go = Child(root, "volcano smoke", Layers.NameToLayer("Effects"));
+        var go = Child(root, "volcano smoke", GameLayers.Effects);
         go.transform.position = crater;
         go.transform.rotation = Rotations.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         var smoke = go.AddComponent<ParticleSystem>();

@@ -46,7 +46,7 @@ internal static class VehicleTemplateLoader
         if (check.ErrorCount > 0 || torque == null) return null;
 
         var root = GameObject.CreateTemplate("Vehicle");
-        root.layer = Layers.NameToLayer("Car");
+        root.layer = GameLayers.Car;
         var rb = root.AddComponent<Rigidbody>();
         rb.mass = mass;
         rb.angularDrag = file.angularDrag;

@@ -55,7 +55,7 @@ internal static class WheelTemplateBuilder
         collider.sidewaysFriction = new WheelFrictionCurve(c.sidewaysStiffness);
         // Wheels stand on the road, never on another car's body nor on an obstacle: a wheel ray finding a barrier's
         // top lifted the car onto it and over, and a hammer head under a wheel flung the car off the road.
-        collider.groundLayers = Physics.DefaultRaycastLayers & ~Layers.GetMask("Car", "Obstacle");
+        collider.groundLayers = Physics.DefaultRaycastLayers & ~(GameLayers.CarMask | GameLayers.ObstacleMask);
         // Mount the ray above the anchor by about the loaded compression, so a car at rest shows its wheel on the anchor.
         collider.center = new Vector3(0f, c.suspensionDistance * c.targetPosition * 0.5f, 0f);
         suspension.wheelCollider = collider;

@@ -31,7 +31,7 @@ public sealed class LightningFlashes : Component
         if (sky != null) skyColours = new[] { sky.noonTop, sky.noonHorizon, sky.duskTop, sky.duskHorizon, sky.nightTop, sky.nightHorizon };
         if (sun != null) baseIntensity = (sun.dayIntensity, sun.duskIntensity, sun.nightIntensity);
         nextFlash = Time.time + rng.Range(1f, 3f);
-        var go = new GameObject("lightning bolt", gameObject.Scene) { layer = Layers.NameToLayer("Effects") };
+        var go = new GameObject("lightning bolt", gameObject.Scene) { layer = GameLayers.Effects };
         go.transform.SetParent(transform, false);
         bolt = go.AddComponent<MeshRenderer>();
         bolt.mesh = BoltMesh();

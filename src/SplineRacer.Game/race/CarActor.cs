@@ -305,7 +305,7 @@ public class CarActor : Component
         ResetState();
         Vector3 origin = p + 2f * up + 2f * side * right;
         Quaternion placed = r;
-        if (Physics.Raycast(origin, -up, RespawnRayLength, Layers.GetMask("Road"), out var hit))
+        if (Physics.Raycast(origin, -up, RespawnRayLength, GameLayers.RoadMask, out var hit))
         {
             SetPosition(hit.point + offset * hit.normal);
             placed = Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, r), hit.normal);

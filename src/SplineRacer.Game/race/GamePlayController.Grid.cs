@@ -91,7 +91,7 @@ public sealed partial class GamePlayController
     {
         float offset = carActor.ContactWheelOffset();
         Vector3 down = up.Length() > 0.00001f ? -Vector3.Normalize(up) : Vector3.Zero;
-        if (Physics.Raycast(position + SnapRayLift * up, down, SnapRayLength, Layers.GetMask("Road"), out var hit))
+        if (Physics.Raycast(position + SnapRayLift * up, down, SnapRayLength, GameLayers.RoadMask, out var hit))
         {
             carActor.SetPosition(hit.point + offset * hit.normal);
             carActor.SetRotation(Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, rotation), hit.normal));

@@ -70,7 +70,7 @@ public sealed partial class VehicleMovement : Component
         currentPointIndex = 0;
         cameraOffsetRotationSpeed = 0f;
         fixRotationSpeed = 0f;
-        roadLayerBitmask = 1 << Layers.NameToLayer("Road");
+        roadLayerBitmask = GameLayers.RoadMask;
     }
 
     public void ResetState()

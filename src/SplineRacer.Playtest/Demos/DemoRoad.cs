@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
@@ -35,7 +36,7 @@ public static class DemoRoad
         var road = Child(level, "Road");
         Child(level, "CheckPoints").AddComponent<CheckPointManager>();
         Child(level, "Obstacles").AddComponent<ObstacleSystem>();
-        int roadLayer = Layers.NameToLayer("Road");
+        int roadLayer = GameLayers.Road;
         for (int i = 0; i < stretches.Length; i++)
         {
             var s = stretches[i];

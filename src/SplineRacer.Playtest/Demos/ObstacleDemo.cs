@@ -4,6 +4,7 @@ using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game;
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Obstacles;
@@ -130,7 +131,7 @@ public sealed class ObstacleDemo : IDemo
     public static ObstacleSystem Build(GameObject level, (ObstacleDefinition def, int at)[] entries, SplineSample[] samples, SplineDefinition spline)
     {
         var materials = new LevelMaterials();
-        var root = new GameObject("obstacles") { layer = Layers.NameToLayer("Obstacle") };
+        var root = new GameObject("obstacles") { layer = GameLayers.Obstacle };
         root.transform.SetParent(level.transform, false);
         // Built inactive and switched on at the end, as a level instance comes to life: the components wake with
         // their fields set.

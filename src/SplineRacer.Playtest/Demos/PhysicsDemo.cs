@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Game;
 
 namespace SplineRacer.Playtest.Demos;
 
@@ -29,7 +30,7 @@ public sealed class PhysicsDemo : IDemo
         new GameObject("Sky").AddComponent<Sky>().timeOfDay = 0.45f;
 
         var floor = Solid("Floor", Primitives.Plane(90f, 90f, 18), Vector3.Zero, Quaternion.Identity, Color.FromBytes(88, 148, 92));
-        floor.layer = Layers.NameToLayer("Road");
+        floor.layer = GameLayers.Road;
         floor.AddComponent<MeshCollider>().SetMesh(floor.GetComponent<MeshRenderer>()!.mesh);
 
         var rampSize = new Vector3(7f, 0.5f, 12f);

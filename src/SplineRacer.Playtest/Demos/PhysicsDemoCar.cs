@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game;
 
 namespace SplineRacer.Playtest.Demos;
 
@@ -15,7 +16,7 @@ internal sealed class PhysicsDemoCar : Component
 
     public static PhysicsDemoCar Build(Vector3 at)
     {
-        var car = new GameObject("Car") { tag = "Car", layer = Layers.NameToLayer("Car") };
+        var car = new GameObject("Car") { tag = "Car", layer = GameLayers.Car };
         car.transform.position = at;
         var paint = Color.FromBytes(230, 50, 70);
         Part(car.transform, "Body", Primitives.Box(new Vector3(1.9f, 0.55f, 4.1f)), new Vector3(0, 0.45f, 0), paint);

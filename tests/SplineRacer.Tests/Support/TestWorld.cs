@@ -20,7 +20,7 @@ namespace SplineRacer.Tests.Support;
 /// Assert.True(world.RunUntil(() => car.finished, maxSeconds: 30f));
 /// Assert.Empty(world.Errors);
 /// </code></example>
-public sealed class TestWorld : IDisposable
+public sealed partial class TestWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 

@@ -30,7 +30,7 @@ public sealed class PhysicsFixture : IDisposable
     }
 
     /// <summary>A flat square of two-triangle cells facing up, centred on the origin at height <paramref name="y"/>.</summary>
-    public MeshCollider Floor(float halfSize = 20f, int cells = 8, float y = 0f, string layer = "Road")
+    public MeshCollider Floor(float halfSize = 20f, int cells = 8, float y = 0f, string layer = "Default")
     {
         var go = new GameObject("floor") { layer = Layers.NameToLayer(layer) };
         var mc = go.AddComponent<MeshCollider>();

@@ -15,7 +15,7 @@ public sealed class FrameLoopTests : IDisposable
         public int steps;
         public float stepDelta;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             steps++;
             stepDelta = Time.deltaTime;

@@ -3,6 +3,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game;
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Obstacles;
@@ -75,7 +76,7 @@ public class ShippedLevelsTests
 
             var surfaces = instance.GetComponentsInChildren<MeshCollider>();
             Assert.NotEmpty(surfaces);
-            Assert.All(surfaces, c => Assert.Equal("Road", Layers.LayerToName(c.gameObject.layer)));
+            Assert.All(surfaces, c => Assert.Equal(GameLayers.Road, c.gameObject.layer));
             Assert.All(instance.GetComponentsInChildren<MeshRenderer>(), r => Assert.InRange(r.mesh!.vertices.Length, 3, 65535));
 
             // The road's first point points the way the start straight runs.

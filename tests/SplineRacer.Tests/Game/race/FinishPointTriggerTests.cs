@@ -2,6 +2,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Game;
 using SplineRacer.Game.Race;
 
 namespace SplineRacer.Tests.Game.Race;
@@ -23,7 +24,7 @@ public sealed class FinishPointTriggerTests : IDisposable
         camera.isMainCamera = true;
         camera.transform.position = new Vector3(0f, 5f, 100f);
 
-        var finish = new GameObject("finish") { layer = Layers.NameToLayer("Trigger") };
+        var finish = new GameObject("finish") { layer = GameLayers.Trigger };
         finish.transform.position = rig.road.roadPoints[FinishRoadPoint].position;
         var volume = finish.AddComponent<BoxCollider>();
         volume.center = new Vector3(0f, 4f, 0f);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.UI;
@@ -28,16 +27,20 @@ public sealed class UiDemoTests : IDisposable
         world.StepSeconds(1f);
         var canvas = world.Scene.RootObjects[0].GetComponent<Canvas>()!;
         var clicks = Find<Text>(canvas, "Clicks");
+        var play = Find<RectTransform>(canvas, "Play");
+        var locked = Find<RectTransform>(canvas, "Locked");
 
-        Vector2 At(string name) => canvas.CanvasToScreen(Find<RectTransform>(canvas, name).GetWorldRect().center);
-        world.Input.Tap(At("Play"));
-        world.Step(3);
-        world.Input.Tap(At("Play"));
-        world.Step(3);
-        world.Input.Tap(At("Locked"));
-        world.Step(3);
-
-        Assert.Equal("Clicks: 2", clicks.text);
+        world.Step("two clicks on Play count", () =>
+        {
+            world.Click(play);
+            world.Click(play);
+            Assert.Equal("Clicks: 2", clicks.text);
+        });
+        world.Step("a click on the locked button does not", () =>
+        {
+            world.Click(locked);
+            Assert.Equal("Clicks: 2", clicks.text);
+        });
         Assert.Empty(world.Errors);
     }
 
