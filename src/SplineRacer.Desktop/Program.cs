@@ -5,6 +5,7 @@ using SplineRacer.Desktop.Launch;
 using SplineRacer.Desktop.Replay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Storage;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Desktop;
 
@@ -12,6 +13,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The state tests and benchmarks start each scene from, set before anything reads it.
+        GameStatics.Reset();
         RunSummary.Begin();
         var parse = LaunchCommandLine.Parse(args);
         if (!parse.ShouldRun)
