@@ -22,8 +22,6 @@ public static class GameEntry
         session.DataLock = DataDirectoryLock.Acquire(Application.persistentDataPath);
         Prefs.Open(Application.persistentDataPath);
         SaveVersionStamp.Apply(Application.version);
-        // Read afresh: the game may start again in this process after a replay, which plays a record of its own.
-        UserData.Load(forceReload: true);
         var consentArea = ConsentRegion.Resolve(options.ConsentRegion, ConsentRegion.SystemLocale());
         Log.Info($"consent: region {ConsentRegion.NameOf(consentArea)}");
         PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless, consentArea);

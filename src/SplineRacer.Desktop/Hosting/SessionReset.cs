@@ -1,11 +1,5 @@
-using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Rendering;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
-using SplineRacer.Engine.UI;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Desktop.Hosting;
 
@@ -15,16 +9,9 @@ public static class SessionReset
     public static void After(GameSession old)
     {
         old.Scene.Clear();
-        Time.Reset();
-        Input.Reset();
-        Tweens.Reset();
-        UiInput.Reset();
-        UiNavigator.Reset();
-        PlatformServices.Reset();
-        RenderSettings.Reset();
-        AudioListener.ResetGlobals();
+        // The frame cap is the window's, chosen at start-up; everything else starts as in a new process.
         int cap = Application.targetFrameRate;
-        Application.Reset();
+        GameStatics.Reset();
         Application.targetFrameRate = cap;
     }
 }

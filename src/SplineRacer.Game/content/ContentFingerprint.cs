@@ -24,6 +24,12 @@ public static class ContentFingerprint
         }
     }
 
+    /// <summary>Forgets the fingerprints taken (a new process state: the files may have changed).</summary>
+    public static void Forget()
+    {
+        lock (known) known.Clear();
+    }
+
     private static string Compute(string dir)
     {
         try

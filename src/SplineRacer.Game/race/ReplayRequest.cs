@@ -14,6 +14,9 @@ public static class ReplayRequest
 
     public static void Ask() => pending = true;
 
+    /// <summary>Drops a request not yet taken (a new process state).</summary>
+    public static void Forget() => pending = false;
+
     /// <summary>True once per request.</summary>
     public static bool Take()
     {
