@@ -3,8 +3,8 @@ using System.Globalization;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -41,8 +41,7 @@ public static class CollisionEffectsBenchmark
 
     private static Figures Measure(bool effectsOn)
     {
-        Time.Reset();
-        Tweens.Reset();
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);
@@ -68,9 +67,8 @@ public static class CollisionEffectsBenchmark
             }
         }
 
-        scene.Clear();
-        Scene.Active = new Scene();
-        Tweens.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         return new Figures((double)bytes / MeasuredTicks, watch.Elapsed.TotalMicroseconds / MeasuredTicks,
             (double)points / MeasuredTicks, (double)particles / MeasuredTicks, (double)sounds / (MeasuredTicks * Math.Max(1, effects.Length)));
     }

@@ -7,6 +7,7 @@ using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Road;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -28,7 +29,7 @@ public static class DriveBenchmark
 
     private static string Run(int cars)
     {
-        Time.Reset();
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);

@@ -66,7 +66,7 @@ public static class LevelRenderBenchmark
                 Measure(loop, scene, renderer, blur, manager, w, h, text);
             }
         }
-        scene.Clear();
+        scene.Dispose();
         CloseWindow();
         Log.ConsoleEnabled = console;
         return text.ToString();

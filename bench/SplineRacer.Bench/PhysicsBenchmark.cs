@@ -5,6 +5,7 @@ using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -59,8 +60,8 @@ public static class PhysicsBenchmark
 
     private static string Run(int cars)
     {
-        Time.Reset();
         clock = 0f;
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var world = PhysicsWorld.ForScene(scene);
@@ -94,8 +95,8 @@ public static class PhysicsBenchmark
         for (int i = 0; i < TimedSteps; i++) bare.Step(dt);
         bareBytes = GC.GetAllocatedBytesForCurrentThread() - bareBytes;
 
-        scene.Clear();
-        Time.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         double oursUs = Median(ours), bareUs = Median(theirs);
         return FormattableString.Invariant($"bench {Name} bodies={cars}+{RaceWorldLayout.Obstacles} road_tris={bare.RoadTriangles} threads=1 ") +
                FormattableString.Invariant($"ours_us={oursUs:0.0} bare_us={bareUs:0.0} ratio={oursUs / bareUs:0.00} per_car_us={oursUs / cars:0.00} bare_per_car_us={bareUs / cars:0.00} alloc_bytes_per_step={bytes / (double)TimedSteps:0.###} bare_alloc_bytes_per_step={bareBytes / (double)TimedSteps:0.###}");

@@ -9,6 +9,7 @@ using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Race;
+using SplineRacer.Game.Services;
 using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Bench;
@@ -41,7 +42,7 @@ public static class RaceBenchmark
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        ProcessState.Reset();
+        GameStatics.Reset();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Application.contentPath = content;
         Application.isHeadless = true;
@@ -106,8 +107,8 @@ public static class RaceBenchmark
             $"step_us={step:F1} handlers_us={handlers:F1} layer_us={layer:F1} jitter_us={jitter:F1} step_ratio={step / jitter:F2} " +
             $"speedup={sim / wall:F0}x");
 
-        scene.Clear();
-        ProcessState.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         Log.ConsoleEnabled = console;
         return line;
     }

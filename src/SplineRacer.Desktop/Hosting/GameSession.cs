@@ -169,6 +169,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // The scene's objects are left as they are at exit; only the physics world's memory is handed back.
+        if (Scene.PhysicsWorld is PhysicsWorld world) world.Dispose();
         signals.Dispose();
         DataLock?.Dispose();
         DataLock = null;

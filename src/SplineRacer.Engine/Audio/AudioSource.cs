@@ -18,6 +18,8 @@ public sealed class AudioSource : Component
 
     internal static readonly List<AudioSource> enabledSources = new();
 
+    internal static void ResetRegistry() => enabledSources.Clear();
+
     /// <summary>The clip <see cref="Play"/> plays.</summary>
     public AudioClip? clip;
     /// <summary>Starts the clip again each time it ends.</summary>

@@ -4,7 +4,7 @@ namespace SplineRacer.Engine.Core;
 public static class Application
 {
     /// <summary>Folder with the shipped content (levels, catalogue, sounds, fonts).</summary>
-    public static string contentPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    public static string contentPath { get; set; } = DefaultContentPath();
 
     /// <summary>Folder for preferences, save, logs and analytics.</summary>
     public static string persistentDataPath { get; set; } = DefaultDataDirectory();
@@ -16,7 +16,8 @@ public static class Application
     public static int targetFrameRate { get; set; } = 60;
 
     /// <summary>The game's reverse-domain id, which platform services and stores key on.</summary>
-    public static string identifier { get; set; } = "com.splineracer.game";
+    public static string identifier { get; set; } = DefaultIdentifier;
+    private const string DefaultIdentifier = "com.splineracer.game";
     /// <summary>The game's version as shown to players and written in logs.</summary>
     public static string version { get; set; } = BuildVersion.Number;
 
@@ -40,11 +41,18 @@ public static class Application
     /// <summary>Back to start-up state (tests).</summary>
     public static void Reset()
     {
+        contentPath = DefaultContentPath();
+        persistentDataPath = DefaultDataDirectory();
+        isHeadless = false;
+        identifier = DefaultIdentifier;
+        version = BuildVersion.Number;
         QuitRequested = false;
         ExitCode = 0;
         Quitting = null;
         targetFrameRate = 60;
     }
+
+    private static string DefaultContentPath() => Path.Combine(AppContext.BaseDirectory, "content");
 
     /// <summary>The per-user data folder: SplineRacer under $XDG_DATA_HOME, else under ~/.local/share.</summary>
     public static string DefaultDataDirectory()

@@ -17,7 +17,13 @@ public sealed class GameLoop
     // Slack for float noise in the accumulator, so 0.06 s of frames gives three steps, not two.
     private const double StepSlack = 1e-7;
 
+    // A slow machine drops time every frame: one line sums it up at most this often (real seconds).
+    private const double DropReportSeconds = 15.0;
+
     private double accumulator;
+    private double droppedSeconds;
+    private int droppedFrames;
+    private double lastDropReport = double.NegativeInfinity;
 
     /// <summary>The scene this loop runs.</summary>
     public Scene Scene { get; }
@@ -39,7 +45,18 @@ public sealed class GameLoop
         Time.frameCount++;
         Time.unscaledDeltaTime = realDelta;
         Time.realSeconds += realDelta;
-        float gameDelta = WorldClock.IsStopped ? 0f : MathF.Min(realDelta * Time.timeScale, Time.MaxFrameGameTime);
+        float gameDelta = 0f;
+        if (!WorldClock.IsStopped)
+        {
+            float wanted = realDelta * Time.timeScale;
+            gameDelta = MathF.Min(wanted, Time.MaxFrameGameTime);
+            if (wanted > gameDelta)
+            {
+                droppedSeconds += wanted - gameDelta;
+                droppedFrames++;
+            }
+            if (droppedFrames > 0 && Time.realSeconds - lastDropReport >= DropReportSeconds) ReportDroppedTime();
+        }
 
         Scene.RunPendingStarts();
 
@@ -75,6 +92,15 @@ public sealed class GameLoop
         Scene.RunLateUpdates();
         TweenEngine.Update(gameDelta, realDelta);
         Scene.FlushDestroys();
+    }
+
+    private void ReportDroppedTime()
+    {
+        Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame loop: cannot keep up, dropped {droppedSeconds:F2} s of game time in {droppedFrames} slow frame(s) (each plays at most {Time.MaxFrameGameTime} s)"));
+        lastDropReport = Time.realSeconds;
+        droppedSeconds = 0;
+        droppedFrames = 0;
     }
 
     /// <summary>Forgets accumulated step time (a new run or test).</summary>

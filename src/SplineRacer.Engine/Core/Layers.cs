@@ -10,8 +10,12 @@ public static class Layers
     public const int Default = 0;
     private static readonly string?[] names = new string?[32];
 
-    static Layers()
+    static Layers() => Reset();
+
+    /// <summary>The engine's own names only; names content defined are forgotten.</summary>
+    internal static void Reset()
     {
+        Array.Clear(names);
         names[0] = "Default";
         names[1] = "TransparentFX";
         names[2] = "Ignore Raycast";

@@ -8,7 +8,7 @@ namespace SplineRacer.Engine.Core;
 /// Holds the live objects and drives the component lifecycle. One scene is <see cref="Active"/> at a time;
 /// new objects go into it.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
     private static Scene? active;
 
@@ -18,6 +18,9 @@ public sealed class Scene
         get => active ??= new Scene();
         set => active = value;
     }
+
+    /// <summary>Forgets the active scene; the next use creates a new one.</summary>
+    internal static void ResetActive() => active = null;
 
     private readonly List<GameObject> roots = new();
     // Components in creation order; each list only holds components whose type overrides that handler.
@@ -348,6 +351,14 @@ public sealed class Scene
         foreach (var go in roots.ToArray()) GameObject.Destroy(go);
         FlushDestroys();
         Routines.Clear();
+    }
+
+    /// <summary>Clears the scene, then frees what its modules hold (the physics world's memory); for the scene's end.</summary>
+    public void Dispose()
+    {
+        Clear();
+        (PhysicsWorld as IDisposable)?.Dispose();
+        PhysicsWorld = null;
     }
 
     // ---- queries ----

@@ -47,6 +47,8 @@ public static class Input
         releasedThisFrame.Clear();
         padPressed.Clear();
         pointerPressed = pointerReleased = false;
+        screenWidth = 540;
+        screenHeight = 960;
     }
 
     /// <summary>Pointer position in window pixels from the top-left.</summary>

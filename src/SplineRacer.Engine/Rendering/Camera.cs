@@ -8,6 +8,8 @@ public sealed class Camera : Component
 {
     private static Camera? main;
 
+    internal static void ResetMain() => main = null;
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
     /// <summary>Nearest distance drawn, in metres.</summary>

@@ -9,6 +9,13 @@ public static class Graphics
     /// <summary>The host's drawing device; none in headless runs and tests.</summary>
     public static IGraphicsDevice? device;
 
+    /// <summary>No device and no global textures.</summary>
+    internal static void Reset()
+    {
+        device = null;
+        globalTextures.Clear();
+    }
+
     /// <summary>Runs pass <paramref name="pass"/> of <paramref name="material"/>'s full-screen shader on <paramref name="source"/> into <paramref name="destination"/> (the screen when none).</summary>
     public static void Blit(RenderTexture source, RenderTexture? destination, Material material, int pass) =>
         device?.Blit(source, destination, material, pass);

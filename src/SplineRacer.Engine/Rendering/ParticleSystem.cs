@@ -13,7 +13,11 @@ namespace SplineRacer.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private static uint seedCounter = 0x9E3779B9u;
+    private const uint FirstSeed = 0x9E3779B9u;
+    private static uint seedCounter = FirstSeed;
+
+    /// <summary>Systems made after this draw the same sequences as in a new process.</summary>
+    internal static void ResetSeeds() => seedCounter = FirstSeed;
 
     /// <summary>Starts playing when the component starts.</summary>
     public bool playOnAwake = true;

@@ -16,6 +16,8 @@ public sealed class Sky : Component
 {
     private static readonly List<Sky> Skies = new();
 
+    internal static void ResetRegistry() => Skies.Clear();
+
     /// <summary>The clock: 0 at <see cref="dayStart"/>, 1 at <see cref="dayEnd"/>.</summary>
     public float timeOfDay = 0.5f;
 

@@ -258,6 +258,8 @@ public static class UiNavigator
         consumedThisFrame = false;
         input = KeyboardNavigationInput.Instance;
         Array.Fill(heldSeconds, -1f);
+        candidates.Clear();
+        found.Clear();
         FocusScope.ResetRegistry();
     }
 }

@@ -23,6 +23,9 @@ public static class ShuffleEx
         set => generator = value;
     }
 
+    /// <summary>The next pick makes a new generator from the seed in force then.</summary>
+    internal static void Reset() => generator = null;
+
     /// <summary>A new list with the items in random order; the input is not changed.</summary>
     /// <remarks>Takes a list (not any sequence) so that it is chosen over the framework's lazy shuffle.</remarks>
     public static List<T> Shuffle<T>(this IList<T> items)

@@ -14,6 +14,8 @@ public sealed class CarActorManager : Component
 
     public static CarActorManager? Instance { get; private set; }
 
+    internal static void ResetStatics() => Instance = null;
+
     private static readonly Comparison<CarActor> rankComparison = RankComparison;
 
     protected override void OnCreate()

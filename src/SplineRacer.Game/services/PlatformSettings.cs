@@ -43,6 +43,9 @@ public sealed class PlatformSettings
         set => loaded = value;
     }
 
+    /// <summary>Read again from the content folder on next use.</summary>
+    internal static void Forget() => loaded = null;
+
     /// <summary>Reads the settings file of <paramref name="contentDir"/> and logs each problem.</summary>
     public static PlatformSettings LoadAndReport(string contentDir)
     {

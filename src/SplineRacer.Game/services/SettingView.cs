@@ -26,12 +26,12 @@ public sealed partial class SettingView : Component
     /// <summary>The game camera's blur, switched by the motion-blur setting.</summary>
     public MotionBlurEffect? motionBlurEffect;
 
-    public static string prefsKey_Sound = "sound";
-    public static string prefsKey_Music = "music";
-    public static string prefsKey_MotionBlur = "motion_blur";
-    public static string prefsKey_Vibration = "vibration";
+    public const string prefsKey_Sound = "sound";
+    public const string prefsKey_Music = "music";
+    public const string prefsKey_MotionBlur = "motion_blur";
+    public const string prefsKey_Vibration = "vibration";
     /// <summary>Whether the ghost of the level's best run drives along in races.</summary>
-    public static string prefsKey_Ghost = "ghost";
+    public const string prefsKey_Ghost = "ghost";
 
     /// <summary>Address of the privacy policy page (a setting).</summary>
     public static string PrivacyPolicyLink => PlatformSettings.current.privacyUrl;

@@ -1,17 +1,11 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
-using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
-using SplineRacer.Engine.UI;
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
-using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Playtest.Autoplay;
 
@@ -26,7 +20,7 @@ public static class InProcessGame
     /// <exception cref="InvalidOperationException">The content did not build.</exception>
     public static T Run<T>(string content, int seed, int level, Func<GameLoop, GamePlayController, T> play)
     {
-        ResetProcessState();
+        GameStatics.Reset();
         Application.contentPath = content;
         Application.isHeadless = true;
         GameRandom.SetSeed(seed);
@@ -45,20 +39,8 @@ public static class InProcessGame
         }
         finally
         {
-            scene.Clear();
-            ResetProcessState();
+            scene.Dispose();
+            GameStatics.Reset();
         }
-    }
-
-    private static void ResetProcessState()
-    {
-        Time.Reset();
-        EngineInput.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        UiInput.Reset();
-        PlatformServices.Reset();
-        PlatformSettings.current = null!;
     }
 }

@@ -1,10 +1,7 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Platform.Links;
-using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Tests.Support;
 
@@ -73,7 +70,7 @@ public sealed partial class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
+        Scene.Dispose();
         ResetProcessState();
         Log.Capture = false;
         Log.ClearCaptured();
@@ -82,13 +79,7 @@ public sealed partial class TestWorld : IDisposable
 
     private static void ResetProcessState()
     {
-        Time.Reset();
-        SplineRacer.Engine.Input.Input.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        SplineRacer.Engine.UI.UiInput.Reset();
-        PlatformServices.Reset();
+        GameStatics.Reset();
         // A test world never starts the desktop's browser; opened addresses are only logged.
         UrlOpener.current = null;
     }

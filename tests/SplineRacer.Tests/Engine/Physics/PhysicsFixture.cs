@@ -15,7 +15,7 @@ public sealed class PhysicsFixture : IDisposable
 
     public PhysicsFixture()
     {
-        Time.Reset();
+        EngineStatics.Reset();
         Scene = new Scene();
         Scene.Active = Scene;
         Loop = new GameLoop(Scene);
@@ -67,8 +67,7 @@ public sealed class PhysicsFixture : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Scene.Active = new Scene();
-        Time.Reset();
+        Scene.Dispose();
+        EngineStatics.Reset();
     }
 }

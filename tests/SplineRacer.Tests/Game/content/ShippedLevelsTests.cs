@@ -84,7 +84,7 @@ public class ShippedLevelsTests
         }
         finally
         {
-            scene.Clear();
+            scene.Dispose();
         }
     }
 }

@@ -21,8 +21,6 @@ public class GarageFixture : IDisposable
 
     public GarageFixture()
     {
-        AdManager.ResetStatics();
-        UserData.Unload();
         UserData.Load(false);
         for (int i = 0; i < BodyIds.Length; i++)
             catalogue.vehicleBodyDatas.Add(new VehicleBodyData { name = BodyIds[i], maxSpeed = 150 + 10 * i, acceleration = 60 + 5 * i, handling = 10 + 2 * i });
@@ -34,8 +32,6 @@ public class GarageFixture : IDisposable
 
     public virtual void Dispose()
     {
-        AdManager.ResetStatics();
-        UserData.Unload();
         engine.Dispose();
     }
 

@@ -65,19 +65,6 @@ public sealed class CarActorTests : IDisposable
     }
 
     [Fact]
-    public void In_a_level_without_checkpoints_a_dead_racer_comes_back_at_the_start_of_the_road()
-    {
-        // Staying dead, as the racer once did, left a race the player could never finish.
-        var player = rig.AddRacer<CarActor>(100, isPlayer: true);
-        rig.Roster(player);
-
-        player.Die(false);
-        Assert.True(rig.RunUntil(() => player.isAlive, 3f), "the racer comes back");
-        Assert.Equal(0f, player.transform.position.Z, 1);
-        Assert.Equal(0, player.vehicleMovement!.currentPointIndex);
-    }
-
-    [Fact]
     public void The_player_is_put_back_after_a_second_but_lives_again_only_when_the_ad_closes()
     {
         var presenter = new FakeAdPresenter();

@@ -186,27 +186,33 @@ public sealed class RacePauseTests : IDisposable
         var audio = AudioManager.Instance;
 
         Press(Key.N);
-        Assert.True(world.RunUntil(() => card.current != null, 1f), "the rewarded card shows");
-        Assert.True(WorldClock.IsStopped);
-        Assert.Equal(0f, audio.audioSourceMusic!.volume);
-        double clock = Time.timeAsDouble;
-        var position = controller.playerCar!.transform.position;
-
-        // N again under the card: neither a second request nor a change to the one on screen.
-        Press(Key.N);
-        world.StepSeconds(1f);
-        Assert.Equal(clock, Time.timeAsDouble);
-        Assert.Equal(position, controller.playerCar.transform.position);
-        Assert.Equal(0, user.nitro);
-
-        Assert.True(world.RunUntil(() => card.buttonClose.interactable, 10f), "the countdown ends in real time");
-        Press(Key.Enter);
-        world.Step(3);
-        Assert.Null(card.current);
-        Assert.Equal(2, user.nitro);
-        Assert.False(WorldClock.IsStopped);
-        Assert.Equal(1f, audio.audioSourceMusic.volume);
-        Assert.True(audio.audioMixer!.GetFloat(AudioManager.MasterVolumeParameter, out float db) && db == 0f, $"sound back at 0 dB, not {db}");
+        world.StepUntil("N with no nitro shows the rewarded card", () => card.current != null, maxSeconds: 1f);
+        world.Step("the world stops and the music falls silent", () =>
+        {
+            Assert.True(WorldClock.IsStopped);
+            Assert.Equal(0f, audio.audioSourceMusic!.volume);
+        });
+        world.Step("N again under the card changes nothing", () =>
+        {
+            double clock = Time.timeAsDouble;
+            var position = controller.playerCar!.transform.position;
+            Press(Key.N);
+            world.StepSeconds(1f);
+            Assert.Equal(clock, Time.timeAsDouble);
+            Assert.Equal(position, controller.playerCar.transform.position);
+            Assert.Equal(0, user.nitro);
+        });
+        world.StepUntil("the countdown ends in real time", () => card.buttonClose.interactable, maxSeconds: 10f);
+        world.Step("Enter closes the card: the reward, the clock and the sound come back", () =>
+        {
+            Press(Key.Enter);
+            world.Step(3);
+            Assert.Null(card.current);
+            Assert.Equal(2, user.nitro);
+            Assert.False(WorldClock.IsStopped);
+            Assert.Equal(1f, audio.audioSourceMusic!.volume);
+            Assert.True(audio.audioMixer!.GetFloat(AudioManager.MasterVolumeParameter, out float db) && db == 0f, $"sound back at 0 dB, not {db}");
+        });
         Assert.Empty(world.Errors);
     }
 }

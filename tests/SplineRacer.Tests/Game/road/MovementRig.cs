@@ -71,7 +71,6 @@ public sealed class MovementRig : IDisposable
 
     public void Dispose()
     {
-        MapSplineManager.current = null;
         world.Dispose();
     }
 }

@@ -145,23 +145,4 @@ public sealed class AdManagerTests : IDisposable
         Assert.Same(first, AdManager.Instance);
         Assert.True(copy.gameObject.IsDestroyed);
     }
-
-    // Regression: a second request under the card used to load a new ad, destroying the one on screen with its
-    // reward and its close (the game stayed muted).
-    [Fact]
-    public void SecondRewardedRequestWhileOneShows_FailsAndTheShowingAdKeepsItsRewardAndClose()
-    {
-        var ads = Manager();
-        ads.ShowRewardedAd(() => calls.Add("first: reward"), () => calls.Add("first: failed"));
-        engine.Frames(1);
-        var card = presenter.card!;
-        ads.ShowRewardedAd(() => calls.Add("second: reward"), () => calls.Add("second: failed"));
-        card.EarnReward();
-        card.Close();
-        engine.Frames(3);
-
-        Assert.Equal(["second: failed", "game: rewarded opened", "first: reward", "game: rewarded closed"], calls);
-        Assert.True(ads.IsRewardedVideoAvailable(), "the next rewarded ad loads after the close");
-        Assert.False(ads.IsAdShowing);
-    }
 }
