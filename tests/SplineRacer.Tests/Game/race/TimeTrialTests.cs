@@ -1,3 +1,4 @@
+using System.Globalization;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Progress;
@@ -48,7 +49,27 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal(2, user.level);
         Assert.Equal(record, Prefs.GetString(UserData.PrefsKey));
 
-        controller.timeTrialView!.OnLeave!();
+        // Again: the display shows the gap to the ghost of the first trial, and at the line it is the gap of the times.
+        int firstTime = controller.TrialBests.Best(1)!.Value;
+        controller.timeTrialView!.OnRetry!();
+        Assert.True(world.RunUntil(() => controller.isTimeTrial && controller.vehicleReady && !controller.isRestarting
+            && UiNavigator.activeScope == controller.startView.scope, 20f), "retry waits on the grid");
+        var hud = controller.playView!;
+        string lastGap = "";
+        RaceScene.DriveToFinish(world, controller, frame =>
+        {
+            if (frame < 60 || controller.isPlayerCompleted) return;
+            Assert.Equal("GHOST", hud.textRankCaption!.text);
+            lastGap = hud.textRank.text;
+        });
+        Assert.True(world.RunUntil(() => controller.timeTrialView.isOpen, 20f));
+        int secondTime = controller.timeTrialView.timeCard.shownTime;
+        float shown = float.Parse(lastGap, CultureInfo.InvariantCulture);
+        Assert.True(MathF.Abs(shown - (secondTime - firstTime) / 100f) <= 0.15f,
+            $"the display showed {lastGap} s at the line; the times were {firstTime} and {secondTime} hundredths");
+        Assert.Equal(secondTime < firstTime, controller.timeTrialView.timeCard.isNewBest);
+
+        controller.timeTrialView.OnLeave!();
         Assert.True(world.RunUntil(() => !controller.isTimeTrial && controller.vehicleReady && !controller.isRestarting, 20f));
         Assert.Equal(2, controller.raceLevel);
         Assert.All(controller.carActors, a => Assert.True(a.gameObject.activeSelf && a.isAlive, a.name + " is back on the grid"));
