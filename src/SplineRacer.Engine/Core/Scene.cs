@@ -206,6 +206,8 @@ public sealed class Scene
             // Components that stayed disabled wait for their next enable.
             pendingStart.RemoveAll(static c => !c.isActiveAndEnabled || c.started);
         }
+        // Left full, the batch would keep the last started objects alive after they are destroyed.
+        startBatch.Clear();
     }
 
     public void RunPhysicsUpdates()
