@@ -31,7 +31,7 @@ public static class RaceBenchmark
         var inProcess = RunInProcess();
         var headless = GameProcessRun.Headless();
         var window = GameProcessRun.Window(540, 960);
-        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {headless} {window}");
+        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {PlayerBuild.Tag} {headless} {window}");
     }
 
     private static string RunInProcess()
