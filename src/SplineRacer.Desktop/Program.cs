@@ -12,6 +12,7 @@ public static class Program
     public static int Main(string[] args)
     {
         RunSummary.Begin();
+        MallocArenas.Cap();
         var parse = LaunchCommandLine.Parse(args);
         if (!parse.ShouldRun)
         {

@@ -31,8 +31,14 @@ public static class GameSceneBuilder
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         ControlBindings.Load();
         UiNavigator.input = new GameNavigationInput();
-        var audio = AudioContent.Load(contentDir, errors);
-        var vehicles = VehicleContent.Load(contentDir, errors);
+        // The sounds take longest and touch no scene: they load on the pool while the vehicles are read.
+        var audioErrors = new List<ContentError>();
+        var audioLoad = Task.Run(() => AudioContent.Load(contentDir, audioErrors));
+        var vehicleErrors = new List<ContentError>();
+        var vehicles = VehicleContent.Load(contentDir, vehicleErrors);
+        var audio = audioLoad.GetAwaiter().GetResult();
+        errors.AddRange(audioErrors);
+        errors.AddRange(vehicleErrors);
         var effects = CollisionEffectContent.Load(contentDir, audio, errors);
         foreach (var e in errors) Log.Error("content error: " + e);
 
