@@ -61,7 +61,7 @@ public static class AudioMixBenchmark
             mixer.Mix(scene, buffer);
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        scene.Clear();
+        scene.Dispose();
         double us = watch.Elapsed.TotalMicroseconds / frames;
         return $"bench {Name} voices=33 frame_us={us:0.0} realtime_x={1e6 / 60 / us:0} alloc_bytes_per_frame={bytes / (double)frames:0.###}";
     }

@@ -1,11 +1,10 @@
 using System.Diagnostics;
 using System.Globalization;
-using SplineRacer.Desktop;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Game.Feedback;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -42,12 +41,11 @@ public static class CollisionEffectsBenchmark
 
     private static Figures Measure(bool effectsOn)
     {
-        Time.Reset();
-        Tweens.Reset();
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);
-        new CollisionDemo().Build(new DemoContext(scene, loop, new LaunchOptions { Demo = CollisionDemo.Name, Headless = true }));
+        new CollisionDemo().Build(new DemoContext(scene, loop, new DemoOptions()));
         var effects = scene.FindObjectsOfType<CarCollisionEffect>();
         foreach (var e in effects) e.enabled = effectsOn;
 
@@ -69,9 +67,8 @@ public static class CollisionEffectsBenchmark
             }
         }
 
-        scene.Clear();
-        Scene.Active = new Scene();
-        Tweens.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         return new Figures((double)bytes / MeasuredTicks, watch.Elapsed.TotalMicroseconds / MeasuredTicks,
             (double)points / MeasuredTicks, (double)particles / MeasuredTicks, (double)sounds / (MeasuredTicks * Math.Max(1, effects.Length)));
     }

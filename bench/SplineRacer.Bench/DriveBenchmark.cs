@@ -1,11 +1,13 @@
 using System.Diagnostics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Road;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -27,7 +29,7 @@ public static class DriveBenchmark
 
     private static string Run(int cars)
     {
-        Time.Reset();
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);

@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Numerics;
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -21,7 +21,7 @@ public static class EngineSoundBenchmark
         var errors = new List<ContentError>();
         var content = AudioContent.Load(Path.Combine(AppContext.BaseDirectory, "content"), errors);
         if (errors.Count > 0) throw new InvalidOperationException(string.Join("\n", errors));
-        Time.Reset();
+        GameStatics.Reset();
         var scene = Scene.Active = new Scene();
         var loop = new GameLoop(scene);
         new GameObject("listener").AddComponent<AudioListener>();
@@ -52,7 +52,8 @@ public static class EngineSoundBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Frames; f++) Frame(f);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        scene.Clear();
+        scene.Dispose();
+        GameStatics.Reset();
         return $"bench {Name} cars={cars.Length} frame_us={us:0.0} alloc_bytes_per_frame={bytes / (double)Frames:0.###}";
     }
 }

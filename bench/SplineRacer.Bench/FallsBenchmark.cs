@@ -1,11 +1,7 @@
 using System.Globalization;
 using System.Text;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Maths;
-using SplineRacer.Engine.Physics;
-using SplineRacer.Game.Content;
-using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 
 namespace SplineRacer.Bench;
@@ -79,32 +75,11 @@ public static class FallsBenchmark
         return known.Count == 0 ? double.NaN : known.Average(r => r.Margin);
     }
 
-    private static Race? PlayRace(int seed, int level)
-    {
-        ProcessState.Reset();
-        var content = Path.Combine(AppContext.BaseDirectory, "content");
-        Application.contentPath = content;
-        Application.isHeadless = true;
-        GameRandom.SetSeed(seed);
-        UserData.Load(forceReload: true);
-        var scene = new Scene();
-        Scene.Active = scene;
-        var loop = new GameLoop(scene);
-        PhysicsWorld.Attach(scene, loop).deterministic = true;
-        try
+    private static Race? PlayRace(int seed, int level) =>
+        InProcessGame.Run(Path.Combine(AppContext.BaseDirectory, "content"), seed, level, (loop, controller) =>
         {
-            var errors = new List<ContentError>();
-            var controller = GameSceneBuilder.Build(content, errors)
-                ?? throw new InvalidOperationException("the race scene did not build: " + string.Join("; ", errors));
-            controller.startLevel = level;
             var tally = AutoplayRace.Play(loop, controller, new AutoplayBot());
             if (tally == null) return null;
             return new Race(seed, level, tally.FieldDeaths(), tally.Deaths(0), tally.StuckEpisodes, controller.carActors[0].rank, tally.WinnerMargin());
-        }
-        finally
-        {
-            scene.Clear();
-            ProcessState.Reset();
-        }
-    }
+        });
 }

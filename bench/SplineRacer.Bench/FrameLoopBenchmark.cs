@@ -2,6 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -17,9 +18,9 @@ public static class FrameLoopBenchmark
     {
         public float sum;
 
-        protected internal override void Update() => sum += Time.deltaTime;
-        protected internal override void LateUpdate() => sum -= Time.deltaTime * 0.5f;
-        protected internal override void PhysicsUpdate() => sum += Time.fixedDeltaTime;
+        protected override void Update() => sum += Time.deltaTime;
+        protected override void LateUpdate() => sum -= Time.deltaTime * 0.5f;
+        protected override void PhysicsUpdate() => sum += Time.fixedDeltaTime;
 
         public IEnumerator Pulse()
         {
@@ -36,7 +37,7 @@ public static class FrameLoopBenchmark
 
     public static string Run()
     {
-        Time.Reset();
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var loop = new GameLoop(scene);
@@ -61,7 +62,8 @@ public static class FrameLoopBenchmark
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) loop.Tick(dt);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        scene.Clear();
+        scene.Dispose();
+        GameStatics.Reset();
         double us = watch.Elapsed.TotalMicroseconds / frames;
         return $"bench {Name} components={objects * 2} routines={objects / 5} frame_us={us:0.0} alloc_bytes_per_frame={bytes / (double)frames:0.###}";
     }

@@ -22,6 +22,9 @@ internal static partial class GameProcessRun
     [GeneratedRegex(@"frames (\d+) fps=([\d.]+) low1%=([\d.]+)")]
     private static partial Regex FramesLine();
 
+    [GeneratedRegex(@"phases ((?:\w+_ms=[\d.]+ ?)+)")]
+    private static partial Regex PhasesLine();
+
     public static string Headless()
     {
         var cold = coldStart.Value;
@@ -58,8 +61,12 @@ internal static partial class GameProcessRun
         return (Num(m.Groups[2].Value), Num(m.Groups[3].Value), cpu);
     }
 
-    /// <summary>A window of <paramref name="width"/>×<paramref name="height"/> on a virtual display, capped at the game's 60 fps.</summary>
-    public static string Window(int width, int height)
+    /// <summary>
+    /// A window of <paramref name="width"/>×<paramref name="height"/> on a virtual display, capped at the game's 60 fps:
+    /// frame rate, 1% low and the main thread's time per phase; with <paramref name="startAndMemory"/> also the time
+    /// to the first frame and the peak memory.
+    /// </summary>
+    public static string Window(int width, int height, bool startAndMemory = true)
     {
         string size = $"{width}x{height}";
         _ = coldStart.Value;
@@ -69,9 +76,13 @@ internal static partial class GameProcessRun
         var frames = FramesLine().Match(run.output);
         var first = FirstFrameLine().Match(run.output);
         if (!frames.Success || !first.Success) return $"window_{size}=failed(exit {run.exitCode})";
-        return string.Create(CultureInfo.InvariantCulture,
-            $"window_{size}_fps={Num(frames.Groups[2].Value):F1} window_{size}_low1%={Num(frames.Groups[3].Value):F1} " +
-            $"first_frame_s={Num(first.Groups[1].Value):F2} first_frame_process_s={run.firstFrameSeconds:F2} window_peak_mb={run.peakMb:F0}");
+        var phases = PhasesLine().Match(run.output);
+        string phaseKeys = phases.Success ? " " + string.Join(' ', phases.Groups[1].Value.Trim().Split(' ').Select(p => $"window_{size}_{p}")) : "";
+        string line = string.Create(CultureInfo.InvariantCulture,
+            $"window_{size}_fps={Num(frames.Groups[2].Value):F1} window_{size}_low1%={Num(frames.Groups[3].Value):F1}{phaseKeys}");
+        if (!startAndMemory) return line;
+        return line + string.Create(CultureInfo.InvariantCulture,
+            $" first_frame_s={Num(first.Groups[1].Value):F2} first_frame_process_s={run.firstFrameSeconds:F2} window_peak_mb={run.peakMb:F0}");
     }
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);

@@ -1,10 +1,11 @@
 using System.Diagnostics;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -19,9 +20,9 @@ public static class GarageOpenBenchmark
 
     public static string Run()
     {
+        GameStatics.Reset();
         Application.contentPath = Path.Combine(AppContext.BaseDirectory, "content");
         var catalogue = VehicleContent.Load(Application.contentPath, new List<ContentError>()).catalogue;
-        Prefs.UseMemoryOnly();
         UserData.Load(true);
         double build = double.MaxValue, first = double.MaxValue, again = double.MaxValue;
         int items = 0;
@@ -41,8 +42,9 @@ public static class GarageOpenBenchmark
             garage.Open();
             again = Math.Min(again, sw.Elapsed.TotalMilliseconds);
             items = garage.vehicleButtons.Count + garage.colorButtons.Count + garage.wheelButtons.Count;
-            scene.Clear();
+            scene.Dispose();
         }
+        GameStatics.Reset();
         return $"bench {Name} items={items} build_ms={build:0.0} first_open_ms={first:0.0} open_ms={again:0.00}";
     }
 }

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Screens;
 using EngineInput = SplineRacer.Engine.Input.Input;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -18,16 +18,14 @@ public static class HudFrameBenchmark
 
     public static string Run()
     {
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
-        UiInput.Reset();
-        EngineInput.Reset();
         EngineInput.screenWidth = 540;
         EngineInput.screenHeight = 960;
         // The nitro button writes debug lines each time the display opens; keep them off the bench output.
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        Prefs.UseMemoryOnly();
         UserData.Load(false);
         var loop = new GameLoop(scene);
         var canvas = new GameObject("Screens").AddComponent<Canvas>();
@@ -46,8 +44,8 @@ public static class HudFrameBenchmark
         for (int i = 0; i < frames; i++) Step(loop, canvas, view, i);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
-        scene.Clear();
-        UiInput.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         Log.ConsoleEnabled = console;
         double us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,

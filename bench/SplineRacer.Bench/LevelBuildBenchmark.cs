@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
-using SplineRacer.Game.Road;
 
 namespace SplineRacer.Bench;
 

@@ -2,7 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Rendering;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
@@ -21,18 +22,23 @@ namespace SplineRacer.Bench;
 /// A shipped level (BENCH_LEVEL, default 12) drawn by our renderer with a camera flying its road at race speed
 /// and eight cars ahead of it, every effect on (sun shadows, motion blur at full strength, weather, occluders),
 /// at 540×960 and 1280×720, uncapped. Blocks of frames with one effect off alternate with the full set in the same
-/// window, so each effect's cost is measured against the same load. Needs a display (xvfb-run works).
+/// window, so each effect's cost is measured against the same load; then a block with each stage of the frame
+/// waited for and timed apart. BENCH_SHOTS=DIR also writes one moment with every effect and with each one off.
+/// Needs a display (xvfb-run works).
 /// </summary>
 public static class LevelRenderBenchmark
 {
     public const string Name = "level-render";
-    private const int Rounds = 6;
+    // BENCH_ROUNDS=0 leaves out the effect-by-effect blocks and prints the stage profile alone.
+    private static readonly int Rounds = int.TryParse(Environment.GetEnvironmentVariable("BENCH_ROUNDS"), out int r) && r >= 0 ? r : 6;
     private const int FramesPerBlock = 60;
     private static readonly string[] Configs = { "full", "no_shadows", "no_blur", "no_occlusion" };
 
+    private static int Level => int.TryParse(Environment.GetEnvironmentVariable("BENCH_LEVEL"), out int n) ? n : 12;
+
     public static string Run()
     {
-        int number = int.TryParse(Environment.GetEnvironmentVariable("BENCH_LEVEL"), out int n) ? n : 12;
+        int number = Level;
         SetTraceLogLevel(TraceLogLevel.Warning);
         InitWindow(540, 960, "level render bench");
         if (!IsWindowReady()) return $"bench {Name} skipped=no-display";
@@ -46,7 +52,7 @@ public static class LevelRenderBenchmark
         var errors = new List<ContentError>();
         var collection = LevelLibrary.Load(Application.contentPath, new GameObject("levels"), errors);
         var level = collection.GetLevelInstance(number) ?? throw new InvalidOperationException($"level {number} did not build");
-        var (camera, blur) = FlyingCamera(level.splineManager!);
+        var (_, blur) = FlyingCamera(level.splineManager!);
         var manager = scene.FindObjectOfType<OccluderManager>();
         var text = new System.Text.StringBuilder($"bench {Name} level={number}");
         using (var renderer = new SceneRenderer(Application.contentPath))
@@ -60,7 +66,7 @@ public static class LevelRenderBenchmark
                 Measure(loop, scene, renderer, blur, manager, w, h, text);
             }
         }
-        scene.Clear();
+        scene.Dispose();
         CloseWindow();
         Log.ConsoleEnabled = console;
         return text.ToString();
@@ -75,6 +81,8 @@ public static class LevelRenderBenchmark
         var fly = go.AddComponent<LevelFlyCamera>();
         fly.road = road;
         fly.speed = 75f;
+        // BENCH_FROM=M starts the flight M metres along the road.
+        if (float.TryParse(Environment.GetEnvironmentVariable("BENCH_FROM"), CultureInfo.InvariantCulture, out float from) && from > 0f) fly.distance = from;
         go.AddComponent<MotionBlurEffect>();
         var blur = go.AddComponent<MyMobileMotionBlur>();
         blur.filter = 3;
@@ -100,22 +108,76 @@ public static class LevelRenderBenchmark
     {
         for (int i = 0; i < 240; i++) Frame(loop, scene, renderer, w, h);
         var times = new List<double>[Configs.Length];
+        var cpu = new double[Configs.Length];
         for (int c = 0; c < Configs.Length; c++) times[c] = new List<double>(Rounds * FramesPerBlock);
         for (int round = 0; round < Rounds; round++)
             for (int c = 0; c < Configs.Length; c++)
             {
                 Apply(Configs[c], renderer, blur, manager, scene);
+                double cpu0 = SectionProfile.ProcessCpuMs();
                 for (int i = 0; i < FramesPerBlock; i++) times[c].Add(Frame(loop, scene, renderer, w, h));
+                cpu[c] += (SectionProfile.ProcessCpuMs() - cpu0) / (Rounds * FramesPerBlock);
             }
         Apply("full", renderer, blur, manager, scene);
+        if (Rounds > 0) Report(times, cpu, w, h, text);
+        Profile(loop, scene, renderer, w, h, text);
+        if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } folder)
+            Shots(folder, scene, renderer, blur, manager, w, h);
+    }
+
+    /// <summary>One moment of the flight drawn with every effect and with each one off, as PNG files to compare.</summary>
+    private static void Shots(string folder, Scene scene, SceneRenderer renderer, MyMobileMotionBlur blur, OccluderManager? manager, int w, int h)
+    {
+        Directory.CreateDirectory(folder);
+        foreach (var config in Configs)
+        {
+            Apply(config, renderer, blur, manager, scene);
+            BeginDrawing();
+            renderer.Render(scene, w, h);
+            Rlgl.DrawRenderBatchActive();
+            var image = LoadImageFromScreen();
+            EndDrawing();
+            ExportImage(image, Path.Combine(folder, $"level{Level}_{w}x{h}_{config}.png"));
+            UnloadImage(image);
+        }
+        Apply("full", renderer, blur, manager, scene);
+    }
+
+    private static void Report(List<double>[] times, double[] cpu, int w, int h, System.Text.StringBuilder text)
+    {
         double full = FrameTimes.Median(times[0]);
-        text.Append(CultureInfo.InvariantCulture, $" {w}x{h}_full_ms={full:F2} {w}x{h}_fps={1000.0 / full:F0} {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(times[0], 0.99):F0}");
+        // Processor milliseconds per frame, the rasteriser's threads included: the machine's work, steadier under load.
+        text.Append(CultureInfo.InvariantCulture,
+            $" {w}x{h}_full_ms={full:F2} {w}x{h}_fps={1000.0 / full:F0} {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(times[0], 0.99):F0} {w}x{h}_full_cpu_ms={cpu[0]:F1}");
         for (int c = 1; c < Configs.Length; c++)
         {
             double ms = FrameTimes.Median(times[c]);
-            text.Append(CultureInfo.InvariantCulture, $" {w}x{h}_{Configs[c]}_ms={ms:F2} {w}x{h}_{Configs[c].Substring(3)}_cost_ms={full - ms:F2}");
+            string effect = Configs[c].Substring(3);
+            text.Append(CultureInfo.InvariantCulture,
+                $" {w}x{h}_{Configs[c]}_ms={ms:F2} {w}x{h}_{effect}_cost_ms={full - ms:F2} {w}x{h}_{effect}_cost_cpu_ms={cpu[0] - cpu[c]:F1}");
         }
     }
+
+    /// <summary>The full set again, each stage waited for and timed apart: where the frame's milliseconds go.</summary>
+    private static void Profile(GameLoop loop, Scene scene, SceneRenderer renderer, int w, int h, System.Text.StringBuilder text)
+    {
+        var profile = new SectionProfile();
+        renderer.Probe = profile;
+        for (int i = 0; i < ProfiledFrames; i++)
+        {
+            profile.BeginFrame();
+            loop.Tick(1f / 60f);
+            profile.Mark(SectionProfile.Tick);
+            BeginDrawing();
+            renderer.Render(scene, w, h);
+            EndDrawing();
+            profile.Mark(SectionProfile.Present);
+        }
+        renderer.Probe = null;
+        text.Append(profile.Report($"{w}x{h}_profile"));
+    }
+
+    private const int ProfiledFrames = 120;
 
     private static void Apply(string config, SceneRenderer renderer, MyMobileMotionBlur blur, OccluderManager? manager, Scene scene)
     {

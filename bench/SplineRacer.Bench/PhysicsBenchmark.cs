@@ -4,6 +4,8 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -25,7 +27,7 @@ public static class PhysicsBenchmark
         public int index;
         public Rigidbody? body;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             float t = clock;
             body!.MovePosition(RaceWorldLayout.ObstacleAt(index, t));
@@ -39,7 +41,7 @@ public static class PhysicsBenchmark
         public Rigidbody? body;
         public int index;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             if (RaceWorldLayout.OffTheRoad(body!.position))
             {
@@ -58,8 +60,8 @@ public static class PhysicsBenchmark
 
     private static string Run(int cars)
     {
-        Time.Reset();
         clock = 0f;
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
         var world = PhysicsWorld.ForScene(scene);
@@ -93,8 +95,8 @@ public static class PhysicsBenchmark
         for (int i = 0; i < TimedSteps; i++) bare.Step(dt);
         bareBytes = GC.GetAllocatedBytesForCurrentThread() - bareBytes;
 
-        scene.Clear();
-        Time.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         double oursUs = Median(ours), bareUs = Median(theirs);
         return FormattableString.Invariant($"bench {Name} bodies={cars}+{RaceWorldLayout.Obstacles} road_tris={bare.RoadTriangles} threads=1 ") +
                FormattableString.Invariant($"ours_us={oursUs:0.0} bare_us={bareUs:0.0} ratio={oursUs / bareUs:0.00} per_car_us={oursUs / cars:0.00} bare_per_car_us={bareUs / cars:0.00} alloc_bytes_per_step={bytes / (double)TimedSteps:0.###} bare_alloc_bytes_per_step={bareBytes / (double)TimedSteps:0.###}");
@@ -110,12 +112,12 @@ public static class PhysicsBenchmark
     private static void BuildOurs(int cars)
     {
         var (vertices, triangles) = RaceWorldLayout.Road();
-        var road = new GameObject("road") { layer = Layers.NameToLayer("Road") };
+        var road = new GameObject("road") { layer = GameLayers.Road };
         road.AddComponent<MeshCollider>().SetMesh(new Mesh { vertices = vertices, triangles = triangles });
 
         for (int i = 0; i < cars; i++)
         {
-            var car = new GameObject("car" + i) { layer = Layers.NameToLayer("Car"), tag = "Car" };
+            var car = new GameObject("car" + i) { layer = GameLayers.Car, tag = "Car" };
             car.transform.position = RaceWorldLayout.CarStart(i);
             var box = car.AddComponent<BoxCollider>();
             box.size = RaceWorldLayout.CarSize;
@@ -141,7 +143,7 @@ public static class PhysicsBenchmark
 
         for (int i = 0; i < RaceWorldLayout.Obstacles; i++)
         {
-            var block = new GameObject("obstacle" + i) { layer = Layers.NameToLayer("Obstacle") };
+            var block = new GameObject("obstacle" + i) { layer = GameLayers.Obstacle };
             block.transform.position = RaceWorldLayout.ObstacleAt(i, 0f);
             block.AddComponent<BoxCollider>().size = RaceWorldLayout.ObstacleSize;
             var rb = block.AddComponent<Rigidbody>();

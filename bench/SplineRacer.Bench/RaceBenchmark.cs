@@ -1,13 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using SplineRacer.Desktop.AudioOut;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Race;
+using SplineRacer.Game.Services;
 using EngineInput = SplineRacer.Engine.Input.Input;
 
 namespace SplineRacer.Bench;
@@ -17,7 +19,8 @@ namespace SplineRacer.Bench;
 /// as the headless host runs it (bot input, frame, audio mix). In the middle of the second race it reports the managed
 /// bytes per frame and per physics step, the frame cost and its parts, each fixed step split into the game's
 /// handlers, our layer and Jitter's own world step, and the speed-up over real time. Then it starts the
-/// executable itself, headless and in a window, for the time to the first frame and the peak memory.
+/// executable itself, headless and in a window, for the time to the first frame and the peak memory, and in
+/// windows of 540×960 and 1280×720 for the frame rate, the 1% low and where the main thread's time goes.
 /// </summary>
 public static class RaceBenchmark
 {
@@ -31,14 +34,15 @@ public static class RaceBenchmark
         var inProcess = RunInProcess();
         var headless = GameProcessRun.Headless();
         var window = GameProcessRun.Window(540, 960);
-        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {PlayerBuild.Tag} {headless} {window}");
+        var landscape = GameProcessRun.Window(1280, 720, startAndMemory: false);
+        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {PlayerBuild.Tag} {headless} {window} {landscape}");
     }
 
     private static string RunInProcess()
     {
         bool console = Log.ConsoleEnabled;
         Log.ConsoleEnabled = false;
-        ProcessState.Reset();
+        GameStatics.Reset();
         var content = Path.Combine(AppContext.BaseDirectory, "content");
         Application.contentPath = content;
         Application.isHeadless = true;
@@ -103,8 +107,8 @@ public static class RaceBenchmark
             $"step_us={step:F1} handlers_us={handlers:F1} layer_us={layer:F1} jitter_us={jitter:F1} step_ratio={step / jitter:F2} " +
             $"speedup={sim / wall:F0}x");
 
-        scene.Clear();
-        ProcessState.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         Log.ConsoleEnabled = console;
         return line;
     }

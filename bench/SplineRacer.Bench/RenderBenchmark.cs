@@ -47,7 +47,7 @@ public static class RenderBenchmark
                 Measure(scene, renderer, bare, w, h, text);
             }
         }
-        scene.Clear();
+        scene.Dispose();
         CloseWindow();
         return text.ToString();
     }

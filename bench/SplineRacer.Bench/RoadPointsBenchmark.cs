@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using SplineRacer.Engine.Core;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
-using SplineRacer.Game.Road;
 
 namespace SplineRacer.Bench;
 
@@ -26,7 +26,7 @@ public static class RoadPointsBenchmark
             best = Math.Min(best, sw.Elapsed.TotalMilliseconds);
         }
         int points = road.roadPoints.Length;
-        scene.Clear();
+        scene.Dispose();
         return $"bench {Name} level={Path.GetFileNameWithoutExtension(file)} points={points} ms={best:0.00}";
     }
 }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Numerics;
 using SplineRacer.Engine.Tweening;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -21,7 +22,7 @@ public static class TweenBenchmark
 
     public static string Run()
     {
-        Tweens.Reset();
+        GameStatics.Reset();
         const int floats = 400, vectors = 200, sequences = 50;
         var boxes = new Box[floats + vectors + sequences];
         for (int i = 0; i < boxes.Length; i++) boxes[i] = new Box();
@@ -57,7 +58,7 @@ public static class TweenBenchmark
         for (int i = 0; i < frames; i++) TweenEngine.Update(dt, dt);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         int count = TweenEngine.Count;
-        Tweens.Reset();
+        GameStatics.Reset();
         double us = watch.Elapsed.TotalMicroseconds / frames;
         return $"bench {Name} tweens={count} frame_us={us:0.0} ns_per_tween={us * 1000 / count:0} alloc_bytes_per_frame={bytes / (double)frames:0.###}";
     }

@@ -1,11 +1,11 @@
 using System.Diagnostics;
 using System.Numerics;
-using SplineRacer.Desktop;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.UI;
 using EngineInput = SplineRacer.Engine.Input.Input;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Bench;
 
@@ -20,14 +20,13 @@ public static class UiFrameBenchmark
 
     public static string Run()
     {
+        GameStatics.Reset();
         var scene = new Scene();
         Scene.Active = scene;
-        UiInput.Reset();
-        EngineInput.Reset();
         EngineInput.screenWidth = 540;
         EngineInput.screenHeight = 960;
         var loop = new GameLoop(scene);
-        new UiDemo().Build(new DemoContext(scene, loop, new LaunchOptions()));
+        new UiDemo().Build(new DemoContext(scene, loop, new DemoOptions()));
         Canvas? canvas = null;
         foreach (var root in scene.RootObjects)
         {
@@ -50,8 +49,8 @@ public static class UiFrameBenchmark
         for (int i = 0; i < frames; i++) Step(loop, canvas, frame, i);
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
 
-        scene.Clear();
-        UiInput.Reset();
+        scene.Dispose();
+        GameStatics.Reset();
         double us = watch.Elapsed.TotalMilliseconds * 1000.0 / frames;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"bench {Name} elements={elements} frame_us={us:F1} alloc_bytes_per_frame={(double)bytes / frames:F1}");

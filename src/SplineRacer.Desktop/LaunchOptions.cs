@@ -1,4 +1,4 @@
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 
 namespace SplineRacer.Desktop;
 

@@ -1,9 +1,10 @@
 using SplineRacer.Desktop.Branding;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Desktop.Launch;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Storage;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Desktop;
 
@@ -11,6 +12,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        // The state tests and benchmarks start each scene from, set before anything reads it.
+        GameStatics.Reset();
         RunSummary.Begin();
         MallocArenas.Cap();
         var parse = LaunchCommandLine.Parse(args);

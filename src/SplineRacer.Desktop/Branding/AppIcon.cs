@@ -1,6 +1,5 @@
 using System.Numerics;
 using SplineRacer.Engine.Rendering;
-using SplineRacer.Engine.UI;
 using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Desktop.Branding;

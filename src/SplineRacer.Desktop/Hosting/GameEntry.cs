@@ -1,8 +1,9 @@
 using System.Globalization;
-using SplineRacer.Desktop.Autoplay;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Services;
@@ -13,9 +14,9 @@ namespace SplineRacer.Desktop.Hosting;
 /// <summary>What runs when no --demo is given: the one place the game's own start-up is wired in.</summary>
 public static class GameEntry
 {
-    public static void Build(DemoContext context, GameSession session)
+    public static void Build(GameSession session)
     {
-        var options = context.Options;
+        var options = session.Options;
         // Before the store is read: a second game would otherwise play on a copy that one of the two later overwrites.
         session.DataLock = DataDirectoryLock.Acquire(Application.persistentDataPath);
         Prefs.Open(Application.persistentDataPath);
@@ -32,6 +33,7 @@ public static class GameEntry
                 ? $"content error: {errors[0]} (run --validate-content for the full list)"
                 : "the game scene could not be built");
         controller.startLevel = options.Level;
+        controller.ghostFolder = Path.Combine(Application.persistentDataPath, "ghosts");
         bool capFromCommandLine = options.MaxFps != new LaunchOptions().MaxFps;
         var defaults = new LaunchOptions();
         DisplayPreferences.ApplyStored(

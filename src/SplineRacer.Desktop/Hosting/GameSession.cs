@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
-using SplineRacer.Desktop.Autoplay;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Autoplay;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
@@ -67,11 +67,17 @@ public sealed class GameSession : IDisposable
         Time.Reset();
 
         var session = new GameSession(options);
-        var context = new DemoContext(session.Scene, session.Loop, options);
+        var context = new DemoContext(session.Scene, session.Loop, new DemoOptions
+        {
+            ContentDirectory = Application.contentPath,
+            Level = options.Level,
+            Fly = options.Fly,
+            FlyFrom = options.FlyFrom,
+        });
         try
         {
             if (demoType != null) DemoCatalog.Create(demoType).Build(context);
-            else GameEntry.Build(context, session);
+            else GameEntry.Build(session);
         }
         catch (Exception e)
         {
@@ -163,6 +169,8 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        // The scene's objects are left as they are at exit; only the physics world's memory is handed back.
+        if (Scene.PhysicsWorld is PhysicsWorld world) world.Dispose();
         signals.Dispose();
         DataLock?.Dispose();
         DataLock = null;

@@ -82,6 +82,7 @@ public static class WindowHost
         var overlay = new DebugOverlay();
         var meter = new FrameMeter();
         var pacer = new FramePacer();
+        var phases = new FramePhases();
         float dt = 0f;
         bool focused = IsWindowFocused();
         string? screenshot = session.Options.Screenshot;
@@ -112,12 +113,15 @@ public static class WindowHost
             audio.Pump(session.Scene, dt);
             meter.Add(dt);
             overlay.Add(dt);
+            phases.End(FramePhases.Phase.Update);
 
             BeginDrawing();
             renderer.Render(session.Scene, w, h);
+            phases.End(FramePhases.Phase.Scene);
             ui.Paint(session.Scene, w, h);
             SaveProblemBanner.Draw(w);
             overlay.Paint(session, renderer, ui.Fonts, w, h);
+            phases.End(FramePhases.Phase.Interface);
             Image? shot = null;
             if (screenshot != null && session.FrameLimitReached)
             {
@@ -125,6 +129,7 @@ public static class WindowHost
                 shot = LoadImageFromScreen();
             }
             EndDrawing();
+            phases.End(FramePhases.Phase.Present);
             if (!firstFrameShown)
             {
                 firstFrameShown = true;
@@ -133,8 +138,13 @@ public static class WindowHost
             }
             if (shot is Image img) SaveScreenshot(img, screenshot!);
             dt = pacer.EndFrame(Application.targetFrameRate);
+            phases.End(FramePhases.Phase.Wait);
         }
-        if (meter.Frames > 0) Log.Info(meter.Summary());
+        if (meter.Frames > 0)
+        {
+            Log.Info(meter.Summary());
+            Log.Info(phases.Summary());
+        }
         return session.Shutdown();
     }
 

@@ -23,9 +23,9 @@ public static class ContentCheck
         }
         foreach (var e in Game.Content.LevelContentValidator.Validate(content)) errors.Add("content error: " + e);
         var found = new List<Game.Content.ContentError>();
-        Game.Content.VehicleContent.Load(content, found);
+        Game.Building.VehicleContent.Load(content, found);
         var audio = Game.Content.AudioContent.Load(content, found);
-        Game.Content.CollisionEffectContent.Load(content, audio, found);
+        Game.Building.CollisionEffectContent.Load(content, audio, found);
         foreach (var e in found) errors.Add("content error: " + e);
         foreach (var e in Game.Services.PlatformSettings.Load(content).errors) errors.Add("content error: " + e);
         CheckFonts(content, errors);

@@ -3,7 +3,7 @@ using System.CommandLine.Parsing;
 using System.CommandLine.Invocation;
 using System.Globalization;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Game.Progress;
 
 namespace SplineRacer.Desktop.Launch;

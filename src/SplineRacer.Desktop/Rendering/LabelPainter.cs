@@ -135,8 +135,13 @@ public sealed class LabelPainter(FontLibrary fonts)
             }
             groups[count++] = new Group
             {
-                Parent = p.Group, First = i, Count = 1, Depth = p.Depth,
-                Min = p.Centre - half, Max = p.Centre + half, Alpha = CloseFade(p.Pixels, view.Height),
+                Parent = p.Group,
+                First = i,
+                Count = 1,
+                Depth = p.Depth,
+                Min = p.Centre - half,
+                Max = p.Centre + half,
+                Alpha = CloseFade(p.Pixels, view.Height),
             };
         }
         return count;

@@ -8,10 +8,23 @@ namespace SplineRacer.Desktop.Rendering;
 /// The one surface shader: a directional light with a sky-tinted ambient, a soft highlight, optional texture
 /// with a scrolling offset, unlit and two-sided modes, the sun's shadow map, and distance fog into the horizon colour.
 /// </summary>
+/// <remarks>
+/// Compiled once per combination of texture, shadow and unlit, and each draw picks the one it needs: on a software
+/// rasteriser every texture read costs for every pixel, so a surface that has no texture or lies outside the
+/// shadow map must not pay for them.
+/// </remarks>
 public sealed class LitShader : IDisposable
 {
+    [Flags]
+    private enum Feature
+    {
+        None = 0,
+        Textured = 1,
+        Shadowed = 2,
+        Unlit = 4,
+    }
+
     private const string VertexCode = """
-        #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -24,18 +37,25 @@ public sealed class LitShader : IDisposable
         out vec3 fragNormal;
         out vec2 fragTexCoord;
         out vec4 fragColor;
+        #ifdef SHADOWED
+        uniform mat4 lightVP;
+        out vec3 fragShadow;
+        #endif
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
             fragColor = vertexColor;
+            #ifdef SHADOWED
+            // The sun's view is orthographic, so its map coordinates interpolate exactly across a triangle.
+            fragShadow = (lightVP * vec4(fragPosition, 1.0)).xyz * 0.5 + 0.5;
+            #endif
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentCode = """
-        #version 330
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec2 fragTexCoord;
@@ -50,21 +70,18 @@ public sealed class LitShader : IDisposable
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         uniform float glossiness;
-        uniform int useTexture;
-        uniform int unlit;
         uniform int mirrored;
-        uniform sampler2D shadowMap;
-        uniform mat4 lightVP;
-        uniform int shadowsOn;
-        uniform int receiveShadows;
-        uniform vec2 shadowScale;
         out vec4 finalColor;
+
+        #ifdef SHADOWED
+        in vec3 fragShadow;
+        uniform sampler2D shadowMap;
+        uniform vec2 shadowScale;
 
         // 0 = lit, 1 = fully in the sun's shadow; four taps half a texel apart soften the map's texels.
         float SunShadow(float facing)
         {
-            vec4 p = lightVP * vec4(fragPosition, 1.0);
-            vec3 s = p.xyz / p.w * 0.5 + 0.5;
+            vec3 s = fragShadow;
             float edge = min(min(s.x, 1.0 - s.x), min(s.y, 1.0 - s.y));
             if (edge <= 0.0 || s.z >= 1.0) return 0.0;
             // Metres of bias, more on surfaces turned away from the sun, in the map's depth units.
@@ -77,26 +94,30 @@ public sealed class LitShader : IDisposable
                 + step(texture(shadowMap, s.xy + vec2(-t, -t)).r, d);
             return hits * 0.25 * smoothstep(0.0, 0.06, edge);
         }
+        #endif
 
         void main()
         {
             vec4 base = tint * fragColor;
-            if (useTexture == 1) base *= texture(texture0, fragTexCoord);
+            #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
+            #endif
             vec3 color = base.rgb;
-            if (unlit == 0)
-            {
-                bool front = mirrored == 1 ? !gl_FrontFacing : gl_FrontFacing;
-                vec3 n = normalize(fragNormal);
-                if (!front) n = -n;
-                vec3 toLight = -lightDirection;
-                float diffuse = max(dot(n, toLight), 0.0);
-                if (shadowsOn == 1 && receiveShadows == 1 && diffuse > 0.0) diffuse *= 1.0 - 0.85 * SunShadow(diffuse);
-                vec3 toEye = normalize(viewPosition - fragPosition);
-                vec3 halfway = normalize(toLight + toEye);
-                float highlight = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, glossiness)) * glossiness;
-                float sky = 0.8 + 0.2 * n.y;
-                color = base.rgb * (ambientColor * sky + lightColor * diffuse) + lightColor * highlight * 0.45;
-            }
+            #ifndef UNLIT
+            bool front = mirrored == 1 ? !gl_FrontFacing : gl_FrontFacing;
+            vec3 n = normalize(fragNormal);
+            if (!front) n = -n;
+            vec3 toLight = -lightDirection;
+            float diffuse = max(dot(n, toLight), 0.0);
+            #ifdef SHADOWED
+            if (diffuse > 0.0) diffuse *= 1.0 - 0.85 * SunShadow(diffuse);
+            #endif
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(toLight + toEye);
+            float highlight = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, glossiness)) * glossiness;
+            float sky = 0.8 + 0.2 * n.y;
+            color = base.rgb * (ambientColor * sky + lightColor * diffuse) + lightColor * highlight * 0.45;
+            #endif
             color += emission;
             if (fogRange.y > fogRange.x)
             {
@@ -107,109 +128,136 @@ public sealed class LitShader : IDisposable
         }
         """;
 
-    private readonly int tintLoc, emissionLoc, lightDirLoc, lightColorLoc, ambientLoc, viewLoc, fogColorLoc, fogRangeLoc,
-        glossLoc, useTextureLoc, unlitLoc, mirroredLoc, uvLoc, lightVpLoc, shadowsOnLoc, receiveLoc, shadowScaleLoc;
+    /// <summary>One compiled combination, with the values its uniforms hold now (each program keeps its own).</summary>
+    private sealed class Variant
+    {
+        public readonly Shader shader;
+        public Material material;
+        public readonly bool shadowed;
+        public readonly int tint, emission, lightDir, lightColor, ambient, view, fogColor, fogRange, gloss, mirrored, uv, lightVp, shadowScale;
+        public bool surfaceSet;
+        public Vector4 lastTint, lastUv;
+        public Vector3 lastEmission;
+        public float lastGloss;
 
+        public Variant(Feature features, Texture2D white)
+        {
+            var defines = "#version 330\n"
+                + ((features & Feature.Textured) != 0 ? "#define TEXTURED\n" : "")
+                + ((features & Feature.Shadowed) != 0 ? "#define SHADOWED\n" : "")
+                + ((features & Feature.Unlit) != 0 ? "#define UNLIT\n" : "");
+            shadowed = (features & Feature.Shadowed) != 0;
+            shader = LoadShaderFromMemory(defines + VertexCode, defines + FragmentCode);
+            tint = GetShaderLocation(shader, "tint");
+            emission = GetShaderLocation(shader, "emission");
+            lightDir = GetShaderLocation(shader, "lightDirection");
+            lightColor = GetShaderLocation(shader, "lightColor");
+            ambient = GetShaderLocation(shader, "ambientColor");
+            view = GetShaderLocation(shader, "viewPosition");
+            fogColor = GetShaderLocation(shader, "fogColor");
+            fogRange = GetShaderLocation(shader, "fogRange");
+            gloss = GetShaderLocation(shader, "glossiness");
+            mirrored = GetShaderLocation(shader, "mirrored");
+            uv = GetShaderLocation(shader, "uvTransform");
+            lightVp = GetShaderLocation(shader, "lightVP");
+            shadowScale = GetShaderLocation(shader, "shadowScale");
+            material = LoadMaterialDefault();
+            material.Shader = shader;
+            unsafe
+            {
+                // DrawMesh binds material map 1 to this sampler's unit.
+                shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(shader, "shadowMap");
+                material.Maps[(int)MaterialMapIndex.Metalness].Texture = white;
+            }
+            SetShaderValue(shader, mirrored, 1, ShaderUniformDataType.Int);
+        }
+    }
+
+    private readonly Variant?[] variants = new Variant?[8];
     private readonly Texture2D whiteTexture;
-    private bool surfaceSet;
-    private Vector4 lastTint, lastUv;
-    private Vector3 lastEmission;
-    private float lastGloss;
-    private bool lastUnlit, lastTextured, lastReceive;
 
-    public Shader Shader { get; }
-    public Material Material;
+    /// <summary>The untextured, unshadowed lit program (what a bare draw of the same meshes uses).</summary>
+    public Shader Shader => Plain.shader;
+    public Material Material => Plain.material;
+
+    private Variant Plain => variants[0]!;
 
     public LitShader()
     {
-        Shader = LoadShaderFromMemory(VertexCode, FragmentCode);
-        tintLoc = GetShaderLocation(Shader, "tint");
-        emissionLoc = GetShaderLocation(Shader, "emission");
-        lightDirLoc = GetShaderLocation(Shader, "lightDirection");
-        lightColorLoc = GetShaderLocation(Shader, "lightColor");
-        ambientLoc = GetShaderLocation(Shader, "ambientColor");
-        viewLoc = GetShaderLocation(Shader, "viewPosition");
-        fogColorLoc = GetShaderLocation(Shader, "fogColor");
-        fogRangeLoc = GetShaderLocation(Shader, "fogRange");
-        glossLoc = GetShaderLocation(Shader, "glossiness");
-        useTextureLoc = GetShaderLocation(Shader, "useTexture");
-        unlitLoc = GetShaderLocation(Shader, "unlit");
-        mirroredLoc = GetShaderLocation(Shader, "mirrored");
-        uvLoc = GetShaderLocation(Shader, "uvTransform");
-        lightVpLoc = GetShaderLocation(Shader, "lightVP");
-        shadowsOnLoc = GetShaderLocation(Shader, "shadowsOn");
-        receiveLoc = GetShaderLocation(Shader, "receiveShadows");
-        shadowScaleLoc = GetShaderLocation(Shader, "shadowScale");
-        Material = LoadMaterialDefault();
-        Material.Shader = Shader;
-        unsafe
+        whiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        // Compiled up front: the first race must not stall on a compile when a surface first needs one.
+        for (int i = 0; i < variants.Length; i++)
         {
-            whiteTexture = Material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-            // DrawMesh binds material map 1 to this sampler's unit.
-            Shader.Locs[(int)ShaderLocationIndex.MapMetalness] = GetShaderLocation(Shader, "shadowMap");
-            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = whiteTexture;
+            var f = (Feature)i;
+            if ((f & Feature.Unlit) != 0 && (f & Feature.Shadowed) != 0) continue;
+            variants[i] = new Variant(f, whiteTexture);
         }
-        SetInt(shadowsOnLoc, 0);
-        SetInt(mirroredLoc, 1);
     }
 
     /// <summary>Per-frame values shared by every draw of one camera.</summary>
     public void SetFrame(Vector3 lightDirection, Vector3 lightColor, Vector3 ambient, Vector3 viewPosition, Vector3 fogColor, Vector2 fogRange)
     {
-        SetShaderValue(Shader, lightDirLoc, lightDirection, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, lightColorLoc, lightColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, viewLoc, viewPosition, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);
-        SetShaderValue(Shader, fogRangeLoc, fogRange, ShaderUniformDataType.Vec2);
+        foreach (var v in variants)
+        {
+            if (v == null) continue;
+            SetShaderValue(v.shader, v.lightDir, lightDirection, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.shader, v.lightColor, lightColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.shader, v.ambient, ambient, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.shader, v.view, viewPosition, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.shader, v.fogColor, fogColor, ShaderUniformDataType.Vec3);
+            SetShaderValue(v.shader, v.fogRange, fogRange, ShaderUniformDataType.Vec2);
+        }
     }
 
     /// <summary>The sun's shadow map for the view about to be drawn, or none.</summary>
     public void SetShadows(ShadowMap? map, float depthRange)
     {
         bool on = map is { Available: true };
-        SetInt(shadowsOnLoc, on ? 1 : 0);
-        unsafe
+        foreach (var v in variants)
         {
-            Material.Maps[(int)MaterialMapIndex.Metalness].Texture = on ? map!.Depth : whiteTexture;
+            if (v is not { shadowed: true }) continue;
+            unsafe
+            {
+                v.material.Maps[(int)MaterialMapIndex.Metalness].Texture = on ? map!.Depth : whiteTexture;
+            }
+            if (!on) continue;
+            SetShaderValueMatrix(v.shader, v.lightVp, map!.LightViewProjection);
+            SetShaderValue(v.shader, v.shadowScale, new Vector2(0.6f / ShadowMap.Resolution, 1f / depthRange), ShaderUniformDataType.Vec2);
         }
-        if (!on) return;
-        SetShaderValueMatrix(Shader, lightVpLoc, map!.LightViewProjection);
-        SetShaderValue(Shader, shadowScaleLoc, new Vector2(0.6f / ShadowMap.Resolution, 1f / depthRange), ShaderUniformDataType.Vec2);
     }
 
-    /// <summary>Whether the next draws show shadows cast on them.</summary>
-    public void SetReceiveShadows(bool receive)
+    /// <summary>
+    /// Readies the program for a surface and returns the material to draw it with; only uniforms that differ from
+    /// that program's previous draw reach the GPU. <paramref name="shadowed"/> is ignored for unlit surfaces.
+    /// </summary>
+    public Material Surface(Vector4 tint, Vector3 emission, float glossiness, bool unlit, bool shadowed, Vector4 uvTransform, Texture2D? texture)
     {
-        if (surfaceSet && receive == lastReceive) return;
-        SetInt(receiveLoc, (lastReceive = receive) ? 1 : 0);
-    }
-
-    /// <summary>Per-draw values; only those that differ from the previous draw reach the GPU.</summary>
-    public void SetSurface(Vector4 tint, Vector3 emission, float glossiness, bool unlit, Vector4 uvTransform, Texture2D? texture)
-    {
-        if (!surfaceSet || tint != lastTint) SetShaderValue(Shader, tintLoc, lastTint = tint, ShaderUniformDataType.Vec4);
-        if (!surfaceSet || emission != lastEmission) SetShaderValue(Shader, emissionLoc, lastEmission = emission, ShaderUniformDataType.Vec3);
-        if (!surfaceSet || glossiness != lastGloss) SetShaderValue(Shader, glossLoc, lastGloss = glossiness, ShaderUniformDataType.Float);
-        if (!surfaceSet || unlit != lastUnlit) SetInt(unlitLoc, (lastUnlit = unlit) ? 1 : 0);
-        if (!surfaceSet || uvTransform != lastUv) SetShaderValue(Shader, uvLoc, lastUv = uvTransform, ShaderUniformDataType.Vec4);
-        bool textured = texture.HasValue;
-        if (!surfaceSet || textured != lastTextured) SetInt(useTextureLoc, (lastTextured = textured) ? 1 : 0);
-        surfaceSet = true;
+        var features = (texture.HasValue ? Feature.Textured : Feature.None)
+            | (unlit ? Feature.Unlit : shadowed ? Feature.Shadowed : Feature.None);
+        var v = variants[(int)features]!;
+        if (!v.surfaceSet || tint != v.lastTint) SetShaderValue(v.shader, v.tint, v.lastTint = tint, ShaderUniformDataType.Vec4);
+        if (!v.surfaceSet || emission != v.lastEmission) SetShaderValue(v.shader, v.emission, v.lastEmission = emission, ShaderUniformDataType.Vec3);
+        if (!v.surfaceSet || glossiness != v.lastGloss) SetShaderValue(v.shader, v.gloss, v.lastGloss = glossiness, ShaderUniformDataType.Float);
+        if (!v.surfaceSet || uvTransform != v.lastUv) SetShaderValue(v.shader, v.uv, v.lastUv = uvTransform, ShaderUniformDataType.Vec4);
+        v.surfaceSet = true;
         unsafe
         {
-            Material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? whiteTexture;
+            v.material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture ?? whiteTexture;
         }
+        return v.material;
     }
 
     /// <summary>Forget what the GPU holds (another shader user may have changed it).</summary>
-    public void Invalidate() => surfaceSet = false;
-
-    private void SetInt(int loc, int value) => SetShaderValue(Shader, loc, value, ShaderUniformDataType.Int);
+    public void Invalidate()
+    {
+        foreach (var v in variants)
+            if (v != null) v.surfaceSet = false;
+    }
 
     public void Dispose()
     {
-        // The material's maps and white texture are raylib's own; only the shader is ours to free.
-        UnloadShader(Shader);
+        // The materials' maps and white texture are raylib's own; only the shaders are ours to free.
+        foreach (var v in variants)
+            if (v != null) UnloadShader(v.shader);
     }
 }

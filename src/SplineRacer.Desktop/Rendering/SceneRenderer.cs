@@ -24,6 +24,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly LitShader shader = new();
     private readonly TextureLibrary textures;
     private readonly ParticlePainter particles = new();
+    private readonly SkyPainter skyPainter = new();
     private readonly LabelPainter labels;
     private readonly ShadowMap shadows = new();
     private readonly ImagePasses passes;
@@ -45,6 +46,9 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Sun shadows on (the bench switches them off to weigh their cost).</summary>
     public bool ShadowsEnabled { get; set; } = true;
+
+    /// <summary>Told as each stage of a frame is issued (a profiler's hook; none in the game).</summary>
+    public IRenderProbe? Probe { get; set; }
 
     /// <summary>Meshes drawn in the last frame (for the bench and the frame counter overlay).</summary>
     public int DrawCalls { get; private set; }
@@ -69,6 +73,7 @@ public sealed class SceneRenderer : IDisposable
         frame++;
         if (frame % SweepEveryFrames == 0) ReleaseUnusedMeshes();
         contents.Gather(scene);
+        Probe?.Reached(RenderSection.Gather);
         var cams = contents.Cameras;
 
         for (int i = 0; i < cams.Count; i++)
@@ -96,6 +101,7 @@ public sealed class SceneRenderer : IDisposable
                 DrawView(cam, width, height, clear: true, withSky: true);
                 EndTextureMode();
                 effect.OnRenderImage(capture!, null);
+                Probe?.Reached(RenderSection.ImageEffect);
             }
             else
             {
@@ -205,6 +211,7 @@ public sealed class SceneRenderer : IDisposable
         if (casters == 0) return;
         shadows.End();
         shadowsReady = true;
+        Probe?.Reached(RenderSection.Shadows);
     }
 
     private GpuMesh Uploaded(Engine.Rendering.Mesh mesh)
@@ -232,7 +239,6 @@ public sealed class SceneRenderer : IDisposable
             // A camera drawing into a texture (the car preview) keeps its own backdrop rather than the level's sky.
             var background = withSky ? sky?.HorizonColor ?? cam.backgroundColor : cam.backgroundColor;
             ClearBackground(RaylibConvert.ToRaylib(background));
-            if (withSky && sky != null) SkyPainter.Paint(sky, view, lightDir);
         }
 
         Rlgl.SetClipPlanes(view.Near, view.Far);
@@ -269,6 +275,14 @@ public sealed class SceneRenderer : IDisposable
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].material ?? FallbackMaterial, view);
         Array.Clear(opaque, 0, opaqueCount);
+        Probe?.Reached(RenderSection.Opaque);
+
+        // After the opaque meshes, so only the pixels they left empty are filled.
+        if (clear && withSky && sky != null)
+        {
+            skyPainter.Paint(sky, view, lightDir);
+            Probe?.Reached(RenderSection.Sky);
+        }
 
         if (transparentCount > 0)
         {
@@ -280,15 +294,18 @@ public sealed class SceneRenderer : IDisposable
             EndBlendMode();
             Rlgl.EnableDepthMask();
             Array.Clear(transparent, 0, transparentCount);
+            Probe?.Reached(RenderSection.Transparent);
         }
 
         particles.Paint(contents.Particles, view, mask);
+        Probe?.Reached(RenderSection.Particles);
 
         EndMode3D();
         Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
 
         labels.Paint(contents.Labels, view, mask);
+        Probe?.Reached(RenderSection.Labels);
     }
 
     /// <summary>Applies the (1, 1, −1) scale to world points before the view, so the world stays in game coordinates.</summary>
@@ -335,15 +352,16 @@ public sealed class SceneRenderer : IDisposable
         var world = r.transform.localToWorldMatrix;
         // Culled is still in use: only meshes no renderer holds any more give their buffers back.
         if (mesh.hostData is GpuMesh held) held.LastUsedFrame = frame;
-        if (!BoundsVisible(mesh, world, view)) return;
+        var (centre, radius) = WorldBounds(mesh, world);
+        if (!view.SphereVisible(centre, radius)) return;
 
         var gpu = Uploaded(mesh);
 
         var tex = textures.Get(r.EffectiveTexture);
         var offset = (uint)mat.textureChannel < (uint)mat.textureOffsets.Length ? mat.textureOffsets[mat.textureChannel] : Vector2.Zero;
-        shader.SetReceiveShadows(r.receiveShadows);
-        shader.SetSurface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(r.EffectiveEmission), mat.glossiness, mat.unlit,
-            new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
+        bool shadowed = shadowsReady && r.receiveShadows && shadows.Covers(centre, radius);
+        var drawWith = shader.Surface(RaylibConvert.ToVector4(r.EffectiveColor), RaylibConvert.ToVector3(r.EffectiveEmission), mat.glossiness,
+            mat.unlit, shadowed, new Vector4(offset, mat.textureScale.X, mat.textureScale.Y), tex);
 
         bool mirroredPose = world.GetDeterminant() < 0f;
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
@@ -351,18 +369,12 @@ public sealed class SceneRenderer : IDisposable
         var m = Matrix4x4.Transpose(world);
         foreach (var part in gpu.Parts)
         {
-            DrawMesh(part, shader.Material, m);
+            DrawMesh(part, drawWith, m);
             DrawCalls++;
             Triangles += part.TriangleCount;
         }
         if (mat.doubleSided) Rlgl.EnableBackfaceCulling();
         else if (mirroredPose) Rlgl.SetCullFace(0);
-    }
-
-    private static bool BoundsVisible(Engine.Rendering.Mesh mesh, in Matrix4x4 world, in ViewInfo view)
-    {
-        var (centre, radius) = WorldBounds(mesh, world);
-        return view.SphereVisible(centre, radius);
     }
 
     private static (Vector3 centre, float radius) WorldBounds(Engine.Rendering.Mesh mesh, in Matrix4x4 world)
@@ -383,6 +395,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var t in targets) t.Dispose();
         targets.Clear();
         particles.Dispose();
+        skyPainter.Dispose();
         shadows.Dispose();
         if (capture?.hostData is GpuRenderTarget image) image.Dispose();
         if (Graphics.device == passes) Graphics.device = null;

@@ -71,6 +71,10 @@ public sealed class ShadowMap : IDisposable
         float y = MathF.Floor(Vector3.Dot(focus, trueUp) / texel) * texel;
         float z = Vector3.Dot(focus, forward);
         var centre = right * x + trueUp * y + forward * z;
+        coverCentre = centre;
+        coverRight = right;
+        coverUp = trueUp;
+        coverHalf = halfExtent;
 
         BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
@@ -83,6 +87,17 @@ public sealed class ShadowMap : IDisposable
         // Both faces: thin parts (spoilers, saw blades) cast too; the receiver's bias keeps surfaces clean.
         Rlgl.DisableBackfaceCulling();
     }
+
+    /// <summary>Whether a sphere reaches into the square the last render covered (so shadows can fall on it).</summary>
+    public bool Covers(Vector3 centre, float radius)
+    {
+        var d = centre - coverCentre;
+        float reach = coverHalf + radius;
+        return MathF.Abs(Vector3.Dot(d, coverRight)) <= reach && MathF.Abs(Vector3.Dot(d, coverUp)) <= reach;
+    }
+
+    private Vector3 coverCentre, coverRight, coverUp;
+    private float coverHalf;
 
     public void End()
     {

@@ -22,6 +22,7 @@ public sealed class AudioClip
         frameCount = data.Length / channels;
     }
 
+    /// <summary>A name for logs and the debug overlay.</summary>
     public string name { get; }
 
     /// <summary>1 (mono) or 2 (stereo, left first).</summary>
@@ -67,5 +68,6 @@ public sealed class AudioClip
         return new AudioClip(name, samples, channels, rate);
     }
 
+    /// <summary>Name, channels, rate and length, for logs.</summary>
     public override string ToString() => $"{name} ({channels} ch, {sampleRate} Hz, {length:0.###} s)";
 }

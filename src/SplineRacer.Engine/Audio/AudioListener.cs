@@ -32,9 +32,11 @@ public sealed class AudioListener : Component
         pause = false;
     }
 
-    protected internal override void OnEnable() => current = this;
+    /// <summary>Becomes the listener the mixer hears from.</summary>
+    protected override void OnEnable() => current = this;
 
-    protected internal override void OnDisable()
+    /// <summary>Stops being the listener the mixer hears from.</summary>
+    protected override void OnDisable()
     {
         if (current == this) current = null;
     }

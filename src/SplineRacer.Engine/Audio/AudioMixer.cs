@@ -18,6 +18,7 @@ public sealed class AudioMixer
     private readonly Dictionary<string, (AudioMixerGroup group, float authored)> exposed = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioMixerSnapshot> snapshots = new(StringComparer.Ordinal);
 
+    /// <summary>A mixer holding only its "Master" group.</summary>
     public AudioMixer(string name = "Mixer")
     {
         this.name = name;
@@ -25,7 +26,9 @@ public sealed class AudioMixer
         groups[master.path] = master;
     }
 
+    /// <summary>A name for logs.</summary>
     public string name { get; }
+    /// <summary>The root group every other group sits under.</summary>
     public AudioMixerGroup master { get; }
 
     /// <summary>Returns the group at <paramref name="path"/>, creating it and any missing parents.</summary>
@@ -74,6 +77,7 @@ public sealed class AudioMixer
         exposed[parameter] = (group, group.volumeDb);
     }
 
+    /// <summary>The names of the exposed parameters.</summary>
     public IEnumerable<string> ExposedParameters => exposed.Keys;
 
     /// <summary>Sets an exposed parameter in decibels. False when no such parameter exists or the value is NaN.</summary>
@@ -115,5 +119,6 @@ public sealed class AudioMixer
     /// <summary>The snapshot of that name, or null.</summary>
     public AudioMixerSnapshot? FindSnapshot(string snapshotName) => snapshots.GetValueOrDefault(snapshotName);
 
+    /// <summary>The mixer's name, for logs.</summary>
     public override string ToString() => name;
 }

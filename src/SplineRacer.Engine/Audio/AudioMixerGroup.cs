@@ -17,13 +17,17 @@ public sealed class AudioMixerGroup
         parent?.children.Add(this);
     }
 
+    /// <summary>The mixer this group belongs to.</summary>
     public AudioMixer audioMixer { get; }
+    /// <summary>The group's own name, the last part of its path.</summary>
     public string name { get; }
 
     /// <summary>Names from the master group down, joined by '/': "Master/Sound/Car/Engine".</summary>
     public string path { get; }
 
+    /// <summary>The group it feeds into; none for the master.</summary>
     public AudioMixerGroup? parent { get; }
+    /// <summary>The groups that feed into this one.</summary>
     public IReadOnlyList<AudioMixerGroup> Children => children;
 
     /// <summary>Level in decibels; 0 passes the signal unchanged, −80 or minus infinity silences it.</summary>
@@ -46,5 +50,6 @@ public sealed class AudioMixerGroup
         return g;
     }
 
+    /// <summary>The group's path, for logs.</summary>
     public override string ToString() => path;
 }

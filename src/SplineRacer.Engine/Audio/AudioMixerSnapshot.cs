@@ -15,8 +15,11 @@ public sealed class AudioMixerSnapshot
         this.values = values;
     }
 
+    /// <summary>The mixer whose parameters it sets.</summary>
     public AudioMixer audioMixer { get; }
+    /// <summary>The name it is found by.</summary>
     public string name { get; }
+    /// <summary>The parameter values it sets, in decibels, by parameter name.</summary>
     public IReadOnlyDictionary<string, float> Values => values;
 
     /// <summary>Applies the snapshot's values to its mixer.</summary>

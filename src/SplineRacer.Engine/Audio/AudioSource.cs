@@ -18,14 +18,21 @@ public sealed class AudioSource : Component
 
     internal static readonly List<AudioSource> enabledSources = new();
 
+    internal static void ResetRegistry() => enabledSources.Clear();
+
+    /// <summary>The clip <see cref="Play"/> plays.</summary>
     public AudioClip? clip;
+    /// <summary>Starts the clip again each time it ends.</summary>
     public bool loop;
+    /// <summary>Plays the clip when the source is enabled.</summary>
     public bool playOnAwake = true;
+    /// <summary>Silences the source without stopping it.</summary>
     public bool mute;
     /// <summary>Keeps playing while the listener is paused or the world clock stopped (the interface's sounds).</summary>
     public bool ignoreListenerPause;
     /// <summary>Doppler amount, kept for authored content; the mixer does not shift pitch by velocity.</summary>
     public float dopplerLevel = 1f;
+    /// <summary>How a positioned source fades with distance from the listener.</summary>
     public AudioRolloffMode rolloffMode = AudioRolloffMode.Logarithmic;
     /// <summary>Group of an <see cref="AudioMixer"/> this source plays through; null plays straight to the output.</summary>
     public AudioMixerGroup? outputAudioMixerGroup;
@@ -106,20 +113,24 @@ public sealed class AudioSource : Component
         ClearOneShots();
     }
 
+    /// <summary>Holds the clip and the one-shots where they are until <see cref="UnPause"/>.</summary>
     public void Pause()
     {
         if (playing || oneShotCount > 0) paused = true;
     }
 
+    /// <summary>Lets paused sound run on from where it was held.</summary>
     public void UnPause() => paused = false;
 
-    protected internal override void OnEnable()
+    /// <summary>Joins the sources the mixer plays, and starts the clip when <see cref="playOnAwake"/> is set.</summary>
+    protected override void OnEnable()
     {
         if (!enabledSources.Contains(this)) enabledSources.Add(this);
         if (playOnAwake && clip != null) Play();
     }
 
-    protected internal override void OnDisable()
+    /// <summary>Leaves the sources the mixer plays and stops all its sound.</summary>
+    protected override void OnDisable()
     {
         enabledSources.Remove(this);
         Stop();

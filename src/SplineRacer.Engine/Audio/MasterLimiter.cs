@@ -24,6 +24,7 @@ public sealed class MasterLimiter
     private float gain = 1f;
     private int holdLeft;
 
+    /// <summary>A limiter for a mix at <paramref name="sampleRate"/> frames per second.</summary>
     public MasterLimiter(int sampleRate)
     {
         holdFrames = (int)(HoldSeconds * sampleRate);

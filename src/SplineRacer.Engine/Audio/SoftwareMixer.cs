@@ -16,8 +16,10 @@ namespace SplineRacer.Engine.Audio;
 /// </remarks>
 public sealed class SoftwareMixer
 {
+    /// <summary>The output rate, in frames per second, when the host asks for none.</summary>
     public const int DefaultSampleRate = 48000;
 
+    /// <summary>A mixer writing at <paramref name="sampleRate"/> frames per second (8 000 to 384 000).</summary>
     public SoftwareMixer(int sampleRate = DefaultSampleRate)
     {
         if (sampleRate is < 8000 or > 384000) throw new ArgumentOutOfRangeException(nameof(sampleRate));
@@ -25,6 +27,7 @@ public sealed class SoftwareMixer
         limiter = new MasterLimiter(sampleRate);
     }
 
+    /// <summary>Frames per second of the mix it writes.</summary>
     public int sampleRate { get; }
 
     private readonly MasterLimiter limiter;

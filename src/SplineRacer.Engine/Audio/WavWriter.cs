@@ -18,9 +18,11 @@ public sealed class WavWriter : IDisposable
     private long bytesSincePatch;
     private bool disposed;
 
+    /// <summary>Creates (or replaces) the file at <paramref name="path"/> and writes the header.</summary>
     public WavWriter(string path, int sampleRate, int channels)
         : this(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read), sampleRate, channels) { }
 
+    /// <summary>Writes to <paramref name="stream"/>, which it then owns; mono or stereo.</summary>
     public WavWriter(Stream stream, int sampleRate, int channels)
     {
         if (channels is not (1 or 2)) throw new ArgumentException("channels must be 1 or 2", nameof(channels));
@@ -54,6 +56,7 @@ public sealed class WavWriter : IDisposable
         }
     }
 
+    /// <summary>Writes the final sizes into the header and closes the stream.</summary>
     public void Dispose()
     {
         if (disposed) return;

@@ -17,13 +17,22 @@ public sealed class GameLoop
     // Slack for float noise in the accumulator, so 0.06 s of frames gives three steps, not two.
     private const double StepSlack = 1e-7;
 
-    private double accumulator;
+    // A slow machine drops time every frame: one line sums it up at most this often (real seconds).
+    private const double DropReportSeconds = 15.0;
 
+    private double accumulator;
+    private double droppedSeconds;
+    private int droppedFrames;
+    private double lastDropReport = double.NegativeInfinity;
+
+    /// <summary>The scene this loop runs.</summary>
     public Scene Scene { get; }
+    /// <summary>The physics world stepped at the fixed rate; none for a scene without physics.</summary>
     public IPhysicsStepper? Physics { get; set; }
 
     private long physicsTicks;
 
+    /// <summary>A loop for <paramref name="scene"/>, with no physics until one is set.</summary>
     public GameLoop(Scene scene) => Scene = scene;
 
     /// <summary>Milliseconds the physics world's steps took in the last frame (for the debug overlay).</summary>
@@ -36,7 +45,18 @@ public sealed class GameLoop
         Time.frameCount++;
         Time.unscaledDeltaTime = realDelta;
         Time.realSeconds += realDelta;
-        float gameDelta = WorldClock.IsStopped ? 0f : MathF.Min(realDelta * Time.timeScale, Time.MaxFrameGameTime);
+        float gameDelta = 0f;
+        if (!WorldClock.IsStopped)
+        {
+            float wanted = realDelta * Time.timeScale;
+            gameDelta = MathF.Min(wanted, Time.MaxFrameGameTime);
+            if (wanted > gameDelta)
+            {
+                droppedSeconds += wanted - gameDelta;
+                droppedFrames++;
+            }
+            if (droppedFrames > 0 && Time.realSeconds - lastDropReport >= DropReportSeconds) ReportDroppedTime();
+        }
 
         Scene.RunPendingStarts();
 
@@ -72,6 +92,15 @@ public sealed class GameLoop
         Scene.RunLateUpdates();
         TweenEngine.Update(gameDelta, realDelta);
         Scene.FlushDestroys();
+    }
+
+    private void ReportDroppedTime()
+    {
+        Log.Warning(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"frame loop: cannot keep up, dropped {droppedSeconds:F2} s of game time in {droppedFrames} slow frame(s) (each plays at most {Time.MaxFrameGameTime} s)"));
+        lastDropReport = Time.realSeconds;
+        droppedSeconds = 0;
+        droppedFrames = 0;
     }
 
     /// <summary>Forgets accumulated step time (a new run or test).</summary>

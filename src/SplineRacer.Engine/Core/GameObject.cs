@@ -11,14 +11,21 @@ public sealed class GameObject
     private bool activeSelfFlag = true;
     private string tagName = "Untagged";
 
+    /// <summary>Display and lookup name; paths such as "Body/Wheel FL" are made of these.</summary>
     public string name;
+    /// <summary>Layer 0 to 31, matched against the layer masks of rays, contacts and cameras.</summary>
     public int layer;
+    /// <summary>Where the object is and how it hangs in the hierarchy.</summary>
     public Transform transform { get; }
+    /// <summary>The scene the object lives in; none for a template.</summary>
     public Scene? Scene { get; internal set; }
+    /// <summary>True once the object is destroyed or queued for it; a destroyed object is skipped by every lookup.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>A live object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, Scene.Active) { }
 
+    /// <summary>An object at the root of <paramref name="scene"/>; with no scene it is a template.</summary>
     public GameObject(string name, Scene? scene)
     {
         this.name = name;
@@ -30,18 +37,23 @@ public sealed class GameObject
     /// <summary>A detached, inactive-by-construction prototype for instancing.</summary>
     public static GameObject CreateTemplate(string name) => new(name, null);
 
+    /// <summary>True for a detached prototype, which never runs handlers and only serves as a source for instancing.</summary>
     public bool IsTemplate => Scene == null;
 
+    /// <summary>A label for finding and telling objects apart; empty means "Untagged".</summary>
     public string tag
     {
         get => tagName;
         set => tagName = string.IsNullOrEmpty(value) ? "Untagged" : value;
     }
 
+    /// <summary>True when the object carries that tag.</summary>
     public bool CompareTag(string t) => tagName == t;
 
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool activeSelf => activeSelfFlag;
 
+    /// <summary>Active and in a scene with every ancestor active: only then do its components run.</summary>
     public bool activeInHierarchy
     {
         get
@@ -53,6 +65,7 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>Sets the own active flag and runs the enable or disable handlers of the subtree when that changes whether it runs.</summary>
     public void SetActive(bool value)
     {
         if (activeSelfFlag == value) return;
@@ -67,8 +80,10 @@ public sealed class GameObject
 
     // ---- components ----
 
+    /// <summary>Adds a new component of type T and returns it; on a live active object its creation handlers run at once.</summary>
     public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
 
+    /// <summary>Adds an existing, unattached component and returns it.</summary>
     public Component AddComponent(Component c)
     {
         c.Attach(this);
@@ -77,26 +92,30 @@ public sealed class GameObject
         return c;
     }
 
+    /// <summary>The components in the order they were added, destroyed ones included until the end of the frame.</summary>
     public IReadOnlyList<Component> Components => components;
 
+    /// <summary>The first live component of type T on this object, or none.</summary>
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.destroyed) return t;
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) return t;
         return null;
     }
 
+    /// <summary>Finds the first live component of type T on this object; false when there is none.</summary>
     public bool TryGetComponent<T>(out T component) where T : class
     {
         component = GetComponent<T>()!;
         return component != null;
     }
 
+    /// <summary>Every live component of type T on this object, in order.</summary>
     public T[] GetComponents<T>() where T : class
     {
         var list = new List<T>();
         foreach (var c in components)
-            if (c is T t && !c.destroyed) list.Add(t);
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) list.Add(t);
         return list.ToArray();
     }
 
@@ -111,7 +130,7 @@ public sealed class GameObject
     private T? FindBelow<T>(bool includeInactive) where T : class
     {
         foreach (var c in components)
-            if (c is T t && !c.destroyed) return t;
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) return t;
         foreach (var child in transform.children)
         {
             if (!includeInactive && !child.gameObject.activeSelf) continue;
@@ -121,6 +140,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Every live component of type T in the subtree, in hierarchy order.</summary>
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -139,11 +159,12 @@ public sealed class GameObject
     {
         if (!includeInactive && !activeSelf) return;
         foreach (var c in components)
-            if (c is T t && !c.destroyed) into.Add(t);
+            if (c is T t && !c.Reached(ComponentStage.Destroyed)) into.Add(t);
         foreach (var child in transform.children)
             child.gameObject.CollectBelow(into, includeInactive);
     }
 
+    /// <summary>The first component of type T on this object or the nearest ancestor that has one.</summary>
     public T? GetComponentInParent<T>() where T : class
     {
         for (var t = transform; t != null; t = t.parent)
@@ -156,12 +177,14 @@ public sealed class GameObject
 
     // ---- instancing and destroying ----
 
+    /// <summary>Copies <paramref name="original"/> and its subtree into the parent's scene (the active one without a parent), under <paramref name="parent"/>.</summary>
     public static GameObject Instantiate(GameObject original, Transform? parent = null)
     {
         var scene = parent?.gameObject.Scene ?? Scene.Active;
         return ObjectCloner.Clone(original, scene, parent);
     }
 
+    /// <summary>Copies <paramref name="original"/> and its subtree, placed at a world position and rotation.</summary>
     public static GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, System.Numerics.Quaternion rotation, Transform? parent = null)
     {
         var scene = parent?.gameObject.Scene ?? Scene.Active;
@@ -183,10 +206,11 @@ public sealed class GameObject
         obj.Scene.QueueDestroy(obj);
     }
 
+    /// <summary>Marks one component destroyed; its handlers run at the end of the frame.</summary>
     public static void Destroy(Component? c)
     {
-        if (c == null || c.destroyed) return;
-        if (c.gameObject.Scene == null) { c.destroyed = true; c.gameObject.components.Remove(c); return; }
+        if (c == null || c.Reached(ComponentStage.Destroyed)) return;
+        if (c.gameObject.Scene == null) { c.stage |= ComponentStage.Destroyed; c.gameObject.components.Remove(c); return; }
         c.gameObject.Scene.QueueDestroy(c);
     }
 
@@ -196,7 +220,9 @@ public sealed class GameObject
         foreach (var child in transform.children) child.gameObject.MarkDestroyed();
     }
 
+    /// <summary>The first active object of that name in the active scene, or none.</summary>
     public static GameObject? Find(string name) => Scene.Active.Find(name);
 
+    /// <summary>The object's name, for logs and test messages.</summary>
     public override string ToString() => name;
 }

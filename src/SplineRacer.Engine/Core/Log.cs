@@ -11,16 +11,19 @@ public static class Log
     /// <summary>When set, every line is also kept in memory (tests read it).</summary>
     public static bool Capture { get; set; }
 
+    /// <summary>The lines kept while <see cref="Capture"/> is on, oldest first.</summary>
     public static IReadOnlyList<string> Captured
     {
         get { lock (gate) return captured.ToArray(); }
     }
 
+    /// <summary>Forgets the captured lines.</summary>
     public static void ClearCaptured()
     {
         lock (gate) captured.Clear();
     }
 
+    /// <summary>Whether lines also go to the console (standard output and error); the file log is unaffected.</summary>
     public static bool ConsoleEnabled
     {
         get => consoleEnabled;
@@ -88,6 +91,7 @@ public static class Log
         }
     }
 
+    /// <summary>Flushes and closes the log file; later lines go to the console and the capture only.</summary>
     public static void CloseFile()
     {
         lock (gate)
@@ -98,8 +102,11 @@ public static class Log
         }
     }
 
+    /// <summary>Logs a line of normal progress to standard output.</summary>
     public static void Info(string message) => Write("info", message, Console.Out);
+    /// <summary>Logs a line about something wrong that the game works around, to standard error.</summary>
     public static void Warning(string message) => Write("warning", message, Console.Error);
+    /// <summary>Logs a line about a failure, to standard error.</summary>
     public static void Error(string message) => Write("error", message, Console.Error);
 
     private static void Write(string level, string message, TextWriter console)

@@ -63,7 +63,7 @@ internal static class ObjectCloner
         map[src.transform] = dst.transform;
         foreach (var c in src.components)
         {
-            if (c.destroyed) continue;
+            if (c.Reached(ComponentStage.Destroyed)) continue;
             var copy = (Component)Activator.CreateInstance(c.GetType(), nonPublic: true)!;
             copy.Attach(dst);
             copy.enabled = c.enabled;

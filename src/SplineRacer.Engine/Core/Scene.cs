@@ -8,7 +8,7 @@ namespace SplineRacer.Engine.Core;
 /// Holds the live objects and drives the component lifecycle. One scene is <see cref="Active"/> at a time;
 /// new objects go into it.
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
     private static Scene? active;
 
@@ -18,6 +18,9 @@ public sealed class Scene
         get => active ??= new Scene();
         set => active = value;
     }
+
+    /// <summary>Forgets the active scene; the next use creates a new one.</summary>
+    internal static void ResetActive() => active = null;
 
     private readonly List<GameObject> roots = new();
     // Components in creation order; each list only holds components whose type overrides that handler.
@@ -31,11 +34,13 @@ public sealed class Scene
     private readonly List<Component> destroyComponents = new();
     private bool listsDirty;
 
+    /// <summary>The routines (coroutines) started by this scene's components, advanced once per frame.</summary>
     public CoroutineRunner Routines { get; } = new();
 
     /// <summary>Modules (physics world, tweens, audio) the frame loop must advance alongside this scene.</summary>
     public object? PhysicsWorld { get; set; }
 
+    /// <summary>The top-level objects in order; children are reached through their transforms.</summary>
     public IReadOnlyList<GameObject> RootObjects => roots;
 
     internal void AddRoot(GameObject go) { if (!roots.Contains(go)) roots.Add(go); }
@@ -69,16 +74,16 @@ public sealed class Scene
 
     internal void OnComponentEnabledChanged(Component c)
     {
-        if (!c.gameObject.activeInHierarchy || c.destroyed) return;
+        if (!c.gameObject.activeInHierarchy || c.Reached(ComponentStage.Destroyed)) return;
         if (c.enabled)
         {
-            if (!c.created) Activate(c);
+            if (!c.Reached(ComponentStage.Created)) Activate(c);
             else EnableCallback(c);
         }
-        else if (c.enabledCallbackDone)
+        else if (c.Reached(ComponentStage.Enabled))
         {
-            c.enabledCallbackDone = false;
-            c.OnDisable();
+            c.stage &= ~ComponentStage.Enabled;
+            c.CallOnDisable();
         }
     }
 
@@ -93,7 +98,7 @@ public sealed class Scene
             {
                 var c = comps[i];
                 if (!go.activeInHierarchy) return;
-                if (c.destroyed) continue;
+                if (c.Reached(ComponentStage.Destroyed)) continue;
                 Activate(c);
             }
         }
@@ -126,10 +131,10 @@ public sealed class Scene
             for (int i = 0; i < n; i++)
             {
                 var c = comps[i];
-                if (c.enabledCallbackDone)
+                if (c.Reached(ComponentStage.Enabled))
                 {
-                    c.enabledCallbackDone = false;
-                    c.OnDisable();
+                    c.stage &= ~ComponentStage.Enabled;
+                    c.CallOnDisable();
                 }
                 Routines.StopAll(c);
             }
@@ -162,22 +167,22 @@ public sealed class Scene
 
     private void Activate(Component c)
     {
-        if (!c.created)
+        if (!c.Reached(ComponentStage.Created))
         {
-            c.created = true;
+            c.stage |= ComponentStage.Created;
             Register(c);
-            c.OnCreate();
-            if (c.destroyed || !c.gameObject.activeInHierarchy) return;
+            c.CallOnCreate();
+            if (c.Reached(ComponentStage.Destroyed) || !c.gameObject.activeInHierarchy) return;
         }
         if (c.enabled) EnableCallback(c);
     }
 
     private void EnableCallback(Component c)
     {
-        if (c.enabledCallbackDone) return;
-        c.enabledCallbackDone = true;
-        c.OnEnable();
-        if (!c.started && !pendingStart.Contains(c)) pendingStart.Add(c);
+        if (c.Reached(ComponentStage.Enabled)) return;
+        c.stage |= ComponentStage.Enabled;
+        c.CallOnEnable();
+        if (!c.Reached(ComponentStage.Started) && !pendingStart.Contains(c)) pendingStart.Add(c);
     }
 
     private void Register(Component c)
@@ -199,44 +204,51 @@ public sealed class Scene
             pendingStart.Clear();
             foreach (var c in startBatch)
             {
-                if (c.started || c.destroyed || !c.isActiveAndEnabled) { if (!c.started && !c.destroyed) pendingStart.Add(c); continue; }
-                c.started = true;
-                c.Start();
+                if (c.Reached(ComponentStage.Started | ComponentStage.Destroyed) || !c.isActiveAndEnabled)
+                {
+                    if (!c.Reached(ComponentStage.Started | ComponentStage.Destroyed)) pendingStart.Add(c);
+                    continue;
+                }
+                c.stage |= ComponentStage.Started;
+                c.CallStart();
             }
             // Components that stayed disabled wait for their next enable.
-            pendingStart.RemoveAll(static c => !c.isActiveAndEnabled || c.started);
+            pendingStart.RemoveAll(static c => !c.isActiveAndEnabled || c.Reached(ComponentStage.Started));
         }
         // Left full, the batch would keep the last started objects alive after they are destroyed.
         startBatch.Clear();
     }
 
+    /// <summary>Runs the physics handler of every started, running component once; the frame loop calls it per fixed step.</summary>
     public void RunPhysicsUpdates()
     {
         int n = physicsUpdaters.Count;
         for (int i = 0; i < n && i < physicsUpdaters.Count; i++)
         {
             var c = physicsUpdaters[i];
-            if (c.started && c.isActiveAndEnabled) c.PhysicsUpdate();
+            if (c.Reached(ComponentStage.Started) && c.isActiveAndEnabled) c.CallPhysicsUpdate();
         }
     }
 
+    /// <summary>Runs the frame handler of every started, running component once.</summary>
     public void RunUpdates()
     {
         int n = updaters.Count;
         for (int i = 0; i < n && i < updaters.Count; i++)
         {
             var c = updaters[i];
-            if (c.started && c.isActiveAndEnabled) c.Update();
+            if (c.Reached(ComponentStage.Started) && c.isActiveAndEnabled) c.CallUpdate();
         }
     }
 
+    /// <summary>Runs the late frame handler of every started, running component once; the frame loop calls it after <see cref="RunUpdates"/>.</summary>
     public void RunLateUpdates()
     {
         int n = lateUpdaters.Count;
         for (int i = 0; i < n && i < lateUpdaters.Count; i++)
         {
             var c = lateUpdaters[i];
-            if (c.started && c.isActiveAndEnabled) c.LateUpdate();
+            if (c.Reached(ComponentStage.Started) && c.isActiveAndEnabled) c.CallLateUpdate();
         }
     }
 
@@ -244,13 +256,14 @@ public sealed class Scene
     public void BroadcastApplicationPause(bool paused)
     {
         foreach (var c in all.ToArray())
-            if (!c.destroyed && c.created) c.OnApplicationPause(paused);
+            if (!c.Reached(ComponentStage.Destroyed) && c.Reached(ComponentStage.Created)) c.CallOnApplicationPause(paused);
     }
 
+    /// <summary>Tells every created component the game is quitting.</summary>
     public void BroadcastApplicationQuit()
     {
         foreach (var c in all.ToArray())
-            if (!c.destroyed && c.created) c.OnApplicationQuit();
+            if (!c.Reached(ComponentStage.Destroyed) && c.Reached(ComponentStage.Created)) c.CallOnApplicationQuit();
     }
 
     // ---- destroying ----
@@ -263,7 +276,7 @@ public sealed class Scene
 
     internal void QueueDestroy(Component c)
     {
-        c.destroyed = true;
+        c.stage |= ComponentStage.Destroyed;
         destroyComponents.Add(c);
     }
 
@@ -313,25 +326,25 @@ public sealed class Scene
 
     private void FinishComponent(Component c)
     {
-        c.destroyed = true;
+        c.stage |= ComponentStage.Destroyed;
         Routines.StopAll(c);
-        if (c.enabledCallbackDone)
+        if (c.Reached(ComponentStage.Enabled))
         {
-            c.enabledCallbackDone = false;
-            c.OnDisable();
+            c.stage &= ~ComponentStage.Enabled;
+            c.CallOnDisable();
         }
-        if (c.created) c.OnDestroy();
+        if (c.Reached(ComponentStage.Created)) c.CallOnDestroy();
         listsDirty = true;
     }
 
     private void Compact()
     {
         listsDirty = false;
-        all.RemoveAll(static c => c.destroyed);
-        updaters.RemoveAll(static c => c.destroyed);
-        lateUpdaters.RemoveAll(static c => c.destroyed);
-        physicsUpdaters.RemoveAll(static c => c.destroyed);
-        pendingStart.RemoveAll(static c => c.destroyed);
+        all.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        updaters.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        lateUpdaters.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        physicsUpdaters.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
+        pendingStart.RemoveAll(static c => c.Reached(ComponentStage.Destroyed));
     }
 
     /// <summary>Destroys every object at once (end of a run or of a test).</summary>
@@ -342,8 +355,17 @@ public sealed class Scene
         Routines.Clear();
     }
 
+    /// <summary>Clears the scene, then frees what its modules hold (the physics world's memory); for the scene's end.</summary>
+    public void Dispose()
+    {
+        Clear();
+        (PhysicsWorld as IDisposable)?.Dispose();
+        PhysicsWorld = null;
+    }
+
     // ---- queries ----
 
+    /// <summary>The first active object of that name, searched root by root and down each tree; none when there is none.</summary>
     public GameObject? Find(string name)
     {
         foreach (var r in roots)
@@ -380,6 +402,7 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Every live component of type T in the scene, in hierarchy order; inactive objects too with <paramref name="includeInactive"/>.</summary>
     public T[] FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
@@ -400,9 +423,9 @@ public sealed class Scene
                 if (cache.TryGetValue(t, out var info)) return info;
                 info = new HandlerInfo
                 {
-                    update = Overrides(t, nameof(Component.Update)),
-                    late = Overrides(t, nameof(Component.LateUpdate)),
-                    physics = Overrides(t, nameof(Component.PhysicsUpdate)),
+                    update = Overrides(t, "Update"),
+                    late = Overrides(t, "LateUpdate"),
+                    physics = Overrides(t, "PhysicsUpdate"),
                 };
                 cache[t] = info;
                 return info;

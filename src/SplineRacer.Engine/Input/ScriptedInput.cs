@@ -23,6 +23,7 @@ public sealed class ScriptedInput
     /// <summary>Frames still queued by <see cref="Drag"/> and <see cref="NextFrame"/>.</summary>
     public int Pending => later.Count;
 
+    /// <summary>Holds the pointer down at <paramref name="position"/> until <see cref="Release"/>.</summary>
     public ScriptedInput Press(Vector2 position)
     {
         state.pointerPosition = position;
@@ -30,14 +31,17 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Holds the pointer down at (x, y) until <see cref="Release"/>.</summary>
     public ScriptedInput Press(float x, float y) => Press(new Vector2(x, y));
 
+    /// <summary>Moves the pointer, held or not.</summary>
     public ScriptedInput MoveTo(Vector2 position)
     {
         state.pointerPosition = position;
         return this;
     }
 
+    /// <summary>Lets the pointer up where it is.</summary>
     public ScriptedInput Release()
     {
         state.pointerDown = false;
@@ -53,6 +57,7 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Down and up at (x, y) within the next frame.</summary>
     public ScriptedInput Tap(float x, float y) => Tap(new Vector2(x, y));
 
     /// <summary>Presses at <paramref name="from"/> now, moves in equal steps over the next frames and releases at <paramref name="to"/>.</summary>
@@ -69,12 +74,14 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Holds the key down until <see cref="KeyUp"/>.</summary>
     public ScriptedInput KeyDown(Key key)
     {
         state.keysDown.Add(key);
         return this;
     }
 
+    /// <summary>Lets the key up.</summary>
     public ScriptedInput KeyUp(Key key)
     {
         state.keysDown.Remove(key);
@@ -96,12 +103,14 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Turns the wheel by <paramref name="amount"/> notches this frame.</summary>
     public ScriptedInput Wheel(float amount)
     {
         state.wheel = amount;
         return this;
     }
 
+    /// <summary>Puts a finger down; one already down with that id is lifted first.</summary>
     public ScriptedInput TouchBegin(int fingerId, Vector2 position)
     {
         RemoveTouch(fingerId);
@@ -109,6 +118,7 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Moves a finger, putting it down first when it is not.</summary>
     public ScriptedInput TouchMove(int fingerId, Vector2 position)
     {
         int i = IndexOfTouch(fingerId);
@@ -118,6 +128,7 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Lifts a finger; it reports ended for one frame and is then gone.</summary>
     public ScriptedInput TouchEnd(int fingerId)
     {
         int i = IndexOfTouch(fingerId);
@@ -125,6 +136,7 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Connects or disconnects the gamepad and sets its stick and trigger.</summary>
     public ScriptedInput Gamepad(bool connected, Vector2 leftStick = default, float rightTrigger = 0f)
     {
         state.gamepadConnected = connected;
@@ -133,6 +145,7 @@ public sealed class ScriptedInput
         return this;
     }
 
+    /// <summary>Holds or lets go of a gamepad button.</summary>
     public ScriptedInput GamepadButton(GamepadButton button, bool down)
     {
         if (down) state.gamepadDown.Add(button);

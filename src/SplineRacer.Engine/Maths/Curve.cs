@@ -14,11 +14,13 @@ public sealed class Curve
 {
     private readonly CurveKey[] keys;
 
+    /// <summary>A curve through the keys, sorted by time.</summary>
     public Curve(params CurveKey[] keys)
     {
         this.keys = keys.OrderBy(k => k.time).ToArray();
     }
 
+    /// <summary>The keys in time order.</summary>
     public IReadOnlyList<CurveKey> Keys => keys;
 
     /// <summary>A straight line through the points, tangents set to each segment's slope.</summary>
@@ -37,11 +39,13 @@ public sealed class Curve
         return new Curve(keys);
     }
 
+    /// <summary>A flat curve with the same value everywhere.</summary>
     public static Curve Constant(float value) => new(new CurveKey(0, value));
 
     private static float Slope((float time, float value) a, (float time, float value) b) =>
         b.time == a.time ? 0f : (b.value - a.value) / (b.time - a.time);
 
+    /// <summary>The curve's value at time t, held at the end values outside the keys; 0 for a curve with no keys.</summary>
     public float Evaluate(float t)
     {
         if (keys.Length == 0) return 0f;

@@ -3,14 +3,30 @@ namespace SplineRacer.Engine.Maths;
 /// <summary>The game's one random source; seeded runs repeat exactly.</summary>
 public static class GameRandom
 {
-    private static Random rng = new(Environment.TickCount);
+    private static Random rng = FromClock();
 
+    // This is the one place the game's generator is made, so the ban on new generators does not apply here.
+#pragma warning disable RS0030
+    private static Random FromClock() => new(Environment.TickCount);
+#pragma warning restore RS0030
+
+    /// <summary>The seed of the current sequence, or none while it follows the clock.</summary>
     public static int? Seed { get; private set; }
 
+    /// <summary>Unseeded again, drawing from the clock as at start-up.</summary>
+    internal static void Reset()
+    {
+        Seed = null;
+        rng = FromClock();
+    }
+
+    /// <summary>Restarts the sequence from <paramref name="seed"/>, so the run that follows repeats exactly.</summary>
     public static void SetSeed(int seed)
     {
         Seed = seed;
+#pragma warning disable RS0030 // the one place the game's generator is made
         rng = new Random(seed);
+#pragma warning restore RS0030
     }
 
     /// <summary>Uniform float in [min, max] (both ends reachable).</summary>

@@ -8,7 +8,9 @@ namespace SplineRacer.Engine.Maths;
 /// </summary>
 public static class Rotations
 {
+    /// <summary>Multiply degrees by this for radians.</summary>
     public const float Deg2Rad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this for degrees.</summary>
     public const float Rad2Deg = 180f / MathF.PI;
 
     /// <summary>The rotation whose +Z is <paramref name="forward"/> and whose +Y leans toward <paramref name="up"/>; right = up × forward.</summary>
@@ -33,6 +35,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation facing <paramref name="forward"/> with world up kept up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>Rotation by z degrees about Z, then x about X, then y about Y.</summary>
@@ -44,6 +47,7 @@ public static class Rotations
         return qy * qx * qz;
     }
 
+    /// <summary><see cref="Euler(float, float, float)"/> with the angles of a vector in degrees.</summary>
     public static Quaternion Euler(Vector3 e) => Euler(e.X, e.Y, e.Z);
 
     /// <summary>Euler angles in degrees (0..360) such that Euler(result) reproduces q.</summary>
@@ -71,6 +75,7 @@ public static class Rotations
         return new Vector3(Wrap360(x * Rad2Deg), Wrap360(y * Rad2Deg), Wrap360(z * Rad2Deg));
     }
 
+    /// <summary>Rotation by <paramref name="degrees"/> about <paramref name="axis"/>; none for an axis of zero length.</summary>
     public static Quaternion AngleAxis(float degrees, Vector3 axis)
     {
         if (axis.LengthSquared() < 1e-12f) return Quaternion.Identity;
@@ -98,8 +103,10 @@ public static class Rotations
     /// <summary>Spherical interpolation with t clamped to 0..1.</summary>
     public static Quaternion Slerp(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, Math.Clamp(t, 0f, 1f));
 
+    /// <summary>Spherical blend from a to b that may run past the ends for t outside 0..1.</summary>
     public static Quaternion SlerpUnclamped(Quaternion a, Quaternion b, float t) => Quaternion.Slerp(a, b, t);
 
+    /// <summary>Cheap normalised blend from a to b, with t held to 0..1; close to a slerp for nearby rotations.</summary>
     public static Quaternion Lerp(Quaternion a, Quaternion b, float t) => Quaternion.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
     /// <summary>Angle in degrees between two rotations.</summary>
@@ -132,6 +139,7 @@ public static class Rotations
         return Vector3.Dot(axis, Vector3.Cross(a, b)) < 0 ? -angle : angle;
     }
 
+    /// <summary>The part of v that lies in the plane with that normal; v itself for a zero normal.</summary>
     public static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
     {
         float sq = normal.LengthSquared();
@@ -139,6 +147,7 @@ public static class Rotations
         return v - normal * (Vector3.Dot(v, normal) / sq);
     }
 
+    /// <summary>The part of v along <paramref name="onto"/>; zero when onto has no length.</summary>
     public static Vector3 Project(Vector3 v, Vector3 onto)
     {
         float sq = onto.LengthSquared();

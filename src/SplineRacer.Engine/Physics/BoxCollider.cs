@@ -9,6 +9,7 @@ public sealed class BoxCollider : Collider
     private Vector3 boxCenter;
     private Vector3 boxSize = Vector3.One;
 
+    /// <summary>Centre of the box in the object's local frame; setting it rebuilds the shape.</summary>
     public Vector3 center { get => boxCenter; set { boxCenter = value; Rebuild(); } }
 
     /// <summary>Edge lengths; each is kept at least 1 mm so Jitter never gets a flat box.</summary>

@@ -14,9 +14,13 @@ public sealed class CapsuleCollider : Collider
     private float capsuleHeight = 2f;
     private CapsuleDirection axis = CapsuleDirection.Y;
 
+    /// <summary>Centre of the capsule in the object's local frame; setting it rebuilds the shape.</summary>
     public Vector3 center { get => capsuleCenter; set { capsuleCenter = value; Rebuild(); } }
+    /// <summary>Radius of the rounded ends and the body; setting it rebuilds the shape.</summary>
     public float radius { get => capsuleRadius; set { capsuleRadius = value; Rebuild(); } }
+    /// <summary>Length tip to tip; setting it rebuilds the shape.</summary>
     public float height { get => capsuleHeight; set { capsuleHeight = value; Rebuild(); } }
+    /// <summary>The local axis the length runs along; setting it rebuilds the shape.</summary>
     public CapsuleDirection direction { get => axis; set { axis = value; Rebuild(); } }
 
     internal override void BuildShapes(Vector3 origin, Quaternion rotation, bool solidOnly, List<RigidBodyShape> into)

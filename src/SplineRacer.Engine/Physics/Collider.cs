@@ -38,6 +38,7 @@ public abstract class Collider : Component
     /// <summary>The rigid body this collider moves with, or null for a static collider.</summary>
     public Rigidbody? attachedRigidbody => body != null ? owner : FindRigidbody();
 
+    /// <summary>The object's layer, which ray and contact masks match.</summary>
     public int layer => gameObject.layer;
 
     /// <summary>World-space box around the collider's shapes (empty at its position when not in a world).</summary>
@@ -67,11 +68,14 @@ public abstract class Collider : Component
     /// <param name="origin">World pose of the body origin the shapes are placed against.</param>
     /// <param name="rotation">World rotation of that body.</param>
     /// <param name="solidOnly">True for a dynamic body, which cannot carry one-sided triangles.</param>
+    /// <param name="into">Receives the shapes; it is appended to, not cleared.</param>
     internal abstract void BuildShapes(Vector3 origin, Quaternion rotation, bool solidOnly, List<RigidBodyShape> into);
 
-    protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);
+    /// <summary>Adds the collider to its scene's physics world, on its body or as a static shape.</summary>
+    protected override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddCollider(this);
 
-    protected internal override void OnDisable() => world?.RemoveCollider(this);
+    /// <summary>Takes the collider out of the physics world.</summary>
+    protected override void OnDisable() => world?.RemoveCollider(this);
 
     /// <summary>Builds the shapes again after a size, centre or mesh change.</summary>
     protected void Rebuild() => world?.RebuildCollider(this);

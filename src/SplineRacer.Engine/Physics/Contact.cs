@@ -18,8 +18,11 @@ public sealed class Contact
     public Collider collider { get; private set; } = null!;
     /// <summary>This body's collider that touched.</summary>
     public Collider thisCollider { get; private set; } = null!;
+    /// <summary>The other body's rigid body, or none when it is static.</summary>
     public Rigidbody? rigidbody => collider.attachedRigidbody;
+    /// <summary>The other collider's object.</summary>
     public GameObject gameObject => collider.gameObject;
+    /// <summary>The other collider's transform.</summary>
     public Transform transform => collider.transform;
 
     /// <summary>
@@ -31,10 +34,13 @@ public sealed class Contact
     /// <summary>Total impulse the other body applied to this one in the last step (N·s).</summary>
     public Vector3 impulse { get; private set; }
 
+    /// <summary>How many points of the contact are reported (at most <see cref="MaxPoints"/>).</summary>
     public int contactCount { get; private set; }
 
+    /// <summary>A contact point, 0 to <see cref="contactCount"/> − 1.</summary>
     public ContactPoint this[int index] => GetContact(index);
 
+    /// <summary>A contact point, 0 to <see cref="contactCount"/> − 1.</summary>
     public ContactPoint GetContact(int index) =>
         (uint)index < (uint)contactCount ? points[index] : throw new ArgumentOutOfRangeException(nameof(index), $"contact {index} of {contactCount}");
 

@@ -8,7 +8,9 @@ namespace SplineRacer.Engine.Physics;
 /// </summary>
 public interface ITriggerHandler
 {
+    /// <summary>A collider began to overlap the trigger (or this collider entered one).</summary>
     void OnTriggerEnter(Collider other);
 
+    /// <summary>A collider stopped overlapping the trigger, or was disabled or destroyed while inside.</summary>
     void OnTriggerExit(Collider other) { }
 }

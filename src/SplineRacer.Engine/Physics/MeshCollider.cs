@@ -19,8 +19,10 @@ public sealed class MeshCollider : Collider
     private bool isConvex;
     private int builtVersion = -1;
 
+    /// <summary>The mesh whose triangles (or hull) make the shape; setting it rebuilds the shape.</summary>
     public Mesh? sharedMesh { get => meshData; set => SetMesh(value, isConvex); }
 
+    /// <summary>True for the convex hull, a solid that a moving body can carry; false for the triangles as a static surface.</summary>
     public bool convex { get => isConvex; set => SetMesh(meshData, value); }
 
     /// <summary>Sets the mesh and the form in one go (one rebuild).</summary>

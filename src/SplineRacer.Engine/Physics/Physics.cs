@@ -28,9 +28,11 @@ public static class Physics
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RaycastHit hit) =>
         World.Raycast(origin, direction, maxDistance, layerMask, out hit);
 
+    /// <summary>The nearest solid collider the ray meets, by default at any distance on the default layers.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(origin, direction, maxDistance, layerMask, out hit);
 
+    /// <summary>True when the ray meets any solid collider, by default at any distance on the default layers.</summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = DefaultRaycastLayers) =>
         World.Raycast(origin, direction, maxDistance, layerMask, out _);
 }

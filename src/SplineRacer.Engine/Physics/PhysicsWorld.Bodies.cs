@@ -11,7 +11,7 @@ public sealed partial class PhysicsWorld
 {
     internal void AddCollider(Collider c)
     {
-        if (c.world != null) return;
+        if (disposed || c.world != null) return;
         c.world = this;
         if (c is WheelCollider wheel) wheelColliders.Add(wheel);
         var rb = c.FindRigidbody();
@@ -115,7 +115,7 @@ public sealed partial class PhysicsWorld
 
     internal void AddRigidbody(Rigidbody rb)
     {
-        if (rb.world != null) return;
+        if (disposed || rb.world != null) return;
         rb.world = this;
         var t = rb.transform;
         var b = jitter.CreateRigidBody();

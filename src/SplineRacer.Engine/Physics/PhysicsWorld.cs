@@ -10,7 +10,7 @@ namespace SplineRacer.Engine.Physics;
 /// each step syncs moved transforms into bodies, applies queued forces, gravity, wheels and drag, runs Jitter,
 /// writes the poses back and then delivers contact and trigger messages.
 /// </summary>
-public sealed partial class PhysicsWorld : IPhysicsStepper
+public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 {
     /// <summary>Gravity new worlds start with (m/s²).</summary>
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
@@ -31,6 +31,9 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     private readonly Dictionary<ulong, IColliderShape> shapeOwners = new();
     private readonly List<Jitter2.Collision.Shapes.RigidBodyShape> scratchShapes = new();
     private bool deterministicMode;
+    private bool disposed;
+
+    internal bool IsDisposed => disposed;
 
     /// <summary>World gravity in m/s², applied each step to bodies that use gravity.</summary>
     public Vector3 gravity { get; set; } = DefaultGravity;
@@ -56,6 +59,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
     /// <summary>World steps taken so far.</summary>
     public long stepCount { get; private set; }
 
+    /// <summary>An empty world with default gravity, not yet attached to a scene.</summary>
     public PhysicsWorld()
     {
         jitter = new World();
@@ -85,10 +89,42 @@ public sealed partial class PhysicsWorld : IPhysicsStepper
         return w;
     }
 
+    /// <summary>
+    /// Frees Jitter's memory (much of it outside the managed heap). Bodies and colliders still in the world are
+    /// let go and stand still; steps after this do nothing. The scene's own disposal calls it.
+    /// </summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        foreach (var rb in bodies)
+        {
+            foreach (var c in rb.colliders) Release(c);
+            rb.colliders.Clear();
+            rb.body = null;
+            rb.world = null;
+        }
+        foreach (var c in staticColliders) Release(c);
+        bodies.Clear();
+        staticColliders.Clear();
+        wheelColliders.Clear();
+        staleColliders.Clear();
+        shapeOwners.Clear();
+        jitter.Dispose();
+    }
+
+    private static void Release(Collider c)
+    {
+        c.shapes.Clear();
+        c.body = null;
+        c.owner = null;
+        c.world = null;
+    }
+
     /// <summary>One fixed step: everything the frame loop calls between the physics handlers and the routines.</summary>
     public void Step(float dt)
     {
-        if (!(dt > 0f)) return;
+        if (disposed || !(dt > 0f)) return;
         PrepareBodies(dt);
         SyncStaticColliders();
         SimulateWheels(dt);

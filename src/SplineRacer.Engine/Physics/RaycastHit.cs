@@ -12,8 +12,11 @@ public struct RaycastHit
     public Vector3 normal;
     /// <summary>Metres from the origin along the direction (for a sphere cast: how far the sphere's centre travelled).</summary>
     public float distance;
+    /// <summary>The collider that was hit.</summary>
     public Collider collider;
 
+    /// <summary>The hit collider's rigid body, or none for a static collider.</summary>
     public readonly Rigidbody? rigidbody => collider?.attachedRigidbody;
+    /// <summary>The hit collider's transform.</summary>
     public readonly Transform transform => collider.transform;
 }

@@ -42,6 +42,7 @@ public sealed class Rigidbody : Component
     /// <summary>Velocity just before the last world step's solve (what a contact's relative velocity uses).</summary>
     [NotCopied] internal Vector3 preStepVelocity;
 
+    /// <summary>Mass in kilograms; values too small or not finite count as a milligram.</summary>
     public float mass
     {
         get => bodyMass;
@@ -52,12 +53,15 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Linear velocity lost per second, as in v ← v / (1 + drag·dt); never negative.</summary>
     public float drag { get => linearDrag; set => linearDrag = MathF.Max(0f, value); }
+    /// <summary>Spin lost per second, as in ω ← ω / (1 + drag·dt); never negative.</summary>
     public float angularDrag { get => rotationalDrag; set => rotationalDrag = MathF.Max(0f, value); }
 
     /// <summary>Spin is clamped to this many radians per second, which keeps small tumbling bodies stable.</summary>
     public float maxAngularVelocity { get => maxAngularSpeed; set => maxAngularSpeed = MathF.Max(0f, value); }
 
+    /// <summary>Whether the world's gravity pulls the body.</summary>
     public bool useGravity { get => gravity; set => gravity = value; }
 
     /// <summary>A kinematic body ignores forces and moves only where it is put; it still pushes dynamic ones.</summary>
@@ -73,6 +77,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>World axes the body may not move along or turn about.</summary>
     public RigidbodyConstraints constraints
     {
         get => freeze;
@@ -96,6 +101,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Centre of mass in world space.</summary>
     public Vector3 worldCenterOfMass => body != null ? (Vector3)body.Position : transform.position + Vector3.Transform(localCenterOfMass, transform.rotation);
 
     /// <summary>World position of the object; setting it teleports the body.</summary>
@@ -131,6 +137,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>World velocity in metres per second; a static body ignores a new one.</summary>
     public Vector3 velocity
     {
         get => body != null ? (Vector3)body.Velocity : looseVelocity;
@@ -152,6 +159,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Pushes the body through its centre of mass in the next physics step; a force that is not finite is ignored.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(force)) return;
@@ -164,6 +172,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Pushes the body through its centre of mass in the next physics step.</summary>
     public void AddForce(float x, float y, float z, ForceMode mode = ForceMode.Force) => AddForce(new Vector3(x, y, z), mode);
 
     /// <summary>A force along the object's own axes.</summary>
@@ -177,6 +186,7 @@ public sealed class Rigidbody : Component
         AddTorque(Vector3.Cross(position - worldCenterOfMass, force), mode);
     }
 
+    /// <summary>Turns the body about world axes in the next physics step; a torque that is not finite is ignored.</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (!IsFinite(torque)) return;
@@ -189,6 +199,7 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>Turns the body about its own axes in the next physics step.</summary>
     public void AddRelativeTorque(Vector3 torque, ForceMode mode = ForceMode.Force) => AddTorque(Vector3.Transform(torque, rotation), mode);
 
     /// <summary>Velocity of a world point that moves with the body.</summary>
@@ -219,9 +230,11 @@ public sealed class Rigidbody : Component
     /// <summary>Bodies never sleep, so this always answers false.</summary>
     public bool IsSleeping() => false;
 
-    protected internal override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddRigidbody(this);
+    /// <summary>Adds the body and its colliders to its scene's physics world.</summary>
+    protected override void OnEnable() => PhysicsWorld.ForScene(gameObject.Scene!).AddRigidbody(this);
 
-    protected internal override void OnDisable() => world?.RemoveRigidbody(this);
+    /// <summary>Takes the body out of the physics world.</summary>
+    protected override void OnDisable() => world?.RemoveRigidbody(this);
 
     internal static MotionAxes ToMotionAxes(RigidbodyConstraints c)
     {

@@ -33,15 +33,19 @@ public sealed class WheelCollider : Collider
     /// <summary>Mount point in the object's local frame: the wheel centre when the suspension is fully compressed.</summary>
     public Vector3 center { get => mount; set => mount = value; }
 
+    /// <summary>Tyre radius in metres (at least a centimetre).</summary>
     public float radius { get => wheelRadius; set => wheelRadius = MathF.Max(0.01f, value); }
 
     /// <summary>Suspension travel in metres.</summary>
     public float suspensionDistance { get => travel; set => travel = MathF.Max(0f, value); }
 
+    /// <summary>Stiffness, damping and rest position of the suspension.</summary>
     public SuspensionSpring suspensionSpring { get; set; } = SuspensionSpring.Default;
 
+    /// <summary>Grip along the rolling direction (driving and braking).</summary>
     public WheelFrictionCurve forwardFriction { get; set; } = WheelFrictionCurve.Default;
 
+    /// <summary>Grip across the rolling direction (cornering).</summary>
     public WheelFrictionCurve sidewaysFriction { get; set; } = WheelFrictionCurve.Default;
 
     /// <summary>Layers the suspension ray stands on; leaving other cars out keeps a wheel from riding up on a neighbour.</summary>

@@ -7,5 +7,6 @@ namespace SplineRacer.Engine.Physics;
 /// </param>
 public record struct WheelFrictionCurve(float stiffness)
 {
+    /// <summary>Stiffness 1: the tyre pushes at most as hard as its load.</summary>
     public static WheelFrictionCurve Default => new(1f);
 }

@@ -5,7 +5,9 @@ namespace SplineRacer.Engine.Physics;
 /// <summary>Where a grounded wheel touches the ground, from the last physics step.</summary>
 public struct WheelHit
 {
+    /// <summary>World point where the tyre touches the ground.</summary>
     public Vector3 point;
+    /// <summary>Ground normal at that point.</summary>
     public Vector3 normal;
     /// <summary>The wheel's rolling direction along the ground (steer included).</summary>
     public Vector3 forwardDir;
@@ -17,5 +19,6 @@ public struct WheelHit
     public float forwardSlip;
     /// <summary>Ground speed along <see cref="sidewaysDir"/> before grip (m/s).</summary>
     public float sidewaysSlip;
+    /// <summary>The ground collider the wheel stands on.</summary>
     public Collider collider;
 }

@@ -30,6 +30,7 @@ public sealed class Animation : Component
         }
     }
 
+    /// <summary>True while a clip plays; a clip that plays once stops at its end.</summary>
     public bool isPlaying => playing != null;
 
     /// <summary>Plays the first clip.</summary>
@@ -44,9 +45,11 @@ public sealed class Animation : Component
         return true;
     }
 
+    /// <summary>Stops playing, leaving the object at the pose it last took.</summary>
     public void Stop() => playing = null;
 
-    protected internal override void Update()
+    /// <summary>Advances the playing clip by game time and poses the object.</summary>
+    protected override void Update()
     {
         var s = playing;
         if (s == null) return;

@@ -9,12 +9,15 @@ namespace SplineRacer.Engine.Rendering;
 /// </summary>
 public sealed class AnimationClip(string name, float length)
 {
+    /// <summary>The name the clip is played by.</summary>
     public string name { get; } = name;
 
     /// <summary>Seconds.</summary>
     public float length { get; } = length > 0f && float.IsFinite(length) ? length : 1f;
 
+    /// <summary>Local position per axis over time; a missing curve leaves that axis alone.</summary>
     public Curve? positionX, positionY, positionZ;
+    /// <summary>Local Euler angles in degrees per axis over time; a missing curve leaves that axis alone.</summary>
     public Curve? rotationX, rotationY, rotationZ;
 
     /// <summary>Writes the pose at <paramref name="time"/> seconds onto <paramref name="target"/>.</summary>

@@ -3,7 +3,9 @@ namespace SplineRacer.Engine.Rendering;
 /// <summary>How one clip of an <see cref="Animation"/> plays: its speed, its time and what happens at its end.</summary>
 public sealed class AnimationState(AnimationClip clip)
 {
+    /// <summary>The clip this state plays.</summary>
     public AnimationClip clip { get; } = clip;
+    /// <summary>The clip's name.</summary>
     public string name => clip.name;
 
     /// <summary>Clip seconds per game second.</summary>
@@ -12,8 +14,10 @@ public sealed class AnimationState(AnimationClip clip)
     /// <summary>Seconds into the clip.</summary>
     public float time;
 
+    /// <summary>What the clip does at its end: stop there, start again or play back.</summary>
     public WrapMode wrapMode = WrapMode.Once;
 
+    /// <summary>The clip's length in seconds.</summary>
     public float length => clip.length;
 
     /// <summary>The clip time <see cref="time"/> maps to under the wrap mode.</summary>

@@ -8,9 +8,15 @@ public sealed class Camera : Component
 {
     private static Camera? main;
 
+    internal static void ResetMain() => main = null;
+
+    /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
+    /// <summary>Nearest distance drawn, in metres.</summary>
     public float nearClip = 0.3f;
+    /// <summary>Farthest distance drawn, in metres.</summary>
     public float farClip = 2000f;
+    /// <summary>Colour the view is cleared to where no sky is drawn.</summary>
     public Color backgroundColor = new(0.45f, 0.62f, 0.85f);
     /// <summary>Layers this camera draws (bit per layer).</summary>
     public int cullingMask = ~0;
@@ -18,6 +24,7 @@ public sealed class Camera : Component
     public RenderTexture? targetTexture;
     /// <summary>Lower depth draws first.</summary>
     public float depth;
+    /// <summary>Marks the camera <see cref="Main"/> picks first.</summary>
     public bool isMainCamera;
     /// <summary>Width over height of what it last drew into; the host sets it each frame.</summary>
     public float aspect = 540f / 960f;
@@ -37,12 +44,14 @@ public sealed class Camera : Component
         }
     }
 
-    protected internal override void OnEnable()
+    /// <summary>Becomes the main camera when it is marked as one.</summary>
+    protected override void OnEnable()
     {
         if (isMainCamera) main = this;
     }
 
-    protected internal override void OnDisable()
+    /// <summary>Stops being the main camera, so <see cref="Main"/> picks another.</summary>
+    protected override void OnDisable()
     {
         if (main == this) main = null;
     }

@@ -9,12 +9,18 @@ namespace SplineRacer.Engine.Rendering;
 [SharedAsset]
 public sealed class Material
 {
+    /// <summary>Property name of the base colour, which a renderer's property block may override.</summary>
     public const string BaseColorProperty = "_BaseColor";
+    /// <summary>Property name of the emission colour.</summary>
     public const string EmissionColorProperty = "_EmissionColor";
+    /// <summary>Property name of the main texture.</summary>
     public const string BaseMapProperty = "_BaseMap";
 
+    /// <summary>A name for logs and the debug overlay.</summary>
     public string name = "material";
+    /// <summary>Base colour, multiplied with the texture and the vertex colours.</summary>
     public Color color = Color.White;
+    /// <summary>Light the surface gives off by itself, added after lighting (black: none).</summary>
     public Color emission = Color.Black;
     /// <summary>Content-relative texture path, or null for a plain colour.</summary>
     public string? texture;
@@ -30,6 +36,7 @@ public sealed class Material
     public System.Numerics.Vector2[] textureOffsets = new System.Numerics.Vector2[4];
     /// <summary>Which of <see cref="textureOffsets"/> moves this material's texture.</summary>
     public int textureChannel;
+    /// <summary>How many times the texture repeats across the UVs, per axis.</summary>
     public System.Numerics.Vector2 textureScale = System.Numerics.Vector2.One;
 
     /// <summary>A full-screen shader from content for image passes (null: the surface shader).</summary>
@@ -43,30 +50,40 @@ public sealed class Material
     /// <summary>Changes whenever a keyword is switched, so the host knows to pick another shader variant.</summary>
     public int KeywordsVersion { get; private set; }
 
+    /// <summary>The keywords switched on, which pick a variant of a full-screen shader.</summary>
     public IReadOnlyCollection<string> EnabledKeywords => keywords;
 
+    /// <summary>Switches a shader keyword on.</summary>
     public void EnableKeyword(string keyword)
     {
         if (keywords.Add(keyword)) KeywordsVersion++;
     }
 
+    /// <summary>Switches a shader keyword off.</summary>
     public void DisableKeyword(string keyword)
     {
         if (keywords.Remove(keyword)) KeywordsVersion++;
     }
 
+    /// <summary>True when the keyword is switched on.</summary>
     public bool IsKeywordEnabled(string keyword) => keywords.Contains(keyword);
 
+    /// <summary>Sets a float the material's full-screen shader reads.</summary>
     public void SetFloat(string property, float value) => properties.SetFloat(property, value);
 
+    /// <summary>Sets a matrix the material's full-screen shader reads.</summary>
     public void SetMatrix(string property, System.Numerics.Matrix4x4 value) => properties.SetMatrix(property, value);
 
+    /// <summary>Sets a texture the material's full-screen shader reads.</summary>
     public void SetTexture(string property, Texture value) => properties.SetTexture(property, value);
 
+    /// <summary>Sets a render texture the material's full-screen shader reads, such as the previous pass's output.</summary>
     public void SetTexture(string property, RenderTexture value) => properties.SetTexture(property, value);
 
+    /// <summary>A plain white material.</summary>
     public Material() { }
 
+    /// <summary>A plain material of one colour.</summary>
     public Material(string name, Color color)
     {
         this.name = name;

@@ -11,12 +11,17 @@ namespace SplineRacer.Engine.Rendering;
 [SharedAsset]
 public sealed class Mesh
 {
+    /// <summary>A name for logs and the debug overlay.</summary>
     public string name = "mesh";
+    /// <summary>Vertex positions in the mesh's own frame.</summary>
     public Vector3[] vertices = Array.Empty<Vector3>();
+    /// <summary>Vertex normals, one per vertex, for lighting.</summary>
     public Vector3[] normals = Array.Empty<Vector3>();
+    /// <summary>Texture coordinates, one per vertex (empty: untextured).</summary>
     public Vector2[] uv = Array.Empty<Vector2>();
     /// <summary>Per-vertex colours multiplied with the renderer colour (empty = white).</summary>
     public Color[] colors = Array.Empty<Color>();
+    /// <summary>Vertex indices, three per triangle, wound so (B−A)×(C−A) faces the visible side.</summary>
     public int[] triangles = Array.Empty<int>();
 
     /// <summary>Bumped on every change so the host knows to upload again.</summary>
@@ -25,14 +30,17 @@ public sealed class Mesh
     /// <summary>Host-side handle (GPU buffers); owned by the host.</summary>
     [NotCopied] public object? hostData;
 
+    /// <summary>Corners of the box around the vertices, for culling; kept by <see cref="RecalculateBounds"/>.</summary>
     public Vector3 boundsMin, boundsMax;
 
+    /// <summary>Call after editing the arrays: recomputes the bounds and has the host upload the mesh again.</summary>
     public void MarkChanged()
     {
         RecalculateBounds();
         Version++;
     }
 
+    /// <summary>Sets the bounds to the box around the vertices (zero for an empty mesh).</summary>
     public void RecalculateBounds()
     {
         if (vertices.Length == 0) { boundsMin = boundsMax = Vector3.Zero; return; }

@@ -16,17 +16,22 @@ public sealed partial class MeshBuilder
     private readonly List<Color> colors = new();
     private readonly List<int> triangles = new();
 
+    /// <summary>How many vertices have been added.</summary>
     public int VertexCount => vertices.Count;
+    /// <summary>How many triangles have been added.</summary>
     public int TriangleCount => triangles.Count / 3;
 
     /// <summary>A pose matrix: scale, then rotate, then translate (the order transforms use).</summary>
     public static Matrix4x4 Pose(Vector3 position, Quaternion rotation, Vector3 scale) =>
         Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(position);
 
+    /// <summary>A pose matrix at unit scale.</summary>
     public static Matrix4x4 Pose(Vector3 position, Quaternion rotation) => Pose(position, rotation, Vector3.One);
 
+    /// <summary>A pose matrix that only moves.</summary>
     public static Matrix4x4 Pose(Vector3 position) => Matrix4x4.CreateTranslation(position);
 
+    /// <summary>Forgets everything added, so the builder can make another mesh.</summary>
     public void Clear()
     {
         vertices.Clear();

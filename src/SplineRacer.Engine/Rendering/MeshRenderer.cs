@@ -9,8 +9,11 @@ namespace SplineRacer.Engine.Rendering;
 /// <remarks>Meshes have no submeshes yet, so the host draws slot 0 only; blocks of later slots are kept for them.</remarks>
 public sealed class MeshRenderer : Component
 {
+    /// <summary>The geometry drawn; none draws nothing.</summary>
     public Mesh? mesh;
+    /// <summary>The material of slot 0, shared with other renderers.</summary>
     public Material? material;
+    /// <summary>Materials of slots 1 and up.</summary>
     public Material?[] extraMaterials = Array.Empty<Material?>();
     /// <summary>Casts a shadow on the road and other objects.</summary>
     public bool castShadows = true;
@@ -21,10 +24,13 @@ public sealed class MeshRenderer : Component
     /// <summary>Material slots: 1 plus the extra ones.</summary>
     public int MaterialCount => 1 + extraMaterials.Length;
 
+    /// <summary>The material of a slot, or none for a slot the renderer does not have.</summary>
     public Material? GetMaterial(int slot) => slot == 0 ? material : (uint)(slot - 1) < (uint)extraMaterials.Length ? extraMaterials[slot - 1] : null;
 
+    /// <summary>Sets the overrides of slot 0.</summary>
     public void SetPropertyBlock(PropertyBlock? properties) => SetPropertyBlock(properties, 0);
 
+    /// <summary>The overrides of slot 0, or none.</summary>
     public PropertyBlock? GetPropertyBlock() => GetPropertyBlock(0);
 
     /// <summary>Sets the overrides of material slot <paramref name="slot"/>; a slot outside the renderer's is ignored.</summary>
@@ -35,6 +41,7 @@ public sealed class MeshRenderer : Component
         blocks[slot] = properties;
     }
 
+    /// <summary>The overrides of a slot, or none when it has none.</summary>
     public PropertyBlock? GetPropertyBlock(int slot) => blocks != null && (uint)slot < (uint)blocks.Length ? blocks[slot] : null;
 
     /// <summary>The colour the host draws with: the block's "_BaseColor" if set, else the material's.</summary>

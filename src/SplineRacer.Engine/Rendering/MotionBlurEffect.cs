@@ -12,6 +12,7 @@ public sealed class MotionBlurEffect : Component
 
     /// <summary>The blur that draws it: told of every switch of the enabled flag and every fade.</summary>
     public Action<bool>? onSwitch;
+    /// <summary>Told each new strength, 0..1.</summary>
     public Action<float>? onFade;
 
     /// <summary>0 = no blur, 1 = full blur; values outside are clamped.</summary>
@@ -25,7 +26,9 @@ public sealed class MotionBlurEffect : Component
         }
     }
 
-    protected internal override void OnEnable() => onSwitch?.Invoke(true);
+    /// <summary>Tells the blur to switch on.</summary>
+    protected override void OnEnable() => onSwitch?.Invoke(true);
 
-    protected internal override void OnDisable() => onSwitch?.Invoke(false);
+    /// <summary>Tells the blur to switch off.</summary>
+    protected override void OnDisable() => onSwitch?.Invoke(false);
 }

@@ -13,9 +13,15 @@ namespace SplineRacer.Engine.Rendering;
 /// </summary>
 public sealed class ParticleSystem : Component
 {
-    private static uint seedCounter = 0x9E3779B9u;
+    private const uint FirstSeed = 0x9E3779B9u;
+    private static uint seedCounter = FirstSeed;
 
+    /// <summary>Systems made after this draw the same sequences as in a new process.</summary>
+    internal static void ResetSeeds() => seedCounter = FirstSeed;
+
+    /// <summary>Starts playing when the component starts.</summary>
     public bool playOnAwake = true;
+    /// <summary>Emits without end; otherwise emission stops after <see cref="duration"/>.</summary>
     public bool loop = true;
     /// <summary>Seconds of steady emission when not looping.</summary>
     public float duration = 1f;
@@ -23,13 +29,19 @@ public sealed class ParticleSystem : Component
     public float emissionRate = 10f;
     /// <summary>Particles emitted at once each time <see cref="Play"/> starts.</summary>
     public int burstCount;
+    /// <summary>Seconds each particle lives, before <see cref="variation"/>.</summary>
     public float lifetime = 1.5f;
     /// <summary>Each particle's lifetime and speed vary by up to this fraction.</summary>
     public float variation = 0.2f;
+    /// <summary>Metres per second at birth, before <see cref="variation"/>.</summary>
     public float startSpeed = 3f;
+    /// <summary>Size in metres at birth.</summary>
     public float startSize = 0.4f;
+    /// <summary>Size in metres at death.</summary>
     public float endSize = 0.1f;
+    /// <summary>Colour at birth.</summary>
     public Color startColor = Color.White;
+    /// <summary>Colour at death (by default faded out).</summary>
     public Color endColor = new(1f, 1f, 1f, 0f);
     /// <summary>Half-angle of the emission cone in degrees (0 = straight along forward, 180 = every way).</summary>
     public float spreadAngle = 25f;
@@ -47,6 +59,7 @@ public sealed class ParticleSystem : Component
     public ParticleShape shape = new();
     /// <summary>Share of the emitter's own velocity (measured from frame to frame) that new particles carry.</summary>
     public float inheritVelocity;
+    /// <summary>How many particles can be alive at once; beyond it the oldest make room.</summary>
     public int maxParticles = 256;
 
     private Particle[] particles = Array.Empty<Particle>();
@@ -58,13 +71,16 @@ public sealed class ParticleSystem : Component
     private Vector3 lastPosition, emitterVelocity;
     private bool tracked;
 
+    /// <summary>True while emitting.</summary>
     public bool IsPlaying => playing;
+    /// <summary>How many particles are alive.</summary>
     public int ParticleCount => count;
 
     /// <summary>The live particles, oldest first.</summary>
     public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
 
-    protected internal override void OnCreate()
+    /// <summary>Seeds the system's own generator and makes the particle storage.</summary>
+    protected override void OnCreate()
     {
         rng = seedCounter += 0x6D2B79F5u;
         if (rng == 0) rng = 1;
@@ -72,11 +88,13 @@ public sealed class ParticleSystem : Component
         EnsureCapacity();
     }
 
-    protected internal override void Start()
+    /// <summary>Plays when <see cref="playOnAwake"/> is set.</summary>
+    protected override void Start()
     {
         if (playOnAwake && !playing) Play();
     }
 
+    /// <summary>Starts emitting from the beginning, with the burst first.</summary>
     public void Play()
     {
         playing = true;
@@ -92,6 +110,7 @@ public sealed class ParticleSystem : Component
         if (clear) Clear();
     }
 
+    /// <summary>Removes every live particle at once.</summary>
     public void Clear() => count = 0;
 
     /// <summary>Emits <paramref name="n"/> particles at once (beyond capacity the oldest make room).</summary>
@@ -152,7 +171,8 @@ public sealed class ParticleSystem : Component
         count = w;
     }
 
-    protected internal override void Update() => Simulate(Time.deltaTime);
+    /// <summary>Emits, moves and ages the particles by the frame's game time.</summary>
+    protected override void Update() => Simulate(Time.deltaTime);
 
     private void TrackEmitter(float dt)
     {
@@ -163,8 +183,10 @@ public sealed class ParticleSystem : Component
         tracked = true;
     }
 
+    /// <summary>A particle's size at its age.</summary>
     public float SizeAt(in Particle p) => startSize + (endSize - startSize) * p.Life01;
 
+    /// <summary>A particle's colour at its age.</summary>
     public Color ColorAt(in Particle p) => Color.Lerp(startColor, endColor, p.Life01);
 
     private void EnsureCapacity()

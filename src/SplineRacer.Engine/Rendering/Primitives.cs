@@ -12,10 +12,13 @@ public static class Primitives
         return b.ToMesh(name);
     }
 
+    /// <summary>A cube with edges of <paramref name="size"/>.</summary>
     public static Mesh Cube(float size = 1f) => Box(new Vector3(size));
 
+    /// <summary>A box of the given edge lengths.</summary>
     public static Mesh Box(Vector3 size) => Build("box", b => b.AddBox(size, Matrix4x4.Identity, Color.White));
 
+    /// <summary>A sphere of latitude rings; more segments (around) and rings (pole to pole) make it rounder.</summary>
     public static Mesh Sphere(float radius = 0.5f, int segments = 24, int rings = 16) =>
         Build("sphere", b => b.AddSphere(radius, segments, rings, Matrix4x4.Identity, Color.White));
 

@@ -14,18 +14,25 @@ public sealed class PropertyBlock
     private readonly Dictionary<string, Matrix4x4> matrices = new();
     private readonly Dictionary<string, object> textures = new();
 
+    /// <summary>Sets a colour, such as "_BaseColor".</summary>
     public void SetColor(string property, Color value) => colors[property] = value;
 
+    /// <summary>The colour set under that name; false when none is.</summary>
     public bool TryGetColor(string property, out Color value) => colors.TryGetValue(property, out value);
 
+    /// <summary>Sets a float.</summary>
     public void SetFloat(string property, float value) => floats[property] = value;
 
+    /// <summary>The float set under that name; false when none is.</summary>
     public bool TryGetFloat(string property, out float value) => floats.TryGetValue(property, out value);
 
+    /// <summary>Sets a matrix.</summary>
     public void SetMatrix(string property, Matrix4x4 value) => matrices[property] = value;
 
+    /// <summary>The matrix set under that name; false when none is.</summary>
     public bool TryGetMatrix(string property, out Matrix4x4 value) => matrices.TryGetValue(property, out value);
 
+    /// <summary>Sets a texture.</summary>
     public void SetTexture(string property, Texture value) => textures[property] = value;
 
     /// <summary>A render texture as a texture property (a blur pass's output read by the next pass).</summary>
@@ -36,9 +43,12 @@ public sealed class PropertyBlock
 
     /// <summary>The floats, matrices and textures set, for the host to hand to a shader (read only).</summary>
     public Dictionary<string, float> Floats => floats;
+    /// <summary>The matrices set, for the host to hand to a shader (read only).</summary>
     public Dictionary<string, Matrix4x4> Matrices => matrices;
+    /// <summary>The textures and render textures set, for the host to bind (read only).</summary>
     public Dictionary<string, object> Textures => textures;
 
+    /// <summary>Removes every value, so the shared material shows through again.</summary>
     public void Clear()
     {
         colors.Clear();
@@ -47,6 +57,7 @@ public sealed class PropertyBlock
         textures.Clear();
     }
 
+    /// <summary>True when no value is set.</summary>
     public bool IsEmpty => colors.Count == 0 && floats.Count == 0 && matrices.Count == 0 && textures.Count == 0;
 
     /// <summary>A copy holding the same values.</summary>

@@ -6,16 +6,20 @@ namespace SplineRacer.Engine.Rendering;
 [SharedAsset]
 public sealed class RenderTexture
 {
+    /// <summary>Width in pixels.</summary>
     public readonly int width;
+    /// <summary>Height in pixels.</summary>
     public readonly int height;
 
     /// <summary>Host-side handle; owned by the host.</summary>
     public object? hostData;
 
+    /// <summary>Bits of the depth buffer; 0 for a colour-only target.</summary>
     public readonly int depthBufferBits;
 
     private static readonly List<RenderTexture> pool = new();
 
+    /// <summary>A target of that size in pixels; both must be positive.</summary>
     public RenderTexture(int width, int height, int depthBufferBits = 0)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "render texture size must be positive");
@@ -24,6 +28,7 @@ public sealed class RenderTexture
         this.depthBufferBits = depthBufferBits;
     }
 
+    /// <summary>Its size and depth, to ask the pool for a target like it.</summary>
     public RenderTextureDescriptor descriptor => new(width, height, depthBufferBits);
 
     /// <summary>A target of <paramref name="d"/> from the pool (sizes below 1 count as 1), made when none is free.</summary>
@@ -41,6 +46,7 @@ public sealed class RenderTexture
         return new RenderTexture(w, h, d.depthBufferBits);
     }
 
+    /// <summary>Gives a target from <see cref="GetTemporary"/> back to the pool; none or one already there is ignored.</summary>
     public static void ReleaseTemporary(RenderTexture? texture)
     {
         if (texture != null && !pool.Contains(texture)) pool.Add(texture);

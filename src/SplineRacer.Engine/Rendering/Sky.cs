@@ -16,6 +16,8 @@ public sealed class Sky : Component
 {
     private static readonly List<Sky> Skies = new();
 
+    internal static void ResetRegistry() => Skies.Clear();
+
     /// <summary>The clock: 0 at <see cref="dayStart"/>, 1 at <see cref="dayEnd"/>.</summary>
     public float timeOfDay = 0.5f;
 
@@ -25,16 +27,24 @@ public sealed class Sky : Component
     /// <summary>Hour at clock 1; one below <see cref="dayStart"/> runs on through midnight.</summary>
     public float dayEnd = 1f;
 
+    /// <summary>Zenith colour at noon.</summary>
     public Color noonTop = Color.FromBytes(58, 120, 214);
+    /// <summary>Horizon colour at noon.</summary>
     public Color noonHorizon = Color.FromBytes(178, 214, 240);
+    /// <summary>Zenith colour at sunrise and sunset.</summary>
     public Color duskTop = Color.FromBytes(62, 58, 120);
+    /// <summary>Horizon colour at sunrise and sunset.</summary>
     public Color duskHorizon = Color.FromBytes(246, 150, 96);
+    /// <summary>Zenith colour at midnight.</summary>
     public Color nightTop = Color.FromBytes(6, 8, 22);
+    /// <summary>Horizon colour at midnight.</summary>
     public Color nightHorizon = Color.FromBytes(24, 32, 58);
 
     /// <summary>Surfaces fade into the horizon colour between these distances from the camera (metres).</summary>
     public bool fog = true;
+    /// <summary>Metres from the camera where the fog begins.</summary>
     public float fogStart = 60f;
+    /// <summary>Metres from the camera where surfaces are lost wholly in the horizon colour.</summary>
     public float fogEnd = 450f;
 
     /// <summary>The sky the host draws: the last one created whose object is active in the active scene, or none.</summary>
@@ -92,7 +102,9 @@ public sealed class Sky : Component
 
     private static float Repeat01(float t) => t - MathF.Floor(t);
 
-    protected internal override void OnCreate() => Skies.Add(this);
+    /// <summary>Joins the skies the host may draw.</summary>
+    protected override void OnCreate() => Skies.Add(this);
 
-    protected internal override void OnDestroy() => Skies.Remove(this);
+    /// <summary>Leaves the skies the host may draw.</summary>
+    protected override void OnDestroy() => Skies.Remove(this);
 }

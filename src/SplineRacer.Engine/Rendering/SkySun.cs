@@ -10,35 +10,50 @@ namespace SplineRacer.Engine.Rendering;
 /// <remarks>Without a sky the light keeps what it was given. The light is added if the object has none.</remarks>
 public sealed class SkySun : Component
 {
+    /// <summary>The sky whose hour moves the light; none keeps the light as it is.</summary>
     public Sky? sky;
 
+    /// <summary>Sunlight colour at noon.</summary>
     public Color dayColor = new(1f, 0.97f, 0.9f);
+    /// <summary>Sunlight colour at sunrise and sunset.</summary>
     public Color duskColor = new(1f, 0.72f, 0.5f);
+    /// <summary>Moonlight colour.</summary>
     public Color nightColor = new(0.72f, 0.78f, 1f);
+    /// <summary>Light strength at noon.</summary>
     public float dayIntensity = 1f;
+    /// <summary>Light strength at sunrise and sunset.</summary>
     public float duskIntensity = 0.9f;
+    /// <summary>Light strength at night.</summary>
     public float nightIntensity = 0.9f;
+    /// <summary>Ambient light at noon.</summary>
     public Color dayAmbient = new(0.42f, 0.46f, 0.54f);
+    /// <summary>Ambient light at sunrise and sunset.</summary>
     public Color duskAmbient = new(0.42f, 0.36f, 0.42f);
+    /// <summary>Ambient light at night.</summary>
     public Color nightAmbient = new(0.46f, 0.44f, 0.6f);
 
     /// <summary>Degrees above the horizon the sun stands at sunrise and sunset, and how much higher at noon.</summary>
     public float horizonElevation = 12f;
+    /// <summary>Degrees the sun climbs from sunrise height to noon.</summary>
     public float noonClimb = 55f;
 
     /// <summary>The moon stands still all night, so the light does not swing round at midnight.</summary>
     public float moonElevation = 35f;
+    /// <summary>The moon's compass bearing in degrees.</summary>
     public float moonAzimuth = 85f;
 
     /// <summary>The sun's compass bearing at midnight and how far it turns over a day (degrees).</summary>
     public float azimuthAtMidnight = 25f;
+    /// <summary>Degrees the sun's bearing turns over a whole day.</summary>
     public float azimuthPerDay = 120f;
 
     private Light? lightSource;
 
-    protected internal override void OnCreate() => lightSource = GetComponent<Light>() ?? gameObject.AddComponent<Light>();
+    /// <summary>Finds the light to move, adding one when the object has none.</summary>
+    protected override void OnCreate() => lightSource = GetComponent<Light>() ?? gameObject.AddComponent<Light>();
 
-    protected internal override void LateUpdate()
+    /// <summary>Sets the light's direction, colour, strength and ambient from the sky's hour, after the sky's owner has moved the clock.</summary>
+    protected override void LateUpdate()
     {
         if (sky == null || lightSource == null) return;
         float blend = sky.DayBlend;

@@ -12,5 +12,6 @@ public sealed class Texture
     /// <summary>Content-relative path, or null for <see cref="White"/>.</summary>
     public readonly string? path;
 
+    /// <summary>The texture at a content-relative path, or the plain white one for none.</summary>
     public Texture(string? path) => this.path = path;
 }

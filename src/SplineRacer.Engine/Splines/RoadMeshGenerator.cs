@@ -15,6 +15,7 @@ public static class RoadMeshGenerator
     private const float TubeSegmentDegrees = 10f;
     private const float CollisionTubeSegmentDegrees = 15f;
 
+    /// <summary>The meshes of the road along <paramref name="samples"/>, shaped by <paramref name="settings"/>.</summary>
     public static RoadMeshSet Build(ReadOnlySpan<SplineSample> samples, RoadMeshSettings settings)
     {
         var set = new RoadMeshSet();

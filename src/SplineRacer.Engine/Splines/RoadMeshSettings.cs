@@ -5,6 +5,7 @@ namespace SplineRacer.Engine.Splines;
 /// <summary>What <see cref="RoadMeshGenerator"/> builds along a spline. Lengths in world units, angles in degrees.</summary>
 public sealed class RoadMeshSettings
 {
+    /// <summary>A flat ribbon or the inside of a tube.</summary>
     public RoadMeshShape shape = RoadMeshShape.Ribbon;
 
     /// <summary>Ribbon: half of the surface width, edge to edge.</summary>
@@ -40,11 +41,17 @@ public sealed class RoadMeshSettings
     /// <summary>Texture channel whose offset scrolls this surface (see <see cref="Material.textureOffsets"/>).</summary>
     public int uvChannel;
 
+    /// <summary>Colour of the driving surface.</summary>
     public Color roadColor = Color.FromHex("#3A3F47");
+    /// <summary>Colour of the kerb's first stripe.</summary>
     public Color kerbColorA = Color.FromHex("#E8E8E8");
+    /// <summary>Colour of the kerb's second stripe.</summary>
     public Color kerbColorB = Color.FromHex("#D23A32");
+    /// <summary>Colour of the centre line.</summary>
     public Color lineColor = Color.FromHex("#F2F2F2");
+    /// <summary>Colour of the rails.</summary>
     public Color railColor = Color.FromHex("#B8C4D0");
+    /// <summary>Colour of the outside of a tube and the underside of a ribbon.</summary>
     public Color shellColor = Color.FromHex("#5A6270");
 
     /// <summary>Distance between the rows of the collision mesh (at least one sample apart).</summary>

@@ -32,19 +32,23 @@ public sealed class Spline : Component
         }
     }
 
+    /// <summary>How many samples there are, rebuilt first if needed.</summary>
     public int SampleCount => Samples.Length;
 
     /// <summary>Length along the samples, in world units of the local frame.</summary>
     public float Length => Samples.Length == 0 ? 0f : samples[^1].distance;
 
+    /// <summary>Has the samples rebuilt on next use, after control points were edited in place.</summary>
     public void MarkDirty() => dirty = true;
 
+    /// <summary>Samples the control points again now.</summary>
     public void Rebuild()
     {
         samples = SplineSampler.Sample(controlPoints, sampleSpacing);
         dirty = false;
     }
 
+    /// <summary>Replaces the control points; the samples follow on next use.</summary>
     public void SetControlPoints(SplineControlPoint[] points)
     {
         controlPoints = points;

@@ -7,6 +7,7 @@ namespace SplineRacer.Engine.Splines;
 /// </summary>
 public struct SplineControlPoint
 {
+    /// <summary>Where the curve passes, in the spline object's local space.</summary>
     public Vector3 position;
 
     /// <summary>Bank in degrees about the road direction; positive lowers the right edge. Ignored when <see cref="normal"/> is set.</summary>
@@ -18,6 +19,7 @@ public struct SplineControlPoint
     /// <summary>Direction of travel at this point; the zero vector means automatic (from the neighbours).</summary>
     public Vector3 tangent;
 
+    /// <summary>A point at <paramref name="position"/>, banked by <paramref name="roll"/> degrees, with automatic normal and tangent.</summary>
     public SplineControlPoint(Vector3 position, float roll = 0f)
     {
         this.position = position;

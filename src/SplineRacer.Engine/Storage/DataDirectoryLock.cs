@@ -14,7 +14,9 @@ namespace SplineRacer.Engine.Storage;
 /// </remarks>
 public sealed class DataDirectoryLock : IDisposable
 {
+    /// <summary>The file whose operating-system lock marks the directory as taken.</summary>
     public const string LockFileName = "instance.lock";
+    /// <summary>A note beside the lock naming the process that holds it, for the message another start shows.</summary>
     public const string HolderFileName = "instance.txt";
 
     private readonly FileStream stream;
@@ -73,6 +75,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
     }
 
+    /// <summary>Gives the directory up: removes the holder note and releases the lock.</summary>
     public void Dispose()
     {
         try

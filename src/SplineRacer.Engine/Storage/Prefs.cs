@@ -15,6 +15,7 @@ namespace SplineRacer.Engine.Storage;
 /// </remarks>
 public static class Prefs
 {
+    /// <summary>The store's file name in the data folder.</summary>
     public const string FileName = "prefs.json";
 
     private static readonly object gate = new();
@@ -156,6 +157,7 @@ public static class Prefs
         }
     }
 
+    /// <summary>The integer stored under the key, or <paramref name="defaultValue"/> when the key holds none.</summary>
     public static int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -163,6 +165,7 @@ public static class Prefs
             return values.TryGetValue(key, out var v) && v.Kind == PrefKind.Int ? v.Int : defaultValue;
     }
 
+    /// <summary>The number stored under the key (an integer reads as a float), or <paramref name="defaultValue"/>.</summary>
     public static float GetFloat(string key, float defaultValue = 0f)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -178,6 +181,7 @@ public static class Prefs
         }
     }
 
+    /// <summary>The text stored under the key, or <paramref name="defaultValue"/> when the key holds none.</summary>
     public static string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -185,6 +189,7 @@ public static class Prefs
             return values.TryGetValue(key, out var v) && v.Kind == PrefKind.Text ? v.Text! : defaultValue;
     }
 
+    /// <summary>Stores an integer under the key, replacing what it held.</summary>
     public static void SetInt(string key, int value) => Set(key, PrefValue.Of(value));
 
     /// <summary>Stores a float. NaN and infinities have no JSON form; they are refused with a warning.</summary>
@@ -199,24 +204,28 @@ public static class Prefs
         Set(key, PrefValue.Of(value));
     }
 
+    /// <summary>Stores text under the key, replacing what it held.</summary>
     public static void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         Set(key, PrefValue.Of(value));
     }
 
+    /// <summary>True when the key holds a value of any kind.</summary>
     public static bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate) return values.ContainsKey(key);
     }
 
+    /// <summary>Removes the key and its value.</summary>
     public static void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
         lock (gate) unsaved |= values.Remove(key);
     }
 
+    /// <summary>Removes every key.</summary>
     public static void DeleteAll()
     {
         lock (gate)

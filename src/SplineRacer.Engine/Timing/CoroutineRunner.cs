@@ -17,11 +17,13 @@ public sealed class CoroutineRunner
     private readonly List<Coroutine> running = new();
     private readonly List<Coroutine> snapshot = new();
 
+    /// <summary>How many routines are running.</summary>
     public int Count => running.Count;
 
     // Float noise in frame times must not push a wait one frame late.
     private const double TimeSlack = 1e-6;
 
+    /// <summary>Starts a routine for <paramref name="owner"/> (none: the scene's own) and runs it to its first wait.</summary>
     public Coroutine Start(Component? owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
@@ -31,6 +33,7 @@ public sealed class CoroutineRunner
         return co;
     }
 
+    /// <summary>Stops a routine; one already over is ignored.</summary>
     public void Stop(Coroutine co)
     {
         if (!co.IsRunning) return;
@@ -49,6 +52,7 @@ public sealed class CoroutineRunner
         }
     }
 
+    /// <summary>Stops every routine of <paramref name="owner"/>.</summary>
     public void StopAll(Component owner)
     {
         for (int i = running.Count - 1; i >= 0; i--)
@@ -59,6 +63,7 @@ public sealed class CoroutineRunner
         }
     }
 
+    /// <summary>Stops every routine.</summary>
     public void Clear()
     {
         foreach (var co in running) co.IsRunning = false;

@@ -16,6 +16,7 @@ public static class Time
     // Frame time and step time are kept apart: inside a step, time shows the step's time.
     internal static double gameSeconds, frameSeconds, fixedSeconds, realSeconds;
 
+    /// <summary>Game seconds per physics step, <see cref="FixedStep"/>.</summary>
     public static float fixedDeltaTime => FixedStep;
 
     /// <summary>Game seconds of the current frame; during physics handlers it is the fixed step.</summary>
@@ -48,12 +49,15 @@ public static class Time
     /// <summary><see cref="unscaledTime"/> in full precision.</summary>
     public static double unscaledTimeAsDouble => realSeconds;
 
+    /// <summary>Real seconds since start-up; the same as <see cref="unscaledTime"/>.</summary>
     public static float realtimeSinceStartup => (float)realSeconds;
 
     /// <summary>Frames begun since start-up (the first frame is 1).</summary>
     public static int frameCount { get; internal set; }
 
+    /// <summary>Physics steps taken since start-up.</summary>
     public static long physicsStepCount { get; internal set; }
+    /// <summary>True while physics handlers run, when <see cref="deltaTime"/> is the fixed step.</summary>
     public static bool inPhysicsStep { get; internal set; }
 
     /// <summary>Back to the start-up state (between tests and runs).</summary>

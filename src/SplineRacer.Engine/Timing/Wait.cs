@@ -12,9 +12,13 @@ public abstract class Wait
     /// <summary>Resumes on the next frame (same as yielding null).</summary>
     public static readonly Wait NextFrame = new FrameWait();
 
+    /// <summary>Waits this many game seconds (frozen while the game time is stopped or scaled to 0).</summary>
     public static Wait Seconds(float seconds) => new SecondsWait(seconds, false);
+    /// <summary>Waits this many real seconds, whatever the game time does.</summary>
     public static Wait RealSeconds(float seconds) => new SecondsWait(seconds, true);
+    /// <summary>Waits until the condition holds, checked once per frame.</summary>
     public static Wait Until(Func<bool> condition) => new UntilWait(condition);
+    /// <summary>Waits while the condition holds, checked once per frame.</summary>
     public static Wait While(Func<bool> condition) => new UntilWait(() => !condition());
 
     internal sealed class PhysicsStepWait : Wait { }

@@ -33,6 +33,7 @@ public static class WorldClock
         if (holders.Count == 0) Changed?.Invoke(false);
     }
 
+    /// <summary>Holds the clock for <paramref name="holder"/> when <paramref name="stopped"/>, releases its hold otherwise.</summary>
     public static void Set(object holder, bool stopped)
     {
         if (stopped) Hold(holder);

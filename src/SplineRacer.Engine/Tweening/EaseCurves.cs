@@ -8,12 +8,14 @@ namespace SplineRacer.Engine.Tweening;
 /// </remarks>
 public static class EaseCurves
 {
+    /// <summary>How far the back eases overshoot, as a fraction of the move (about 10 %).</summary>
     public const float BackOvershoot = 1.70158f;
 
     private const float HalfPi = MathF.PI / 2f;
     private const float ElasticPeriod = 0.3f;
     private const float ElasticInOutPeriod = 0.45f;
 
+    /// <summary>The eased progress at <paramref name="t"/>: 0 at or below 0, 1 at or above 1.</summary>
     public static float Evaluate(Ease ease, float t)
     {
         if (t <= 0f) return 0f;

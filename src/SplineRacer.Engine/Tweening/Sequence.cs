@@ -25,20 +25,26 @@ public sealed class Sequence : Tween
     {
     }
 
+    /// <summary>Places the tween after everything placed so far.</summary>
     public Sequence Append(Tween tween) => Place(length, tween);
 
+    /// <summary>Places the tween at the same time as the one placed last.</summary>
     public Sequence Join(Tween tween) => Place(lastPlacedAt, tween);
 
+    /// <summary>Places the tween at <paramref name="at"/> seconds into the timeline.</summary>
     public Sequence Insert(float at, Tween tween) => Place(Math.Max(0f, at), tween);
 
+    /// <summary>Leaves a gap of <paramref name="seconds"/> after everything placed so far.</summary>
     public Sequence AppendInterval(float seconds)
     {
         if (float.IsFinite(seconds) && seconds > 0f) Grow(length + seconds);
         return this;
     }
 
+    /// <summary>Runs the action after everything placed so far.</summary>
     public Sequence AppendCallback(Action action) => AddCallback(length, action);
 
+    /// <summary>Runs the action at <paramref name="at"/> seconds into the timeline.</summary>
     public Sequence InsertCallback(float at, Action action) => AddCallback(Math.Max(0f, at), action);
 
     private Sequence Place(double at, Tween tween)

@@ -37,11 +37,13 @@ public abstract class Tween
         TweenEngine.Register(this);
     }
 
+    /// <summary>What the tween moves, set with SetTarget, so that killing by target finds it.</summary>
     public object? Target => target;
 
     /// <summary>Seconds of one cycle.</summary>
     public float Duration => duration;
 
+    /// <summary>Seconds it waits before its first cycle.</summary>
     public float Delay => delay;
 
     /// <summary>Number of cycles; −1 loops forever.</summary>
@@ -59,6 +61,7 @@ public abstract class Tween
     /// <summary>Active and not paused (a tween waiting out its delay is playing).</summary>
     public bool IsPlaying() => !killed && !paused;
 
+    /// <summary>True once it ran to its end (not when it was killed early).</summary>
     public bool IsComplete() => completed;
 
     /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end and runs its completion callback.</summary>

@@ -22,6 +22,7 @@ public static class TweenEngine
         }
     }
 
+    /// <summary>Advances every tween by the frame's game or real seconds, as each one asks.</summary>
     public static void Update(float deltaTime, float unscaledDeltaTime)
     {
         if (added.Count > 0)

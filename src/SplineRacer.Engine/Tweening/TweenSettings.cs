@@ -5,6 +5,7 @@ namespace SplineRacer.Engine.Tweening;
 /// <summary>Fluent set-up of a tween; each call returns the same tween, keeping its type (a sequence stays one).</summary>
 public static class TweenSettings
 {
+    /// <summary>Sets one of the standard eases (replacing a custom curve).</summary>
     public static T SetEase<T>(this T tween, Ease ease) where T : Tween
     {
         tween.ease = ease;
@@ -70,12 +71,14 @@ public static class TweenSettings
         return tween;
     }
 
+    /// <summary>Holds the tween where it is until <see cref="Play"/>.</summary>
     public static T Pause<T>(this T tween) where T : Tween
     {
         tween.paused = true;
         return tween;
     }
 
+    /// <summary>Lets a paused tween run on.</summary>
     public static T Play<T>(this T tween) where T : Tween
     {
         tween.paused = false;

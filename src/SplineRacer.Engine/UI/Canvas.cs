@@ -14,13 +14,17 @@ namespace SplineRacer.Engine.UI;
 /// <remarks>Canvas units have their origin at the bottom-left of the canvas and grow upward.</remarks>
 public sealed class Canvas : Component
 {
+    /// <summary>The portrait layout size the game's screens are designed at.</summary>
     public static readonly Vector2 DefaultReferenceResolution = new(1080, 1920);
 
     private static readonly List<Canvas> live = new();
     private static int registrations;
 
+    /// <summary>The canvas size in canvas units the layout is designed at.</summary>
     public Vector2 referenceResolution = DefaultReferenceResolution;
+    /// <summary>How the reference area is fitted into the window.</summary>
     public CanvasScaleMode scaleMode = CanvasScaleMode.Fit;
+    /// <summary>Draw order among canvases: higher draws later, on top, and takes the pointer first.</summary>
     public int sortingOrder;
 
     [NotCopied] internal int registrationOrder;
@@ -28,20 +32,24 @@ public sealed class Canvas : Component
     /// <summary>The root element; created with the canvas when missing.</summary>
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
-    protected internal override void OnCreate()
+    /// <summary>Gives the canvas its root element when it has none.</summary>
+    protected override void OnCreate()
     {
         if (GetComponent<RectTransform>() == null) gameObject.AddComponent<RectTransform>();
     }
 
-    protected internal override void OnEnable()
+    /// <summary>Joins the canvases that draw and take the pointer, after those already there.</summary>
+    protected override void OnEnable()
     {
         registrationOrder = ++registrations;
         if (!live.Contains(this)) live.Add(this);
     }
 
-    protected internal override void OnDisable() => live.Remove(this);
+    /// <summary>Leaves the canvases that draw and take the pointer.</summary>
+    protected override void OnDisable() => live.Remove(this);
 
-    protected internal override void OnDestroy() => live.Remove(this);
+    /// <summary>Leaves the canvases that draw and take the pointer.</summary>
+    protected override void OnDestroy() => live.Remove(this);
 
     // ---- window mapping ----
 
@@ -95,6 +103,7 @@ public sealed class Canvas : Component
     /// <summary>A window position (pixels from the top-left) in canvas units (from the bottom-left, y up).</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => ScreenToCanvas(screen, EngineInput.screenWidth, EngineInput.screenHeight);
 
+    /// <summary>A window position (pixels from the top-left) in canvas units, for a window of the given size.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen, int screenWidth, int screenHeight)
     {
         float s = ScaleFor(screenWidth, screenHeight);
@@ -106,6 +115,7 @@ public sealed class Canvas : Component
     /// <summary>A canvas point in window pixels from the top-left.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint) => CanvasToScreen(canvasPoint, EngineInput.screenWidth, EngineInput.screenHeight);
 
+    /// <summary>A canvas point in window pixels from the top-left, for a window of the given size.</summary>
     public Vector2 CanvasToScreen(Vector2 canvasPoint, int screenWidth, int screenHeight)
     {
         float s = ScaleFor(screenWidth, screenHeight);
@@ -162,7 +172,7 @@ public sealed class Canvas : Component
     }
 
     /// <summary>Whether an element spans the whole canvas; such an element also covers the letterbox margins.</summary>
-    internal bool CoversCanvas(RectTransform element)
+    public bool CoversCanvas(RectTransform element)
     {
         var world = element.LayoutWorldRect;
         var r = rect;

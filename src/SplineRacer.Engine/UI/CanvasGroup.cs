@@ -11,7 +11,9 @@ public sealed class CanvasGroup : Component
 {
     private float alphaValue = 1f;
 
+    /// <summary>When off, the buttons below cannot be pressed or focused.</summary>
     public bool interactable = true;
+    /// <summary>When off, the pointer passes through every graphic below to what is behind.</summary>
     public bool blocksRaycasts = true;
 
     /// <summary>0..1; values outside are clamped.</summary>

@@ -36,16 +36,19 @@ public sealed class FocusScope : Component
     /// <summary>Sorting order of the root canvas this scope is drawn on.</summary>
     internal int SortingOrder => (rootCanvas ??= RootCanvas())?.sortingOrder ?? 0;
 
-    protected internal override void OnEnable()
+    /// <summary>Opens the scope to the keyboard focus, above the scopes opened before it.</summary>
+    protected override void OnEnable()
     {
         openOrder = ++openings;
         rootCanvas = null;
         if (!open.Contains(this)) open.Add(this);
     }
 
-    protected internal override void OnDisable() => open.Remove(this);
+    /// <summary>Closes the scope to the keyboard focus.</summary>
+    protected override void OnDisable() => open.Remove(this);
 
-    protected internal override void OnDestroy() => open.Remove(this);
+    /// <summary>Closes the scope to the keyboard focus.</summary>
+    protected override void OnDestroy() => open.Remove(this);
 
     private Canvas? RootCanvas()
     {

@@ -9,6 +9,7 @@ namespace SplineRacer.Engine.UI;
 /// </summary>
 public abstract class Graphic : Component
 {
+    /// <summary>The colour drawn, multiplied with the sprite and the state tint of a button.</summary>
     public Color color = Color.White;
 
     /// <summary>Whether the pointer stops on this graphic (and so reaches the button it belongs to).</summary>
@@ -17,6 +18,7 @@ public abstract class Graphic : Component
     /// <summary>Colour multiplier set by a button's hover, press and disabled states.</summary>
     internal Color stateTint = Color.White;
 
+    /// <summary>The element this is drawn in (added when missing).</summary>
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
 
     /// <summary>Colour as drawn: own colour × state tint × the alpha of the enclosing groups (from the last layout).</summary>

@@ -9,8 +9,11 @@ namespace SplineRacer.Engine.UI;
 /// </summary>
 public sealed class GridLayout : Component, ILayoutController
 {
+    /// <summary>Size of each cell in canvas units.</summary>
     public Vector2 cellSize = new(300, 300);
+    /// <summary>Gap between cells in canvas units, across and down.</summary>
     public Vector2 spacing = new(20, 20);
+    /// <summary>Cells per row (at least 1).</summary>
     public int columns = 3;
 
     /// <summary>Inner margins: left, bottom, right, top.</summary>
@@ -27,6 +30,7 @@ public sealed class GridLayout : Component, ILayoutController
         return padding.W + padding.Y + rows * cellSize.Y + Math.Max(0, rows - 1) * spacing.Y;
     }
 
+    /// <summary>Places the active children in the grid, and sets the element's height when <see cref="fitHeight"/> is on.</summary>
     public void ApplyLayout(RectTransform self, in Rect parentRect)
     {
         int cols = Math.Max(1, columns);

@@ -6,5 +6,6 @@ namespace SplineRacer.Engine.UI;
 /// </summary>
 public interface ILayoutController
 {
+    /// <summary>Arranges <paramref name="self"/> or its children inside <paramref name="parentRect"/>, in canvas units.</summary>
     void ApplyLayout(RectTransform self, in Rect parentRect);
 }

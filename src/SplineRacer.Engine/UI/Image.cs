@@ -11,11 +11,14 @@ public sealed class Image : Graphic
 
     /// <summary>Null draws a solid colour.</summary>
     public Sprite? sprite;
+    /// <summary>Whether the sprite is drawn whole, nine-sliced or partly filled.</summary>
     public ImageType type = ImageType.Simple;
+    /// <summary>Which way a filled image fills.</summary>
     public FillMethod fillMethod = FillMethod.Horizontal;
 
     /// <summary>Where the fill starts: see <see cref="FillMethod"/> for each method's origins.</summary>
     public int fillOrigin;
+    /// <summary>Whether a radial fill runs clockwise from its origin.</summary>
     public bool fillClockwise = true;
 
     /// <summary>Corner radius in canvas units for solid and sliced images (0 = square corners).</summary>
@@ -100,6 +103,7 @@ public sealed class Image : Graphic
         return this;
     }
 
-    internal bool HasAnyVisibleFill => type != ImageType.Filled || fill > 0f;
+    /// <summary>False for a filled image whose fill is empty: nothing of it shows.</summary>
+    public bool HasAnyVisibleFill => type != ImageType.Filled || fill > 0f;
 
 }

@@ -9,10 +9,12 @@ namespace SplineRacer.Engine.UI;
 /// </summary>
 public sealed class KeyboardNavigationInput : INavigationInput
 {
+    /// <summary>The one instance; it holds no state.</summary>
     public static readonly KeyboardNavigationInput Instance = new();
 
     private const float StickThreshold = 0.5f;
 
+    /// <summary>True in the frame a key or button asking for the action went down.</summary>
     public bool Pressed(NavigationAction action) => action switch
     {
         NavigationAction.Up => EngineInput.GetKeyDown(Key.Up) || EngineInput.GetGamepadButtonDown(GamepadButton.DPadUp),
@@ -28,6 +30,7 @@ public sealed class KeyboardNavigationInput : INavigationInput
         _ => false,
     };
 
+    /// <summary>True while a key, button or the left stick asks for the action, for repeating.</summary>
     public bool Held(NavigationAction action) => action switch
     {
         NavigationAction.Up => EngineInput.GetKey(Key.Up) || EngineInput.GetGamepadButton(GamepadButton.DPadUp) || EngineInput.leftStick.Y > StickThreshold,

@@ -17,24 +17,34 @@ namespace SplineRacer.Engine.UI;
 /// </remarks>
 public sealed class RectTransform : Component
 {
+    /// <summary>Bottom-left anchor as fractions of the parent's rectangle.</summary>
     public Vector2 anchorMin = new(0.5f, 0.5f);
+    /// <summary>Top-right anchor as fractions of the parent's rectangle; equal to the minimum it is a point.</summary>
     public Vector2 anchorMax = new(0.5f, 0.5f);
+    /// <summary>The point of the element, as fractions of its size, that sits at the anchored position and that scale turns about.</summary>
     public Vector2 pivot = new(0.5f, 0.5f);
+    /// <summary>Offset of the pivot from the anchors, in canvas units.</summary>
     public Vector2 anchoredPosition;
+    /// <summary>Size beyond the span between the anchors, in canvas units (the size itself for point anchors).</summary>
     public Vector2 sizeDelta = new(100, 100);
 
-    // Written by the canvas's layout pass; read by the pointer routing and the painter.
-    internal Matrix3x2 layoutWorld = Matrix3x2.Identity;
-    internal Rect layoutRect;
-    internal float layoutAlpha = 1f;
+    // Written by the canvas's layout pass; read by the pointer routing and the host's painter.
+    /// <summary>Canvas transform of the element from the last layout pass.</summary>
+    public Matrix3x2 layoutWorld { get; internal set; } = Matrix3x2.Identity;
+    /// <summary>The element's rectangle in its own space from the last layout pass.</summary>
+    public Rect layoutRect { get; internal set; }
+    /// <summary>Opacity after the canvas groups above it.</summary>
+    public float layoutAlpha { get; internal set; } = 1f;
     internal bool layoutInteractable = true;
     internal bool layoutBlocksRaycasts = true;
-    internal bool layoutClipped;
-    internal Rect layoutClip;
+    /// <summary>Whether a mask above clips the element to <see cref="layoutClip"/>.</summary>
+    public bool layoutClipped { get; internal set; }
+    /// <summary>The clip rectangle in canvas space, when <see cref="layoutClipped"/>.</summary>
+    public Rect layoutClip { get; internal set; }
     internal int layoutFrame = -1;
 
     /// <summary>Extra scale from a pressed button; kept apart from localScale so tweens of the scale are untouched.</summary>
-    internal float pressScale = 1f;
+    public float pressScale { get; internal set; } = 1f;
 
     /// <summary>Scale in x and y (the Transform's localScale).</summary>
     public Vector2 localScale
@@ -210,7 +220,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The cached world bounds from the last layout pass.</summary>
-    internal Rect LayoutWorldRect => Bounds(layoutRect, layoutWorld);
+    public Rect LayoutWorldRect => Bounds(layoutRect, layoutWorld);
 
     internal bool LayoutContains(Vector2 canvasPoint)
     {

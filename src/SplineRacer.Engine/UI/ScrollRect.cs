@@ -13,11 +13,14 @@ namespace SplineRacer.Engine.UI;
 /// <remarks>The content is expected to hang from the element's top-left corner (anchors and pivot (0, 1)).</remarks>
 public sealed class ScrollRect : Component, IPointerDragHandler
 {
+    /// <summary>The element that moves; it should hang from the top-left corner.</summary>
     public RectTransform? content;
 
     /// <summary>The element this sits on (added when missing).</summary>
     public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+    /// <summary>Scrolls sideways.</summary>
     public bool horizontal;
+    /// <summary>Scrolls up and down.</summary>
     public bool vertical = true;
 
     /// <summary>Canvas units the wheel scrolls per notch.</summary>
@@ -107,7 +110,8 @@ public sealed class ScrollRect : Component, IPointerDragHandler
 
     void IPointerDragHandler.OnEndDrag(Vector2 screenPosition) => dragging = false;
 
-    protected internal override void Update()
+    /// <summary>Scrolls by the mouse wheel over the element and glides the content after a drag.</summary>
+    protected override void Update()
     {
         var self = GetComponent<RectTransform>();
         if (self == null || content == null) return;

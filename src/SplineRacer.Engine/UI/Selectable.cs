@@ -12,6 +12,7 @@ namespace SplineRacer.Engine.UI;
 /// </summary>
 public abstract class Selectable : Component
 {
+    /// <summary>When off, the control ignores the pointer and the focus and shows its disabled tint.</summary>
     public bool interactable = true;
 
     /// <summary>Whether the keyboard and gamepad focus may land here (off for controls only the pointer needs).</summary>
@@ -22,6 +23,7 @@ public abstract class Selectable : Component
 
     /// <summary>The graphic tinted by state; the object's own graphic when left unset.</summary>
     public Graphic? targetGraphic;
+    /// <summary>The tints of the target graphic for each state.</summary>
     public ColorBlock colors = ColorBlock.Default;
 
     /// <summary>Scale of the element while pressed (1 = none, 0.94 gives a small push).</summary>
@@ -33,25 +35,29 @@ public abstract class Selectable : Component
     /// <summary>Interactable, enabled, on an active object and allowed by every enclosing canvas group.</summary>
     public bool IsInteractable() => interactable && isActiveAndEnabled && CanvasGroup.AllowsInteraction(gameObject);
 
+    /// <summary>The state the control shows: disabled, pressed, highlighted (pointer over it or focused) or normal.</summary>
     public SelectionState currentState =>
         !IsInteractable() ? SelectionState.Disabled
         : pointerDown && pointerInside ? SelectionState.Pressed
         : pointerInside || (UiNavigator.focusVisible && UiNavigator.focused == this) ? SelectionState.Highlighted
         : SelectionState.Normal;
 
-    protected internal override void OnCreate()
+    /// <summary>Finds the target graphic when unset and shows the current state at once.</summary>
+    protected override void OnCreate()
     {
         targetGraphic ??= GetComponent<Graphic>();
         ApplyVisuals(instant: true);
     }
 
-    protected internal override void OnDisable()
+    /// <summary>Forgets the pointer and shows the resting state at once.</summary>
+    protected override void OnDisable()
     {
         pointerInside = pointerDown = false;
         ApplyVisuals(instant: true);
     }
 
-    protected internal override void LateUpdate() => ApplyVisuals(instant: false);
+    /// <summary>Moves the tint and press scale toward the current state.</summary>
+    protected override void LateUpdate() => ApplyVisuals(instant: false);
 
     /// <summary>Moves the tint and the press scale toward the current state (at once when instant).</summary>
     internal void ApplyVisuals(bool instant)
@@ -72,9 +78,13 @@ public abstract class Selectable : Component
         }
     }
 
+    /// <summary>The pointer came over the element.</summary>
     protected internal virtual void OnPointerEnter() => pointerInside = true;
+    /// <summary>The pointer left the element.</summary>
     protected internal virtual void OnPointerExit() => pointerInside = false;
+    /// <summary>The pointer was pressed over the element.</summary>
     protected internal virtual void OnPointerDown(Vector2 screenPosition) => pointerDown = true;
+    /// <summary>The pointer that pressed the element was released, over it or not.</summary>
     protected internal virtual void OnPointerUp(Vector2 screenPosition) => pointerDown = false;
 
     /// <summary>A press and release over this element while it was interactable.</summary>

@@ -7,6 +7,7 @@ namespace SplineRacer.Engine.UI;
 /// <summary>A soft copy of the element's image drawn behind it, offset, so panels and buttons lift off the background.</summary>
 public sealed class Shadow : Component
 {
+    /// <summary>Colour of the shadow, its alpha included.</summary>
     public Color effectColor = new(0, 0, 0, 0.35f);
 
     /// <summary>Offset in canvas units, y up (the default drops the shadow below).</summary>

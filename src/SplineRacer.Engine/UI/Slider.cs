@@ -11,14 +11,21 @@ public sealed class Slider : Selectable
 {
     private float current;
 
+    /// <summary>The value at the left end.</summary>
     public float minValue;
+    /// <summary>The value at the right end.</summary>
     public float maxValue = 1f;
+    /// <summary>The bar that grows with the value.</summary>
     public RectTransform? fillRect;
+    /// <summary>The knob that rides at the end of the bar.</summary>
     public RectTransform? handleRect;
+    /// <summary>Raised with the new value whenever it changes, unless set without notice.</summary>
     public UiEvent<float> onValueChanged = new();
 
+    /// <summary>A display-only slider until made interactable.</summary>
     public Slider() => interactable = false;
 
+    /// <summary>The value, held between the limits; setting it raises <see cref="onValueChanged"/> when it changes.</summary>
     public float value
     {
         get => current;
@@ -35,8 +42,10 @@ public sealed class Slider : Selectable
     /// <summary>Change per Left or Right press while focused; a twentieth of the range when 0.</summary>
     public float navigationStep;
 
+    /// <summary>Sets the value and the bar without raising the change event (for loading settings).</summary>
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
+    /// <summary>Left and Right move the value by a step while focused.</summary>
     protected internal override bool OnNavigate(NavigationAction action)
     {
         if (!IsInteractable() || action is not (NavigationAction.Left or NavigationAction.Right)) return false;
@@ -45,10 +54,11 @@ public sealed class Slider : Selectable
         return true;
     }
 
-    // A slider has nothing to press.
+    /// <summary>Does nothing: a slider has nothing to press.</summary>
     protected internal override void OnSubmit() { }
 
-    protected internal override void OnCreate()
+    /// <summary>Shows the starting value.</summary>
+    protected override void OnCreate()
     {
         base.OnCreate();
         ShowValue();
@@ -84,12 +94,14 @@ public sealed class Slider : Selectable
         }
     }
 
+    /// <summary>A press sets the value at the pointer.</summary>
     protected internal override void OnPointerDown(Vector2 screenPosition)
     {
         base.OnPointerDown(screenPosition);
         SetFromPointer(screenPosition);
     }
 
+    /// <summary>Dragging sets the value at the pointer.</summary>
     protected internal override void OnPointerDrag(Vector2 screenPosition) => SetFromPointer(screenPosition);
 
     private void SetFromPointer(Vector2 screenPosition)

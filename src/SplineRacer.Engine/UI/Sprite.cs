@@ -12,8 +12,11 @@ namespace SplineRacer.Engine.UI;
 [SharedAsset]
 public sealed class Sprite
 {
+    /// <summary>A name for logs and test messages.</summary>
     public string name;
+    /// <summary>Width in pixels.</summary>
     public int width { get; }
+    /// <summary>Height in pixels.</summary>
     public int height { get; }
 
     /// <summary>RGBA pixels, top row first; null for a file sprite.</summary>
@@ -57,6 +60,7 @@ public sealed class Sprite
         return sprite!;
     }
 
+    /// <summary>A sprite of a content PNG, its size read from the header; false with the reason in <paramref name="error"/> when the file is missing or no PNG.</summary>
     public static bool TryLoad(string path, out Sprite? sprite, out string error, Vector4 border = default)
     {
         sprite = null;
@@ -94,5 +98,6 @@ public sealed class Sprite
         return true;
     }
 
+    /// <summary>"name (width x height)", for logs.</summary>
     public override string ToString() => $"{name} ({width}x{height})";
 }

@@ -11,17 +11,20 @@ public static class SpriteFactory
 {
     private static readonly Dictionary<string, Sprite> made = new();
 
+    /// <summary>A white disc filling the square.</summary>
     public static Sprite Circle(int size = 128) => Shape($"circle{size}", size, p => p.Length() - 0.5f);
 
     /// <summary>A ring whose line is <paramref name="thickness"/> of the diameter.</summary>
     public static Sprite Ring(int size = 128, float thickness = 0.12f) =>
         Shape($"ring{size}_{thickness}", size, p => MathF.Abs(p.Length() - (0.5f - thickness * 0.5f)) - thickness * 0.5f);
 
+    /// <summary>A white five-pointed star.</summary>
     public static Sprite Star(int size = 128) => Shape($"star{size}", size, p => SignedDistance.Polygon(p, StarPoints));
 
     /// <summary>A right-pointing triangle (play).</summary>
     public static Sprite Play(int size = 128) => Shape($"play{size}", size, p => SignedDistance.Polygon(p, PlayPoints) - 0.02f);
 
+    /// <summary>A white tick mark.</summary>
     public static Sprite Check(int size = 128) =>
         Shape($"check{size}", size, p => MathF.Min(SignedDistance.Segment(p, new(-0.32f, 0.02f), new(-0.1f, -0.22f)), SignedDistance.Segment(p, new(-0.1f, -0.22f), new(0.34f, 0.24f))) - 0.08f);
 

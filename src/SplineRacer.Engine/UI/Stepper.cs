@@ -8,23 +8,29 @@ public sealed class Stepper : Selectable
 {
     private int current;
 
+    /// <summary>How many options there are (at least 1).</summary>
     public int count = 1;
+    /// <summary>Raised with the new index whenever it changes, unless set without notice.</summary>
     public UiEvent<int> onValueChanged = new();
 
+    /// <summary>The chosen option, held to 0..count − 1; setting it raises <see cref="onValueChanged"/> when it changes.</summary>
     public int index
     {
         get => current;
         set => Set(value, notify: true);
     }
 
+    /// <summary>Sets the index without raising the change event (for loading settings).</summary>
     public void SetIndexWithoutNotify(int value) => Set(value, notify: false);
 
+    /// <summary>A click steps to the next option.</summary>
     protected internal override void OnPointerClick()
     {
         UiInput.RaiseClicked(this);
         Step(+1);
     }
 
+    /// <summary>Left and Right step back and forward while focused.</summary>
     protected internal override bool OnNavigate(NavigationAction action)
     {
         if (!IsInteractable() || action is not (NavigationAction.Left or NavigationAction.Right)) return false;

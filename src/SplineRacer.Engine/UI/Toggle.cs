@@ -8,10 +8,14 @@ public sealed class Toggle : Selectable
 {
     private bool on = true;
 
+    /// <summary>Shown while on.</summary>
     public Graphic? graphic;
+    /// <summary>Shown while off.</summary>
     public Graphic? offGraphic;
+    /// <summary>Raised with the new state whenever it changes, unless set without notice.</summary>
     public UiEvent<bool> onValueChanged = new();
 
+    /// <summary>The state; setting it shows the matching graphic and raises <see cref="onValueChanged"/> when it changes.</summary>
     public bool isOn
     {
         get => on;
@@ -21,12 +25,14 @@ public sealed class Toggle : Selectable
     /// <summary>Changes the state and its graphics without raising the change event (for loading settings).</summary>
     public void SetIsOnWithoutNotify(bool value) => Set(value, notify: false);
 
-    protected internal override void OnCreate()
+    /// <summary>Shows the starting state.</summary>
+    protected override void OnCreate()
     {
         base.OnCreate();
         ShowState();
     }
 
+    /// <summary>A click flips the state.</summary>
     protected internal override void OnPointerClick()
     {
         UiInput.RaiseClicked(this);

@@ -13,8 +13,10 @@ public sealed class UiEvent
     [NotCopied] private Action[] snapshot = [];
     [NotCopied] private bool dirty;
 
+    /// <summary>How many listeners are added.</summary>
     public int listenerCount => listeners.Count;
 
+    /// <summary>Adds a listener, called on every raise after those added before.</summary>
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -22,17 +24,20 @@ public sealed class UiEvent
         dirty = true;
     }
 
+    /// <summary>Removes the listener once; one not there is ignored.</summary>
     public void RemoveListener(Action listener)
     {
         if (listeners.Remove(listener)) dirty = true;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         listeners.Clear();
         dirty = true;
     }
 
+    /// <summary>Calls every listener, in the order added; one that throws is logged and the rest still run.</summary>
     public void Invoke()
     {
         if (dirty)

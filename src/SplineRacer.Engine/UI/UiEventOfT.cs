@@ -10,8 +10,10 @@ public sealed class UiEvent<T>
     [NotCopied] private Action<T>[] snapshot = [];
     [NotCopied] private bool dirty;
 
+    /// <summary>How many listeners are added.</summary>
     public int listenerCount => listeners.Count;
 
+    /// <summary>Adds a listener, called on every raise after those added before.</summary>
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);
@@ -19,17 +21,20 @@ public sealed class UiEvent<T>
         dirty = true;
     }
 
+    /// <summary>Removes the listener once; one not there is ignored.</summary>
     public void RemoveListener(Action<T> listener)
     {
         if (listeners.Remove(listener)) dirty = true;
     }
 
+    /// <summary>Removes every listener.</summary>
     public void RemoveAllListeners()
     {
         listeners.Clear();
         dirty = true;
     }
 
+    /// <summary>Calls every listener with the value, in the order added; one that throws is logged and the rest still run.</summary>
     public void Invoke(T value)
     {
         if (dirty)

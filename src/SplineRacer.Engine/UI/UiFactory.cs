@@ -30,6 +30,7 @@ public static class UiFactory
         return rt;
     }
 
+    /// <summary>A coloured panel element under <paramref name="parent"/>, with rounded corners when <paramref name="cornerRadius"/> is above 0.</summary>
     public static Image Panel(Transform parent, string name, Color color, float cornerRadius = 0)
     {
         var image = Element(parent, name).gameObject.AddComponent<Image>();
@@ -46,6 +47,7 @@ public static class UiFactory
         return image;
     }
 
+    /// <summary>A text element under <paramref name="parent"/>.</summary>
     public static Text Label(Transform parent, string name, string text, float size, Color color,
         FontStyle style = FontStyle.Regular, TextAnchor alignment = TextAnchor.MiddleCenter)
     {

@@ -176,6 +176,9 @@ public static class UiInput
         dragged = null;
         hovered = null;
         hitGraphic = null;
+        pressStart = default;
+        sawStale = false;
+        clicked = null;
         canvases.Clear();
         Canvas.ResetRegistry();
         UiNavigator.Reset();

@@ -10,6 +10,8 @@ internal static class UiLayout
 {
     private static int pass;
 
+    internal static void Reset() => pass = 0;
+
     public static void Run(Canvas canvas)
     {
         var root = canvas.rectTransform;

@@ -17,7 +17,9 @@ namespace SplineRacer.Engine.UI;
 /// </remarks>
 public static class UiNavigator
 {
+    /// <summary>Real seconds a held direction waits before it repeats.</summary>
     public const float RepeatDelaySeconds = 0.4f;
+    /// <summary>Real seconds between repeats of a held direction.</summary>
     public const float RepeatIntervalSeconds = 0.11f;
 
     private static readonly NavigationAction[] Directions =
@@ -256,6 +258,8 @@ public static class UiNavigator
         consumedThisFrame = false;
         input = KeyboardNavigationInput.Instance;
         Array.Fill(heldSeconds, -1f);
+        candidates.Clear();
+        found.Clear();
         FocusScope.ResetRegistry();
     }
 }

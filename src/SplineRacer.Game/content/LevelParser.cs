@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
-using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Splines;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Road;

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Game.Building;
 
 namespace SplineRacer.Game.Content;
 

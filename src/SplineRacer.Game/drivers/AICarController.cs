@@ -1,4 +1,3 @@
-using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Obstacles;
@@ -15,23 +14,23 @@ public sealed class AICarController : CarActor
     public float rushPlayerThreshold = 120f;
     public int teleportPointDistance = 6;
     public State state;
-    float randomTurnDelayTime;
-    float maxSpeedChangeTime;
-    float maxSpeedChangeDuration;
-    float maxSpeedChangeDelay;
-    float maxSpeedInitlialized;
-    float maxSpeedBegin;
-    float maxSpeedTarget;
-    float avoidOtherVehicleDistance;
-    float fixedDeltaTime;
+    private float randomTurnDelayTime;
+    private float maxSpeedChangeTime;
+    private float maxSpeedChangeDuration;
+    private float maxSpeedChangeDelay;
+    private float maxSpeedInitlialized;
+    private float maxSpeedBegin;
+    private float maxSpeedTarget;
+    private float avoidOtherVehicleDistance;
+    private float fixedDeltaTime;
     public float lateralOffsetNormalizedTarget;
     public float lateralOffsetNormalizedCurrent;
-    float lateralOffsetSpeed;
-    ObstacleController? currentObstacle;
-    float aheadDistance;
+    private float lateralOffsetSpeed;
+    private ObstacleController? currentObstacle;
+    private float aheadDistance;
     public bool hasObstacle;
-    float respownTimer;
-    float pinnedTimer;
+    private float respownTimer;
+    private float pinnedTimer;
 
     /// <summary>Below this speed (units per second) a racing car counts as standing.</summary>
     public const float PinnedSpeed = 2f;
@@ -154,7 +153,7 @@ public sealed class AICarController : CarActor
     /// barrier or another car, or lying on its side) has no way out: it dies without exploding and respawns.
     /// The rule for cars slow in the air waits twice as long and misses a car that still touches the road.
     /// </summary>
-    bool StandingStill(VehicleMovement movement)
+    private bool StandingStill(VehicleMovement movement)
     {
         var body = movement.targetRigidbody;
         if (body == null || body.velocity.Length() >= PinnedSpeed)
@@ -169,7 +168,7 @@ public sealed class AICarController : CarActor
         return true;
     }
 
-    void AirborneStep(VehicleMovement movement, WheelVehicle wheels)
+    private void AirborneStep(VehicleMovement movement, WheelVehicle wheels)
     {
         wheels.UpdatePhysics();
         movement.UpdatePhysics();
@@ -188,7 +187,7 @@ public sealed class AICarController : CarActor
         }
     }
 
-    void ObstaclesAndLanes(VehicleMovement movement, float p)
+    private void ObstaclesAndLanes(VehicleMovement movement, float p)
     {
         var obstacle = currentObstacle;
         if (hasObstacle && obstacle != null && state == State.AvoidObstacle)
@@ -227,7 +226,7 @@ public sealed class AICarController : CarActor
         StateStep(movement, p);
     }
 
-    void LeaveObstacle(float p, ObstacleController obstacle)
+    private void LeaveObstacle(float p, ObstacleController obstacle)
     {
         float d = p - obstacle.progress;
         if (d > obstacle.exitDistance && d > 0f)
@@ -243,7 +242,7 @@ public sealed class AICarController : CarActor
         }
     }
 
-    void StateStep(VehicleMovement movement, float p)
+    private void StateStep(VehicleMovement movement, float p)
     {
         switch (state)
         {
@@ -285,7 +284,7 @@ public sealed class AICarController : CarActor
         }
     }
 
-    void SpeedAndNudges(VehicleMovement movement)
+    private void SpeedAndNudges(VehicleMovement movement)
     {
         if (avoidOtherVehicleDistance != 0f)
         {
@@ -307,7 +306,7 @@ public sealed class AICarController : CarActor
         }
     }
 
-    void RubberBand(VehicleMovement movement, CarActor? player, float b)
+    private void RubberBand(VehicleMovement movement, CarActor? player, float b)
     {
         if (b > 0f)
         {
@@ -331,7 +330,7 @@ public sealed class AICarController : CarActor
     public static float AheadSpeedFactor(float ahead) => MathF.Max(Math.Clamp((ahead - 450f) / -150f, 0f, 1f), 0.15f);
 
     /// <summary>Nudges apart from the roster's last racer when level with it; true when this step's lane move is skipped.</summary>
-    bool KeepSpacingFromLastRacer()
+    private bool KeepSpacingFromLastRacer()
     {
         var roster = carActorManager ?? CarActorManager.Instance;
         if (roster == null || roster.carActors.Count == 0) return false;
@@ -345,7 +344,7 @@ public sealed class AICarController : CarActor
         return true;
     }
 
-    void label33(bool moveLane)
+    private void label33(bool moveLane)
     {
         var movement = vehicleMovement;
         var wheels = wheelVehicle;

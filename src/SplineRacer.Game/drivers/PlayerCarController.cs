@@ -3,6 +3,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Reachability;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
@@ -22,27 +23,30 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
 
     public CameraFollowTarget? cameraFollowTarget;
     public float maxTouchDragDelta = 0.6f;
-    float screenWithNormaized;
-    bool isTouchDrag;
+    // Stored as the design has it; nothing reads it yet.
+#pragma warning disable IDE0052
+    private float screenWithNormaized;
+#pragma warning restore IDE0052
+    private bool isTouchDrag;
     public float progressPercent;
-    Vector2 previousTouchPosition;
-    float respownTimer;
-    bool checkNitro;
-    Coroutine? nitro_routine;
-    Tween? nitroTween;
+    private Vector2 previousTouchPosition;
+    private float respownTimer;
+    private bool checkNitro;
+    private Coroutine? nitro_routine;
+    private Tween? nitroTween;
     public GameObject? NitroObject;
     public NoInternetChecker? NoInternetPanel;
 
     /// <summary>Keyboard and gamepad lane change, in metres per second: about a steady finger drag.</summary>
     public float keyLateralSpeed = 9f;
 
-    const float DragScale = 2.25f;
-    const float NitroBoostForce = 45000f;
+    private const float DragScale = 2.25f;
+    private const float NitroBoostForce = 45000f;
     internal const float NitroMaxSpeed = 80f;
     /// <summary>Share of top speed the car gains over the race's later part (kept as the gain, so the step is exact).</summary>
     internal const float FinalStretchSpeedGain = 0.3f;
-    const float AfterNitroBoostForce = 8000f;
-    const float AfterNitroMaxSpeed = 65f;
+    private const float AfterNitroBoostForce = 8000f;
+    private const float AfterNitroMaxSpeed = 65f;
 
     protected override void OnCreate() => instance = this;
 
@@ -117,7 +121,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         StuckInAirCheck(movement, wheels);
     }
 
-    void DriveInput(VehicleMovement movement, WheelVehicle wheels)
+    private void DriveInput(VehicleMovement movement, WheelVehicle wheels)
     {
         if (Input.pointerReleasedThisFrame)
         {
@@ -163,7 +167,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         }
     }
 
-    void StuckInAirCheck(VehicleMovement movement, WheelVehicle wheels)
+    private void StuckInAirCheck(VehicleMovement movement, WheelVehicle wheels)
     {
         float s = movement.GetSurfaceSpeed();
         if (s < 2f && !wheels.IsGrounded() && wheels.isBoosting)
@@ -181,7 +185,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         }
     }
 
-    bool checkInternetConn()
+    private bool checkInternetConn()
     {
         if (PlatformServices.Reachability.Reachability == NetworkReachability.NotReachable)
         {
@@ -226,7 +230,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         }
     }
 
-    IEnumerator nitro_check()
+    private IEnumerator nitro_check()
     {
         yield return Wait.Seconds(5f);
         NitroObject?.SetActive(false);

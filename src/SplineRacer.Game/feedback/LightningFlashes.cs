@@ -2,7 +2,7 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Game.Content;
+using SplineRacer.Game.Building;
 
 namespace SplineRacer.Game.Feedback;
 
@@ -31,7 +31,7 @@ public sealed class LightningFlashes : Component
         if (sky != null) skyColours = new[] { sky.noonTop, sky.noonHorizon, sky.duskTop, sky.duskHorizon, sky.nightTop, sky.nightHorizon };
         if (sun != null) baseIntensity = (sun.dayIntensity, sun.duskIntensity, sun.nightIntensity);
         nextFlash = Time.time + rng.Range(1f, 3f);
-        var go = new GameObject("lightning bolt", gameObject.Scene) { layer = Layers.NameToLayer("Effects") };
+        var go = new GameObject("lightning bolt", gameObject.Scene) { layer = GameLayers.Effects };
         go.transform.SetParent(transform, false);
         bolt = go.AddComponent<MeshRenderer>();
         bolt.mesh = BoltMesh();

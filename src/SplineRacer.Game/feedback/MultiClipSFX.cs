@@ -12,7 +12,9 @@ public sealed class MultiClipSFX : Component
     public const float BlockSeconds = 0.2f;
 
     // Sound variation must not draw from the race's random source, or a crash would change the race.
+#pragma warning disable RS0030
     private static readonly Random cosmetic = new(20_260_212);
+#pragma warning restore RS0030
 
     public AudioSource? audioSource;
     public AudioClip[] clips = [];

@@ -1,5 +1,6 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Haptics;
 using SplineRacer.Engine.Tweening;
 
 namespace SplineRacer.Game.Feedback;

@@ -18,7 +18,7 @@ public sealed class WeatherEffect : Component
     /// <summary>A weather object of <paramref name="kind"/> (rain, snow, dust, embers) under <paramref name="parent"/>.</summary>
     public static WeatherEffect Create(GameObject parent, string kind)
     {
-        var go = new GameObject($"weather {kind}", parent.Scene) { layer = Layers.NameToLayer("Effects") };
+        var go = new GameObject($"weather {kind}", parent.Scene) { layer = GameLayers.Effects };
         go.transform.SetParent(parent.transform, false);
         var ps = go.AddComponent<ParticleSystem>();
         var weather = go.AddComponent<WeatherEffect>();

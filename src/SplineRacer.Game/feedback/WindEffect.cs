@@ -36,7 +36,7 @@ public sealed class WindEffect : Component
     /// </summary>
     public static WindEffect Create(GameObject car, VehicleMovement movement, float threshold)
     {
-        var go = new GameObject("Wind", car.Scene) { layer = Layers.NameToLayer("Effects") };
+        var go = new GameObject("Wind", car.Scene) { layer = GameLayers.Effects };
         go.transform.SetParent(car.transform, false);
         go.transform.localPosition = new Vector3(0f, 1.6f, 14f);
         go.transform.localRotation = Rotations.Euler(0f, 180f, 0f);

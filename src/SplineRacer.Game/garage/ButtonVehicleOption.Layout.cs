@@ -1,6 +1,5 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Screens;
 
@@ -11,6 +10,8 @@ namespace SplineRacer.Game.Garage;
 public sealed partial class ButtonVehicleOption
 {
     /// <summary>Builds an owned-looking button named <paramref name="id"/> under <paramref name="parent"/>.</summary>
+    /// <param name="parent">Where the button is added.</param>
+    /// <param name="id">The button object's name, by which screens and tests find it.</param>
     /// <param name="swatch">Colour items show a round swatch instead of a picture.</param>
     public static ButtonVehicleOption Create(Transform parent, string id, bool swatch = false)
     {
@@ -51,7 +52,7 @@ public sealed partial class ButtonVehicleOption
     private static void BuildUnlockControl(ButtonVehicleOption option, Transform root)
     {
         var tag = ScreenLayout.Panel(root, "UnlockTag", ScreenLayout.Bottom, new Vector2(160, 52), new Vector2(0, 10), ScreenPalette.PanelSolid, 26);
-                var unlock = tag.gameObject.AddComponent<Button>();
+        var unlock = tag.gameObject.AddComponent<Button>();
         unlock.targetGraphic = tag;
         unlock.onClick.AddListener(option.UnlockButtonClick);
 

@@ -21,6 +21,9 @@ public sealed class IconRasterizer
     public IconRasterizer(Vector3 eyeDirection) => this.eyeDirection = Vector3.Normalize(eyeDirection);
 
     /// <summary>Adds every visible mesh under <paramref name="root"/>, placed by <paramref name="placement"/> after the tree's own transforms.</summary>
+    /// <param name="root">The object whose tree of mesh renderers is drawn.</param>
+    /// <param name="placement">Where the tree stands in the icon's view, applied after its own transforms.</param>
+    /// <param name="painted">Renderers drawn in <paramref name="paint"/>; none keeps every renderer's own colour.</param>
     /// <param name="paint">Colour for the renderers in <paramref name="painted"/> instead of their own.</param>
     public void Add(GameObject root, Matrix4x4 placement, IReadOnlyCollection<MeshRenderer>? painted = null, Color paint = default)
     {

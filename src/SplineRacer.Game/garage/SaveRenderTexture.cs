@@ -10,7 +10,7 @@ public sealed class SaveRenderTexture : Component
     public int height;
     public Camera? camera;
 #pragma warning disable CS0169, IDE0051 // kept with the helper's fields; nothing renders into it
-    private RenderTexture? renderTexture;
+    private readonly RenderTexture? renderTexture;
 #pragma warning restore CS0169, IDE0051
 
     public void Capture() { }

@@ -10,7 +10,7 @@ namespace SplineRacer.Game.Garage;
 public sealed partial class VehiclePreview
 {
     /// <summary>Layer only the preview camera draws.</summary>
-    public static readonly int PreviewLayer = Layers.NameToLayer("Preview");
+    public static readonly int PreviewLayer = GameLayers.Preview;
 
     /// <summary>Far below any level, so the race camera never sees the stage.</summary>
     public static readonly Vector3 DefaultStagePosition = new(0f, -500f, 0f);

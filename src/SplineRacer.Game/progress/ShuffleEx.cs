@@ -16,9 +16,15 @@ public static class ShuffleEx
     /// <summary>The generator behind every pick; created on first use. Tests substitute their own.</summary>
     internal static Random random
     {
+        // Seeded from the game's seed (see the remarks above), so this generator of its own is allowed.
+#pragma warning disable RS0030
         get => generator ??= new Random(GameRandom.Seed ?? Environment.TickCount);
+#pragma warning restore RS0030
         set => generator = value;
     }
+
+    /// <summary>The next pick makes a new generator from the seed in force then.</summary>
+    internal static void Reset() => generator = null;
 
     /// <summary>A new list with the items in random order; the input is not changed.</summary>
     /// <remarks>Takes a list (not any sequence) so that it is chosen over the framework's lazy shuffle.</remarks>

@@ -3,8 +3,6 @@ namespace SplineRacer.Game.Progress;
 /// <summary>A plain singleton holder; kept as an empty shell.</summary>
 public class Singleton<T> where T : class
 {
-    protected static T? instance;
-
     /// <summary>Always none.</summary>
     public static T? Instance => null;
 }

@@ -5,8 +5,6 @@ namespace SplineRacer.Game.Progress;
 /// <summary>Base of components meant to exist once; kept as an empty shell whose creation step does nothing.</summary>
 public class SingletonComponent<T> : Component where T : Component
 {
-    protected static T? instance;
-
     /// <summary>Asks to keep the object across scene changes (authored; not acted on).</summary>
     public bool dontDestroyOnLoad;
 

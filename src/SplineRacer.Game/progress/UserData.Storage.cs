@@ -48,17 +48,10 @@ public sealed partial class UserData
 
     private static string ReadStoredText(out bool isText)
     {
-        isText = true;
-        if (!Prefs.HasKey(PrefsKey)) return "";
-        // A getter returns its default for another kind, so a value that ignores two defaults is of that kind.
-        string text = Prefs.GetString(PrefsKey, "a");
-        if (text == Prefs.GetString(PrefsKey, "b")) return text;
-
-        isText = false;
-        string backup = FreshBackupKey();
-        int whole = Prefs.GetInt(PrefsKey, 1);
-        if (whole == Prefs.GetInt(PrefsKey, 2)) Prefs.SetInt(backup, whole);
-        else Prefs.SetFloat(backup, Prefs.GetFloat(PrefsKey));
+        string? text = StoredText.Read(PrefsKey);
+        isText = text != null;
+        if (text != null) return text;
+        string backup = StoredText.KeepNumberAside(BackupKeyPrefix, PrefsKey);
         Log.Error($"progress: the stored \"{PrefsKey}\" is a number, not a record; kept as \"{backup}\", starting a new record");
         return "";
     }
@@ -72,19 +65,5 @@ public sealed partial class UserData
         return text.Length == 0 ? null : KeepAside(text);
     }
 
-    private static string KeepAside(string text)
-    {
-        string backup = FreshBackupKey();
-        Prefs.SetString(backup, text);
-        return backup;
-    }
-
-    private static string FreshBackupKey()
-    {
-        for (int n = 1; ; n++)
-        {
-            string key = BackupKeyPrefix + n;
-            if (!Prefs.HasKey(key)) return key;
-        }
-    }
+    private static string KeepAside(string text) => StoredText.KeepAside(BackupKeyPrefix, text);
 }

@@ -36,8 +36,10 @@ public sealed partial class UserData
 
     private static bool isLoaded;
 
+    private static readonly Func<DateTime> SystemUtcNow = static () => DateTime.UtcNow;
+
     /// <summary>Clock behind the save moment and the activity rule; tests pin it.</summary>
-    internal static Func<DateTime> utcNow = () => DateTime.UtcNow;
+    internal static Func<DateTime> utcNow = SystemUtcNow;
 
     /// <summary>Sets the save moment.</summary>
     public void OnBeforeSerialize()
@@ -102,5 +104,12 @@ public sealed partial class UserData
     {
         current = null;
         isLoaded = false;
+    }
+
+    /// <summary>No live record and the system clock.</summary>
+    internal static void ResetStatics()
+    {
+        Unload();
+        utcNow = SystemUtcNow;
     }
 }

@@ -4,7 +4,6 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Game.Progress;
 using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Road;
 using SplineRacer.Game.Services;
@@ -41,15 +40,15 @@ public class CarActor : Component
     /// <summary>This race's deaths by cause; cleared at the race start.</summary>
     public RaceDeaths deaths;
 
-    const float RespawnRayLength = 20f;
+    private const float RespawnRayLength = 20f;
 
-    enum PendingCause { None, Fell, Stuck }
-    PendingCause pendingCause;
+    private enum PendingCause { None, Fell, Stuck }
+    private PendingCause pendingCause;
 
     /// <summary>Placed at the respawn spot and waiting to come back: the car stands still until then.</summary>
-    bool heldAtRespawn;
-    Vector3 heldPosition;
-    Quaternion heldRotation;
+    private bool heldAtRespawn;
+    private Vector3 heldPosition;
+    private Quaternion heldRotation;
 
     public virtual void StartRace()
     {
@@ -138,7 +137,7 @@ public class CarActor : Component
         respawn = StartCoroutine(RespawnDelay(delay));
     }
 
-    Coroutine? respawn;
+    private Coroutine? respawn;
 
     /// <summary>Puts a dead racer back on the road at once, replacing any respawn still waiting.</summary>
     public void RespawnNow()
@@ -196,7 +195,7 @@ public class CarActor : Component
 
     public void Respawn(float delay) { }
 
-    void OnFallOutOfRoad()
+    private void OnFallOutOfRoad()
     {
         Log.Info("onRoadFAllllllll");
         pendingCause = PendingCause.Fell;
@@ -239,7 +238,7 @@ public class CarActor : Component
         return wheel.body.GetContactWheelPointOffset(wheel.driveWheel[0].radius);
     }
 
-    void HoldStill()
+    private void HoldStill()
     {
         heldAtRespawn = true;
         heldPosition = transform.localPosition;
@@ -250,7 +249,7 @@ public class CarActor : Component
         body.angularVelocity = Vector3.Zero;
     }
 
-    EngineSoundEffect? engineSound;
+    private EngineSoundEffect? engineSound;
 
     /// <summary>The engine sound rides on the car's root, so it outlives a change of body.</summary>
     internal void SetEngineSound(bool on)
@@ -259,13 +258,13 @@ public class CarActor : Component
         engineSound?.SetEnabled(on);
     }
 
-    IEnumerator StopEngineSoundDelay(float delay)
+    private IEnumerator StopEngineSoundDelay(float delay)
     {
         yield return Wait.Seconds(delay);
         SetEngineSound(false);
     }
 
-    IEnumerator RespawnDelay(float delay)
+    private IEnumerator RespawnDelay(float delay)
     {
         isRespawning = true;
         yield return Wait.Seconds(delay);
@@ -306,7 +305,7 @@ public class CarActor : Component
         ResetState();
         Vector3 origin = p + 2f * up + 2f * side * right;
         Quaternion placed = r;
-        if (Physics.Raycast(origin, -up, RespawnRayLength, Layers.GetMask("Road"), out var hit))
+        if (Physics.Raycast(origin, -up, RespawnRayLength, GameLayers.RoadMask, out var hit))
         {
             SetPosition(hit.point + offset * hit.normal);
             placed = Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, r), hit.normal);
@@ -330,7 +329,7 @@ public class CarActor : Component
         yield return Wait.NextFrame;
     }
 
-    void Revive()
+    private void Revive()
     {
         isRespawning = false;
         respawn = null;

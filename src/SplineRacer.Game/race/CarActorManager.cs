@@ -14,7 +14,9 @@ public sealed class CarActorManager : Component
 
     public static CarActorManager? Instance { get; private set; }
 
-    static readonly Comparison<CarActor> rankComparison = RankComparison;
+    internal static void ResetStatics() => Instance = null;
+
+    private static readonly Comparison<CarActor> rankComparison = RankComparison;
 
     protected override void OnCreate()
     {
@@ -51,7 +53,7 @@ public sealed class CarActorManager : Component
 
     public void GetAllCarActors() { }
 
-    void OnCarActorRaceComplete(CarActor actor) => carActorCompletedCount++;
+    private void OnCarActorRaceComplete(CarActor actor) => carActorCompletedCount++;
 
     /// <summary>Further along the road comes first; equal progress orders by id, so the order is total and stable.</summary>
     /// <remarks>
@@ -65,5 +67,5 @@ public sealed class CarActorManager : Component
         return byProgress != 0 ? byProgress : a.id.CompareTo(b.id);
     }
 
-    static float Progress(CarActor actor) => actor.vehicleMovement?.progress ?? 0f;
+    private static float Progress(CarActor actor) => actor.vehicleMovement?.progress ?? 0f;
 }

@@ -11,8 +11,8 @@ namespace SplineRacer.Game.Race;
 
 public sealed partial class GamePlayController
 {
-    const float SnapRayLift = 4f;
-    const float SnapRayLength = 20f;
+    private const float SnapRayLift = 4f;
+    private const float SnapRayLength = 20f;
 
     /// <summary>Puts every racer on the grid behind the start point and dresses the cars.</summary>
     public IEnumerator LocateVehiclesDelay()
@@ -33,7 +33,7 @@ public sealed partial class GamePlayController
         Vector3 up = Vector3.Transform(Vector3.UnitY, startRotation);
 
         int slot = StartingGrid.FirstSlot;
-        foreach (var actor in carActors)
+        foreach (var actor in racers)
         {
             actor.isAlive = true;
             var movement = actor.vehicleMovement;
@@ -78,7 +78,7 @@ public sealed partial class GamePlayController
         isPlayerCompleted = false;
     }
 
-    static T TakeRandom<T>(List<T> list)
+    private static T TakeRandom<T>(List<T> list)
     {
         int i = GameRandom.Index(list.Count);
         var item = list[i];
@@ -91,7 +91,7 @@ public sealed partial class GamePlayController
     {
         float offset = carActor.ContactWheelOffset();
         Vector3 down = up.Length() > 0.00001f ? -Vector3.Normalize(up) : Vector3.Zero;
-        if (Physics.Raycast(position + SnapRayLift * up, down, SnapRayLength, Layers.GetMask("Road"), out var hit))
+        if (Physics.Raycast(position + SnapRayLift * up, down, SnapRayLength, GameLayers.RoadMask, out var hit))
         {
             carActor.SetPosition(hit.point + offset * hit.normal);
             carActor.SetRotation(Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, rotation), hit.normal));
@@ -133,7 +133,7 @@ public sealed partial class GamePlayController
         }
     }
 
-    static readonly ComputerDriverTuning defaultTuning = new();
+    private static readonly ComputerDriverTuning defaultTuning = new();
 
     /// <summary>Top speed, boost and gearing from the bought upgrades; the computer cars follow the player's top speed as the level's tuning says.</summary>
     public void UpdatePlayerProperty()
@@ -172,7 +172,7 @@ public sealed partial class GamePlayController
 
     public void ApplyVehicle() { }
 
-    void OnGarageClosed()
+    private void OnGarageClosed()
     {
         var garage = garageView;
         var user = UserData.current;

@@ -1,7 +1,6 @@
 using System.Collections;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
@@ -14,7 +13,7 @@ namespace SplineRacer.Game.Race;
 
 public sealed partial class GamePlayController
 {
-    float raceStartTime;
+    private float raceStartTime;
 
     /// <summary>Keeps every race able to end; see <see cref="RaceWatchdog"/>.</summary>
     public readonly RaceWatchdog watchdog = new();
@@ -24,8 +23,9 @@ public sealed partial class GamePlayController
         var movement = playerCar?.vehicleMovement;
         if (isRacing)
         {
-            CarActorManager.Instance?.UpdateRank();
-            if (!isPlayerCompleted) watchdog.Tick(carActors, Time.time);
+            if (isTimeTrial && playerCar != null) playerCar.rank = 1;
+            else CarActorManager.Instance?.UpdateRank();
+            if (!isPlayerCompleted) watchdog.Tick(racers, Time.time);
             if (isPlayerCompleted)
             {
                 playView?.SetProgress(1f);
@@ -38,7 +38,7 @@ public sealed partial class GamePlayController
                 playerCar.progressPercent = f;
                 if (skyMap != null) skyMap.timeOfDay = f;
                 playView?.SetProgress(f);
-                playView?.SetRank(playerCar.rank, carActors.Length);
+                playView?.SetRank(playerCar.rank, racers.Length);
                 // The nitro key presses the nitro button, so the charge count and the ad offer stay in one place;
                 // under a full-screen card or the pause menu the world stands still and the key does nothing.
                 if (GameInput.Pressed(GameAction.Nitro) && !WorldClock.IsStopped) playView?.OnBtnNitro();
@@ -47,7 +47,7 @@ public sealed partial class GamePlayController
         else
         {
             playView?.SetProgress(0f);
-            playView?.SetRank(carActors.Length, carActors.Length);
+            playView?.SetRank(racers.Length, racers.Length);
             if (Input.pointerPressedThisFrame && !UiInput.IsPointerOverUi() && !WorldClock.IsStopped) TryStartRace();
         }
 
@@ -72,15 +72,17 @@ public sealed partial class GamePlayController
         isRacing = true;
         raceStartTime = Time.time;
         multiPlayerCompleteView?.OnRaceStart();
-        carPlaceInforManager?.gameObject.SetActive(true);
+        // Alone on the road, a rank over the car says nothing.
+        carPlaceInforManager?.gameObject.SetActive(!isTimeTrial);
         startView?.Close();
 
         var follow = playerCar?.cameraFollowTarget;
         follow?.SetCameraTranslateSpeed(1f, 5f, 0f);
         follow?.SetCameraRotateSpeed(1f, 5f, 0f);
         if (playerCar?.vehicleMovement != null) playerCar.vehicleMovement.isCameraControl = true;
-        foreach (var actor in carActors) actor.StartRace();
-        watchdog.Begin(carActors, splineManager?.roadPoints ?? Array.Empty<Road.RoadPoint>(), Time.time);
+        foreach (var actor in racers) actor.StartRace();
+        StartGhost();
+        watchdog.Begin(racers, splineManager?.roadPoints ?? Array.Empty<Road.RoadPoint>(), Time.time);
 
         var blur = MotionBlur();
         if (blur != null) blur.enabled = Prefs.GetInt("motion_blur", 1) == 1;
@@ -94,6 +96,11 @@ public sealed partial class GamePlayController
         if (!carActor.isPlayer) return;
         isPlayerCompleted = true;
         vehicleReady = false;
+        if (isTimeTrial)
+        {
+            StartCoroutine(TimeTrialCompleteRoutine());
+            return;
+        }
         var user = UserData.current;
         // The highest level a record keeps is the last one: it is played again rather than stored out of range.
         if (user != null && user.level < UserData.MaxLevel) user.level++;
@@ -105,6 +112,8 @@ public sealed partial class GamePlayController
         AdManager.Instance?.TryLoadInterstitalAd();
         bool upgradeClosed = false;
         float raceSeconds = Time.time - raceStartTime;
+        bool isNewBest = RecordFinish(raceSeconds, out int time, out int? previous);
+        levelCompletedView?.SetRaceTime(time, previous, isNewBest);
         yield return Wait.Seconds(2.5f);
 
         playView?.Close();
@@ -162,7 +171,7 @@ public sealed partial class GamePlayController
 
     public void ShowInAppReview() => StartCoroutine(RequestInAppReview());
 
-    IEnumerator RequestInAppReview()
+    private IEnumerator RequestInAppReview()
     {
         var review = reviewService;
         if (review == null) yield break;
@@ -187,13 +196,13 @@ public sealed partial class GamePlayController
     public void OnPlayerDataUpdated() { }
     public void OnMatchDataUpdated() { }
 
-    void OnPlayerDie()
+    private void OnPlayerDie()
     {
         var blur = MotionBlur();
         if (blur != null) blur.fade = 0f;
     }
 
-    void OnUpgradeViewOpened()
+    private void OnUpgradeViewOpened()
     {
         var user = UserData.current;
         if (user == null || user.rated) return;
@@ -202,5 +211,5 @@ public sealed partial class GamePlayController
         rateView?.Open();
     }
 
-    MotionBlurEffect? MotionBlur() => camera?.GetComponent<MotionBlurEffect>();
+    private MotionBlurEffect? MotionBlur() => camera?.GetComponent<MotionBlurEffect>();
 }

@@ -25,7 +25,7 @@ public sealed partial class GamePlayController
         StartCoroutine(RestartRoutine(startAtOnce));
     }
 
-    IEnumerator RestartRoutine(bool startAtOnce)
+    private IEnumerator RestartRoutine(bool startAtOnce)
     {
         isRestarting = true;
         vehicleReady = false;

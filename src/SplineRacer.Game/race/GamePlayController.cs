@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Review;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
@@ -69,8 +70,8 @@ public sealed partial class GamePlayController : Component
     /// <summary>Raised with (level, rank, reward, seconds from the start tap) once a finished race has paid out.</summary>
     public Action<int, int, int, float>? OnPlayerFinished;
 
-    const int StartSearchWindow = 40;
-    const int FinishSearchWindow = 75;
+    private const int StartSearchWindow = 40;
+    private const int FinishSearchWindow = 75;
 
     protected override void Start()
     {
@@ -88,6 +89,7 @@ public sealed partial class GamePlayController : Component
         var roster = CarActorManager.Instance;
         carActors = roster != null ? roster.carActors.ToArray() : Array.Empty<CarActor>();
         playerCar = carActors.Length > 0 ? carActors[0] as PlayerCarController : null;
+        racers = carActors;
         if (playerCar != null) playerCar.OnDie = OnPlayerDie;
         for (int i = 0; i < carActors.Length; i++)
         {
@@ -104,10 +106,11 @@ public sealed partial class GamePlayController : Component
         WireOnlineMatchScreens();
         if (garageView != null) garageView.OnClose = OnGarageClosed;
         if (upgradeView != null) upgradeView.OnOpen = OnUpgradeViewOpened;
+        PrepareGhosts();
         StartCoroutine(StartLevelRoutine());
     }
 
-    void ApplyStoredVolumes()
+    private void ApplyStoredVolumes()
     {
         var audio = AudioManager.Instance;
         if (audio == null) return;
@@ -116,9 +119,9 @@ public sealed partial class GamePlayController : Component
         VolumeSettings.Apply(audio.audioMixer);
     }
 
-    static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;
+    private static bool StoredSetting(string key) => Prefs.GetInt(key, 1) == 1;
 
-    void AssignAdCallbacks()
+    private void AssignAdCallbacks()
     {
         var ads = AdManager.Instance;
         if (ads == null) return;
@@ -128,7 +131,7 @@ public sealed partial class GamePlayController : Component
         ads.OnRewardedAdClosed = UnmuteAudio;
     }
 
-    void WireOnlineMatchScreens()
+    private void WireOnlineMatchScreens()
     {
         if (joiningMatchView != null)
         {
@@ -139,7 +142,7 @@ public sealed partial class GamePlayController : Component
         multiPlayerCompleteView?.CacheReferences();
     }
 
-    IEnumerator StartLevelRoutine()
+    private IEnumerator StartLevelRoutine()
     {
         carPlaceInforManager?.gameObject.SetActive(false);
         loadingView?.gameObject.SetActive(true);
@@ -172,7 +175,8 @@ public sealed partial class GamePlayController : Component
         vehicleReady = false;
         isRacing = false;
 
-        int level = UserData.current?.level ?? 1;
+        int level = LevelToBuild;
+        PrepareField();
         levelRoadMap = levelCollection?.GetLevelInstance(level);
         if (levelRoadMap == null)
         {
@@ -188,8 +192,10 @@ public sealed partial class GamePlayController : Component
         startRoadPoint = GetClosestRoadPoint(start, StartSearchWindow, true);
         endRoadPoint = GetClosestRoadPoint(finish, FinishSearchWindow, false);
         totalSplineLength = endRoadPoint.progress - startRoadPoint.progress;
+        ClearGhost();
 
         startView?.SetLevel(level);
+        ShowBest(level);
         if (playView != null)
         {
             playView.SetProgress(0f);

@@ -76,7 +76,7 @@ public sealed class RacePause : Component
     }
 
     // The settings' pages opened from the menu close with it.
-    void CloseSettingPages()
+    private void CloseSettingPages()
     {
         var scene = gameObject.Scene;
         if (scene == null) return;
@@ -85,13 +85,13 @@ public sealed class RacePause : Component
         scene.FindObjectOfType<AudioSettingsView>()?.Close();
     }
 
-    void GiveUp(bool startAtOnce)
+    private void GiveUp(bool startAtOnce)
     {
         Resume();
         controller?.RestartLevel(startAtOnce);
     }
 
-    void Release()
+    private void Release()
     {
         isPaused = false;
         WorldClock.Release(this);

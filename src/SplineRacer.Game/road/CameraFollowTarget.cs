@@ -23,7 +23,10 @@ public sealed class CameraFollowTarget : Component
     /// <summary>Marker of the ready pose.</summary>
     internal Transform? CameraReadyTransform;
     [NotCopied] private Tween? rotateSpeedTween;
+    // The turn's handle is kept like the glide's, though only the glide is ever stopped early.
+#pragma warning disable IDE0052
     [NotCopied] private Tween? readyTweenMove, readyTweenRotate;
+#pragma warning restore IDE0052
 
     public float CurrentTranslateSpeed => currentTranslateSpeed;
     public float CurrentRotateSpeed => currentRotateSpeed;

@@ -43,7 +43,7 @@ public sealed class ObstacleHitResponse : Component, IContactHandler
     public VehicleMovement? movement;
     public Rigidbody? body;
 
-    private static readonly int ObstacleMask = Layers.GetMask("Obstacle");
+    private static readonly int ObstacleMask = GameLayers.ObstacleMask;
 
     /// <summary>Hits so far (each deflection counts once).</summary>
     public int hits;

@@ -57,7 +57,10 @@ public sealed partial class VehicleMovement : Component
     private float cameraOffsetRotationSpeed, cameraTargetRotationSpeed;
     private Vector3 cameraTargetPosition;
     private Quaternion cameraOffsetRotation = Quaternion.Identity, cameraTargetRotation = Quaternion.Identity;
+    // Computed for camera-relative steering that nothing reads yet.
+#pragma warning disable IDE0052
     private float camereHaflFOVTan;
+#pragma warning restore IDE0052
     /// <summary>Called when the vehicle leaves the road; the racer sets it to its die routine.</summary>
     public Action? OnFallOutOfRoad;
     private int roadLayerBitmask;
@@ -67,7 +70,7 @@ public sealed partial class VehicleMovement : Component
         currentPointIndex = 0;
         cameraOffsetRotationSpeed = 0f;
         fixRotationSpeed = 0f;
-        roadLayerBitmask = 1 << Layers.NameToLayer("Road");
+        roadLayerBitmask = GameLayers.RoadMask;
     }
 
     public void ResetState()

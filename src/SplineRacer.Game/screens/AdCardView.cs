@@ -1,6 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.UI;
 

@@ -40,7 +40,7 @@ public sealed class CarPlaceInforManager : Component
         carPlaces = carPlacesOffline;
     }
 
-    CarPlaceInfor? MakeLabel(CarPlaceInfor? template)
+    private CarPlaceInfor? MakeLabel(CarPlaceInfor? template)
     {
         if (template == null) return null;
         var label = GameObject.Instantiate(template, transform);

@@ -38,6 +38,11 @@ public sealed partial class GameStartView
         level.effect = TextEffect.Outline;
         level.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.85f);
         level.effectDistance = 6f;
+        // A child of the title, so it slides with it.
+        var best = ScreenLayout.Label(level.transform, "Best", "", ScreenLayout.Bottom, new Vector2(700, 80), new Vector2(0, -70), 64, ScreenPalette.Coin);
+        best.effect = TextEffect.Outline;
+        best.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.85f);
+        best.effectDistance = 4f;
 
         var cash = ScreenLayout.CashPill(r, ScreenLayout.TopRight, new Vector2(-40, -56));
 
@@ -51,12 +56,35 @@ public sealed partial class GameStartView
         Car(face, new Vector2(0, 28));
         ScreenLayout.Label(face, "Caption", "GARAGE", ScreenLayout.Bottom, new Vector2(230, 64), new Vector2(0, 22), 50, ScreenPalette.Text);
 
+        // The time trial on the left edge, the garage's mirror image.
+        var trial = ScreenLayout.Button(r, "ButtonTimeTrial", "", ScreenLayout.Left, new Vector2(250, 250), new Vector2(40, 180),
+            ScreenPalette.Nitro, ScreenPalette.NitroDark);
+        var trialFace = trial.targetGraphic!.transform;
+        TimeTrialResultView.Stopwatch(trialFace, new Vector2(0, 28), 120f, ScreenLayout.Center);
+        ScreenLayout.Label(trialFace, "Caption", "TIME TRIAL", ScreenLayout.Bottom, new Vector2(230, 64), new Vector2(0, 22), 44, ScreenPalette.Text);
+
+        var mode = ScreenLayout.Label(level.transform, "Mode", "TIME TRIAL", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, 50), 64, ScreenPalette.Nitro);
+        mode.effect = TextEffect.Outline;
+        mode.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.85f);
+        mode.effectDistance = 4f;
+        mode.gameObject.SetActive(false);
+        var down = LevelStep(level.transform, -1);
+        var up = LevelStep(level.transform, 1);
+
         var lesson = BuildLesson(r, out var finger);
 
         var view = root.gameObject.AddComponent<GameStartView>();
         view.canvasGroup = ScreenLayout.Group(view);
         view.textLevel = level;
         view.textCash = cash;
+        view.textBest = best;
+        view.buttonTimeTrial = trial;
+        view.textMode = mode;
+        view.buttonLevelDown = down;
+        view.buttonLevelUp = up;
+        trial.onClick.AddListener(() => view.OnTimeTrialPressed?.Invoke());
+        down.onClick.AddListener(() => view.OnTrialLevelStep?.Invoke(-1));
+        up.onClick.AddListener(() => view.OnTrialLevelStep?.Invoke(1));
         view.buttonGarage = garage;
         view.buttonSetting = setting;
         view.tutorial = lesson;
@@ -114,6 +142,19 @@ public sealed partial class GameStartView
         tap.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.8f);
         tap.raycastTarget = false;
         return panel.rectTransform;
+    }
+
+    // A round arrow button beside the level title, hidden until a time trial.
+    private static Button LevelStep(Transform title, int direction)
+    {
+        var button = ScreenLayout.Button(title, direction < 0 ? "LevelDown" : "LevelUp", "", ScreenLayout.Center, new Vector2(110, 110),
+            new Vector2(direction * 410, 0), ScreenPalette.PanelLight, ScreenPalette.PanelSolid);
+        var arrow = ScreenLayout.Panel(button.targetGraphic!.transform, "Arrow", ScreenLayout.Center, new Vector2(60, 60), Vector2.Zero, ScreenPalette.Text);
+        arrow.sprite = SpriteFactory.Chevron();
+        if (direction < 0) arrow.rectTransform.localEulerZ = 180f;
+        arrow.raycastTarget = false;
+        button.gameObject.SetActive(false);
+        return button;
     }
 
     // A cog drawn from a ring and eight teeth.

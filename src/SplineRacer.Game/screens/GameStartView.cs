@@ -16,6 +16,8 @@ public sealed partial class GameStartView : Component
     public ProfileView? profileView;
     public Text textLevel = null!;
     public Text textCash = null!;
+    /// <summary>"BEST 0:31.42" under the level title; empty while the level has no finish.</summary>
+    public Text? textBest;
     public Button buttonGarage = null!;
     public Button buttonSetting = null!;
     public RectTransform tutorial = null!;
@@ -34,6 +36,15 @@ public sealed partial class GameStartView : Component
     public Action? OnStartPressed;
     /// <summary>Back on the screen: the quit confirmation opens.</summary>
     public Action? OnQuitPressed;
+    /// <summary>Into a time trial, or back to the races while in one.</summary>
+    public Button? buttonTimeTrial;
+    public RectTransformSnapPoint? buttonTimeTrialSnap;
+    public Action? OnTimeTrialPressed;
+    /// <summary>In a time trial: the level before or after (−1 or +1).</summary>
+    public Button? buttonLevelDown, buttonLevelUp;
+    public Action<int>? OnTrialLevelStep;
+    /// <summary>"TIME TRIAL" over the level title while in one.</summary>
+    public Text? textMode;
 
     protected override void OnCreate()
     {
@@ -41,6 +52,7 @@ public sealed partial class GameStartView : Component
         buttonGrageSnap = new RectTransformSnapPoint(ElementOf(buttonGarage), 350f, 0f);
         tutorialSnap = new RectTransformSnapPoint(tutorial, 0f, -650f);
         buttonSettingSnap = new RectTransformSnapPoint(ElementOf(buttonSetting), -200f, 0f);
+        if (buttonTimeTrial != null) buttonTimeTrialSnap = new RectTransformSnapPoint(ElementOf(buttonTimeTrial), -350f, 0f);
     }
 
     protected override void Start()
@@ -55,6 +67,21 @@ public sealed partial class GameStartView : Component
 
     public void SetLevel(int level) => textLevel.text = "LEVEL " + level;
 
+    /// <summary>Races or a time trial; in one, the level can be stepped down and up where there are levels to reach.</summary>
+    public void SetMode(bool timeTrial, bool canStepDown, bool canStepUp)
+    {
+        if (textMode != null) textMode.gameObject.SetActive(timeTrial);
+        if (buttonTimeTrial != null && ScreenLayout.CaptionOf(buttonTimeTrial) is { } caption) caption.text = timeTrial ? "RACES" : "TIME TRIAL";
+        if (buttonLevelDown != null) buttonLevelDown.gameObject.SetActive(timeTrial && canStepDown);
+        if (buttonLevelUp != null) buttonLevelUp.gameObject.SetActive(timeTrial && canStepUp);
+    }
+
+    /// <summary>Shows the level's best time (hundredths), or nothing when there is none.</summary>
+    public void SetBest(int? hundredths)
+    {
+        if (textBest != null) textBest.text = hundredths is int h ? "BEST " + RaceTimeText.Format(h) : "";
+    }
+
     public void Open()
     {
         gameObject.SetActive(true);
@@ -65,6 +92,7 @@ public sealed partial class GameStartView : Component
         buttonGrageSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
         tutorialSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
         buttonSettingSnap!.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
+        buttonTimeTrialSnap?.MoveToInitializedPosition(openDuration, true).SetEase(Ease.InFlash);
         canvasGroup.alpha = 1f;
     }
 
@@ -76,6 +104,7 @@ public sealed partial class GameStartView : Component
         buttonGrageSnap!.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
         tutorialSnap!.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
         buttonSettingSnap!.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
+        buttonTimeTrialSnap?.MoveToTargetPosition(closeDuration, true).SetEase(Ease.OutFlash);
     }
 
     /// <summary>Shows the record's cash (after the garage closes, the cash left after purchases).</summary>
@@ -92,6 +121,7 @@ public sealed partial class GameStartView : Component
         Tweens.Kill(ElementOf(buttonGarage));
         Tweens.Kill(tutorial);
         Tweens.Kill(ElementOf(buttonSetting));
+        if (buttonTimeTrial != null) Tweens.Kill(ElementOf(buttonTimeTrial));
     }
 
     private static RectTransform ElementOf(Component c) => c.GetComponent<RectTransform>()!;

@@ -51,6 +51,8 @@ public sealed partial class LevelCompletedView
         var rewardText = ScreenLayout.Label(reward.transform, "Amount", "800", ScreenLayout.Center, new Vector2(420, 150), new Vector2(60, -28), 130, ScreenPalette.Coin);
 
         var cashText = ScreenLayout.CashPill(r, ScreenLayout.TopRight, new Vector2(-40, -60));
+        var timeCard = RaceTimeCard.Create(r, ScreenLayout.Center, new Vector2(0, -540));
+        timeCard.gameObject.SetActive(false);
 
         // Confetti flies over everything else.
         confetti.transform.SetAsLastSibling();
@@ -68,6 +70,7 @@ public sealed partial class LevelCompletedView
         view.rectTransformReward = reward.rectTransform;
         view.canvasGroupReward = rewardGroup;
         view.ribbanImgs = [top, band, rankBand];
+        view.timeCard = timeCard;
         // A wide window: the cup on the left, the ribbon and the reward on the right. The ribbon and the reward
         // slide in, so only their anchors change; the cup's scale is its pop, so it keeps its size.
         var centre = new Vector2(0.5f, 0.5f);
@@ -75,7 +78,8 @@ public sealed partial class LevelCompletedView
             .Landscape(cup, new Vector2(0.3f, 0.5f), centre, new Vector2(0, 60))
             .Landscape(confetti.GetComponent<RectTransform>()!, new Vector2(0.3f, 0.5f), centre, new Vector2(0, 100))
             .Landscape(ribbon, new Vector2(0.66f, 0.5f), centre)
-            .Landscape(reward.rectTransform, new Vector2(0.66f, 0.5f), centre);
+            .Landscape(reward.rectTransform, new Vector2(0.66f, 0.5f), centre)
+            .Landscape(timeCard.GetComponent<RectTransform>()!, new Vector2(0.66f, 0.5f), centre);
         return view;
     }
 

@@ -43,6 +43,12 @@ public sealed partial class LevelCompletedView : Component
     public int rewardCashAmount;
     /// <summary>Ribbon pieces: 0 slides in from the right, 1 grows, 2 slides in from the left.</summary>
     public Image[] ribbanImgs = [];
+    /// <summary>The finish time and the best, with the new-best moment.</summary>
+    public RaceTimeCard? timeCard;
+
+    private int raceTime = -1;
+    private int? previousBest;
+    private bool newBest;
 
     private int creditedCash;
 
@@ -66,6 +72,14 @@ public sealed partial class LevelCompletedView : Component
         rewardCashAmount = amount;
         textRewardCashAmount.SetText(amount);
         textCash.SetText(UserData.current?.cash ?? 0);
+    }
+
+    /// <summary>The finish time (hundredths) the next <see cref="Open"/> shows, the best before it, and whether it beat that best.</summary>
+    public void SetRaceTime(int time, int? best, bool isNewBest)
+    {
+        raceTime = time;
+        previousBest = best;
+        newBest = isNewBest;
     }
 
     public void Open()
@@ -103,6 +117,13 @@ public sealed partial class LevelCompletedView : Component
         // Credits by differences, so the count starts from the cash at that moment and adds exactly the reward.
         creditedCash = 0;
         Tweens.To(() => creditedCash, CreditTo, rewardCashAmount, 1.5f).SetDelay(1.5f).SetTarget(this);
+
+        if (timeCard != null)
+        {
+            if (raceTime >= 0) timeCard.Show(raceTime, previousBest, newBest, 0.9f);
+            else timeCard.gameObject.SetActive(false);
+        }
+        raceTime = -1;
 
         StartCoroutine(CloseDelay(3.2f));
         OnOpen?.Invoke();

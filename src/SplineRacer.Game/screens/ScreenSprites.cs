@@ -81,6 +81,15 @@ public static class ScreenSprites
         return MathF.Min(phone, ticks);
     });
 
+    /// <summary>A sheet ghost with two eyes and a scalloped hem (the ghost car).</summary>
+    public static Sprite Ghost(int size = 96) => SpriteFactory.Shape($"ghost{size}", size, p =>
+    {
+        float sheet = MathF.Min((p - new Vector2(0f, 0.06f)).Length() - 0.27f, Box(p - new Vector2(0f, -0.12f), new Vector2(0.27f, 0.2f)));
+        foreach (float x in GhostHem) sheet = MathF.Max(sheet, 0.075f - (p - new Vector2(x, -0.33f)).Length());
+        foreach (float x in GhostEyes) sheet = MathF.Max(sheet, 0.055f - (p - new Vector2(x, 0.08f)).Length());
+        return sheet;
+    });
+
     /// <summary>A cross (close).</summary>
     public static Sprite Cross(int size = 96) => SpriteFactory.Shape($"cross{size}", size, p =>
         MathF.Min(SignedDistance.Segment(p, new(-0.24f, -0.24f), new(0.24f, 0.24f)), SignedDistance.Segment(p, new(-0.24f, 0.24f), new(0.24f, -0.24f))) - 0.06f);
@@ -90,6 +99,8 @@ public static class ScreenSprites
 
     private static readonly Vector2[] SpeakerCone = [new(-0.22f, 0.1f), new(0.0f, 0.3f), new(0.0f, -0.3f), new(-0.22f, -0.1f)];
     private static readonly float[] SpeakerWaves = [0.17f, 0.31f];
+    private static readonly float[] GhostHem = [-0.135f, 0.135f];
+    private static readonly float[] GhostEyes = [-0.1f, 0.1f];
     private static readonly float[] VibrateTicks = [-0.3f, -0.38f, 0.3f, 0.38f];
     private static readonly Vector2[] ShieldPoints =
         [new(0f, 0.4f), new(0.3f, 0.3f), new(0.28f, -0.02f), new(0.16f, -0.26f), new(0f, -0.4f), new(-0.16f, -0.26f), new(-0.28f, -0.02f), new(-0.3f, 0.3f)];

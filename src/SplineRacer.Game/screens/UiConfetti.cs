@@ -23,7 +23,10 @@ public sealed class UiConfetti : Component
     private Vector2[] velocity = [];
     private float[] spin = [];
     private float age;
+    // Cosmetic, with a fixed seed: the burst looks the same every time and never shifts the race's draws.
+#pragma warning disable RS0030
     private readonly Random random = new(7);
+#pragma warning restore RS0030
 
     public bool isPlaying { get; private set; }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
@@ -119,7 +119,10 @@ public sealed partial class AdManager : Component
     public bool IsRewardedVideoAvailable() => rewardedAd != null && rewardedAd.CanShowAd();
 
     /// <summary>Shows the loaded interstitial, or completes at once through <paramref name="ClosedEvent"/>.</summary>
+    // The callbacks keep the names the ad calls are documented with, which callers may pass by name.
+#pragma warning disable IDE1006
     public void ShowInterstitialAd(Action? ClosedEvent = null, Action? SucceededEvent = null, Action? FailedEvent = null)
+#pragma warning restore IDE1006
     {
         // The interstitial on screen keeps its callbacks; this request completes at once.
         if (showingInterstitial != null)

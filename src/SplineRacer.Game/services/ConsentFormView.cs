@@ -1,6 +1,7 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Screens;
 

@@ -36,8 +36,8 @@ public static class InputNames
         Key.Slash => "/",
         Key.Backslash => "\\",
         Key.Grave => "`",
-        >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        >= Key.Keypad0 and <= Key.Keypad9 => "Num " + (int)(key - Key.Keypad0),
+        >= Key.D0 and <= Key.D9 => (key - Key.D0).ToString(System.Globalization.CultureInfo.InvariantCulture),
+        >= Key.Keypad0 and <= Key.Keypad9 => "Num " + (key - Key.Keypad0),
         _ => key.ToString(),
     };
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Game.Services;
@@ -42,6 +42,9 @@ public sealed class PlatformSettings
         get => loaded ??= LoadAndReport(Application.contentPath);
         set => loaded = value;
     }
+
+    /// <summary>Read again from the content folder on next use.</summary>
+    internal static void Forget() => loaded = null;
 
     /// <summary>Reads the settings file of <paramref name="contentDir"/> and logs each problem.</summary>
     public static PlatformSettings LoadAndReport(string contentDir)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;

@@ -9,7 +9,7 @@ namespace SplineRacer.Game.Services;
 // The panel's look: a card over the dimmed scene with four switch rows, two link buttons and the version.
 public sealed partial class SettingView
 {
-    private const float RowHeight = 170f;
+    private const float RowHeight = 150f;
 
     /// <summary>Builds the panel under <paramref name="parent"/>, its handlers bound; it starts hidden.</summary>
     public static SettingView Create(Transform parent)
@@ -19,7 +19,7 @@ public sealed partial class SettingView
         scrim.color = ScreenPalette.Scrim;
         var view = root.gameObject.AddComponent<SettingView>();
 
-        var card = ScreenLayout.Panel(root.transform, "Card", ScreenLayout.Center, new Vector2(920, 1400), new Vector2(0, 0), ScreenPalette.PanelSolid, 56);
+        var card = ScreenLayout.Panel(root.transform, "Card", ScreenLayout.Center, new Vector2(920, 1480), new Vector2(0, 0), ScreenPalette.PanelSolid, 56);
         card.gameObject.AddComponent<Shadow>();
         var c = card.transform;
         var header = ScreenLayout.Panel(c, "Header", ScreenLayout.Top, new Vector2(920, 180), new Vector2(0, 0), ScreenPalette.PanelLight, 56);
@@ -36,8 +36,9 @@ public sealed partial class SettingView
         view.musicToggle = Row(c, 1, "Music", ScreenSprites.Note(), ScreenPalette.Accent, view.SetMusicEnabled);
         view.motionToggle = Row(c, 2, "Motion blur", ScreenSprites.Streaks(), ScreenPalette.Go, view.SetMotionBlurEnabled);
         view.vibrationToggle = Row(c, 3, "Vibration", ScreenSprites.Vibrate(), ScreenPalette.Danger, view.SetVibrationEnabled);
+        view.ghostToggle = Row(c, 4, "Ghost car", ScreenSprites.Ghost(), ScreenPalette.NitroDark, view.SetGhostEnabled);
 
-        // The pages a PC player expects, under the four switches.
+        // The pages a PC player expects, under the switches.
         view.buttonControls = Page(c, "Controls", "CONTROLS", -290f);
         view.buttonDisplay = Page(c, "Display", "DISPLAY", 0f);
         view.buttonAudio = Page(c, "Audio", "AUDIO", 290f);
@@ -71,7 +72,7 @@ public sealed partial class SettingView
         var toggle = UiFactory.Switch(row.transform, "Switch", true, ScreenPalette.Go, ScreenPalette.Track);
         toggle.rectTransform.Place(ScreenLayout.Right, new Vector2(160, 84), new Vector2(-10, 0));
         toggle.onValueChanged.AddListener(changed);
-        if (index < 3)
+        if (index < 4)
         {
             var line = ScreenLayout.Panel(row.transform, "Divider", ScreenLayout.Bottom, new Vector2(800, 3), Vector2.Zero, ScreenPalette.PanelLight);
             line.raycastTarget = false;
@@ -80,7 +81,7 @@ public sealed partial class SettingView
     }
 
     private static Button Page(Transform card, string name, string caption, float x) =>
-        ScreenLayout.Button(card, name, caption, ScreenLayout.Top, new Vector2(270, 120), new Vector2(x, -890), ScreenPalette.NitroDark, ScreenPalette.Track, 46);
+        ScreenLayout.Button(card, name, caption, ScreenLayout.Top, new Vector2(270, 120), new Vector2(x, -980), ScreenPalette.NitroDark, ScreenPalette.Track, 46);
 
     private static void Symbol(Transform parent, Sprite sprite, float size, Color color)
     {

@@ -1,5 +1,5 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
@@ -19,16 +19,19 @@ public sealed partial class SettingView : Component
     public Toggle soundsToggle = null!;
     public Toggle motionToggle = null!;
     public Toggle vibrationToggle = null!;
+    public Toggle? ghostToggle;
     public Text? textVersion;
     /// <summary>Open the controls, display and audio pages (wired by the screen set).</summary>
     public Button? buttonControls, buttonDisplay, buttonAudio;
     /// <summary>The game camera's blur, switched by the motion-blur setting.</summary>
     public MotionBlurEffect? motionBlurEffect;
 
-    public static string prefsKey_Sound = "sound";
-    public static string prefsKey_Music = "music";
-    public static string prefsKey_MotionBlur = "motion_blur";
-    public static string prefsKey_Vibration = "vibration";
+    public const string prefsKey_Sound = "sound";
+    public const string prefsKey_Music = "music";
+    public const string prefsKey_MotionBlur = "motion_blur";
+    public const string prefsKey_Vibration = "vibration";
+    /// <summary>Whether the ghost of the level's best run drives along in races.</summary>
+    public const string prefsKey_Ghost = "ghost";
 
     /// <summary>Address of the privacy policy page (a setting).</summary>
     public static string PrivacyPolicyLink => PlatformSettings.current.privacyUrl;
@@ -47,6 +50,7 @@ public sealed partial class SettingView : Component
         musicToggle.SetIsOnWithoutNotify(IsOn(prefsKey_Music));
         motionToggle.SetIsOnWithoutNotify(IsOn(prefsKey_MotionBlur));
         vibrationToggle.SetIsOnWithoutNotify(IsOn(prefsKey_Vibration));
+        ghostToggle?.SetIsOnWithoutNotify(IsOn(prefsKey_Ghost));
         gameObject.SetActive(true);
     }
 
@@ -75,6 +79,12 @@ public sealed partial class SettingView : Component
     {
         bool on = Store(prefsKey_Vibration, vibrationToggle);
         if (VibrationManager.instance != null) VibrationManager.instance.isVibrationPlay = on;
+    }
+
+    /// <summary>The ghost reads the setting every frame, so it goes or comes back at once, mid-race too.</summary>
+    public void SetGhostEnabled(bool flag)
+    {
+        if (ghostToggle != null) Store(prefsKey_Ghost, ghostToggle);
     }
 
     /// <summary>Opens the privacy policy page in the system's browser.</summary>

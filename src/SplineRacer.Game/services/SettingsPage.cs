@@ -1,6 +1,5 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Screens;
 

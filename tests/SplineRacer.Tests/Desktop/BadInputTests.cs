@@ -134,8 +134,9 @@ public sealed class BadInputTests : IDisposable
         Break(content, "every level broken");
         var png = Path.Combine(root, "reason.png");
 
+        using var x = XvfbServer.Start();
         var r = GameProcess.Run(["--frames", "20", "--screenshot", png, "--content-dir", content, "--data-dir", DataDir], Timeout,
-            "xvfb-run", ["-a", "-s", "-screen 0 540x960x24"]);
+            environment: x.Environment);
 
         Assert.True(r.ExitCode == 1, r.Output + r.Errors);
         AssertNoCrash(r);

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-using System.Globalization;
 using SplineRacer.Desktop.Hosting;
 
 namespace SplineRacer.Tests.Desktop;
@@ -27,8 +25,8 @@ public sealed class DisplayFailureTests : IDisposable
     [XvfbFact]
     public void DisplayWithoutOpenGl_EndsWithOneMessage()
     {
-        var r = GameProcess.Run(["--frames", "30", "--data-dir", dataDir], Timeout,
-            "xvfb-run", ["-a", "-s", "-screen 0 540x960x24 -extension GLX"]);
+        using var x = XvfbServer.Start(540, 960, "-extension", "GLX");
+        var r = GameProcess.Run(["--frames", "30", "--data-dir", dataDir], Timeout, environment: x.Environment);
 
         AssertEndedWithOneMessage(r, "has no OpenGL (GLX) support");
     }
@@ -36,17 +34,9 @@ public sealed class DisplayFailureTests : IDisposable
     [XvfbFact]
     public void DisplayGoingAwayUnderTheWindow_EndsWithOneMessage()
     {
-        int number = X11Display.FreeNumber();
-        void StopTheServer(Process game)
-        {
-            var lockFile = Path.Combine(Path.GetTempPath(), $".X{number}-lock");
-            string pid = File.ReadAllText(lockFile).Trim();
-            Process.Start("kill", ["-TERM", pid])!.WaitForExit();
-        }
-
+        using var x = XvfbServer.Start();
         var r = GameProcess.Run(["--autoplay", "--frames", "100000", "--window", "270x480", "--data-dir", dataDir], Timeout,
-            "xvfb-run", ["-n", number.ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24"],
-            signalAfterLine: "first frame ", actInsteadOfSignal: StopTheServer);
+            environment: x.Environment, signalAfterLine: "first frame ", actInsteadOfSignal: _ => x.Kill());
 
         AssertEndedWithOneMessage(r, "the window's display went away");
     }

@@ -62,8 +62,9 @@ public sealed class ExecutableSmokeTests : IDisposable
     {
         Directory.CreateDirectory(dataDir);
         var png = Path.Combine(dataDir, "shot.png");
+        using var x = XvfbServer.Start();
         var r = GameProcess.Run(["--frames", "60", "--screenshot", png, "--data-dir", dataDir], TimeSpan.FromSeconds(120),
-            "xvfb-run", ["-a", "-s", "-screen 0 540x960x24"]);
+            environment: x.Environment);
 
         Assert.True(r.ExitCode == 0, r.Output + r.Errors);
         Assert.Null(ScreenshotCheck.Problem(png));

@@ -9,6 +9,10 @@ public static class GameProcess
 
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "SplineRacer.dll");
 
+    /// <param name="gameArgs">The game's command line.</param>
+    /// <param name="timeout">How long the game may run before it is killed and the test fails.</param>
+    /// <param name="wrapper">A program to start the game through (xvfb-run, env), or null for dotnet itself.</param>
+    /// <param name="wrapperArgs">The wrapper's own arguments, before the game's.</param>
     /// <param name="environment">Variables to set for the game; a null value removes the variable.</param>
     /// <param name="signalWhenStarted">Send SIGTERM once the game says it started (it should then quit by itself).</param>
     /// <param name="signalAfterLine">Send SIGTERM once the game prints a line starting with this instead.</param>

@@ -1,5 +1,5 @@
 using SplineRacer.Desktop;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Storage;
@@ -23,8 +23,8 @@ public sealed class GameSessionTests : IDisposable
     public sealed class QuitListener : Component
     {
         public static readonly List<string> Heard = new();
-        protected internal override void OnApplicationPause(bool paused) => Heard.Add(paused ? "pause" : "resume");
-        protected internal override void OnApplicationQuit() => Heard.Add("quit");
+        protected override void OnApplicationPause(bool paused) => Heard.Add(paused ? "pause" : "resume");
+        protected override void OnApplicationQuit() => Heard.Add("quit");
     }
 
     public sealed class ListenerDemo : IDemo
@@ -39,7 +39,7 @@ public sealed class GameSessionTests : IDisposable
 
     public sealed class ThrowsEveryFrame : Component
     {
-        protected internal override void Update() => throw new InvalidOperationException("bad frame");
+        protected override void Update() => throw new InvalidOperationException("bad frame");
     }
 
     public sealed class ThrowingDemo : IDemo

@@ -1,7 +1,7 @@
 using SplineRacer.Desktop;
 using SplineRacer.Desktop.Launch;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 
 namespace SplineRacer.Tests.Desktop;
 

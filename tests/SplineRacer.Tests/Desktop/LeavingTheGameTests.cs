@@ -95,10 +95,10 @@ public sealed class LeavingTheGameTests : IDisposable
     [XvfbFact]
     public void FocusLossThenTheCloseButton_SaveTheRaceWhileRunningAndAgainOnLeaving()
     {
-        int number = X11Display.FreeNumber();
+        using var server = XvfbServer.Start();
         void LoseFocusThenClose(Process game)
         {
-            using var x = X11Display.Open(number);
+            using var x = X11Display.Open(server.Number);
             ulong window = x.FindWindow("SplineRacer");
             Assert.NotEqual(0UL, window);
             x.Focus(window);
@@ -112,10 +112,8 @@ public sealed class LeavingTheGameTests : IDisposable
             x.RequestClose(window);
         }
 
-        // -ac: this test process is a client of the display too, without the cookie xvfb-run gives the game.
         var r = GameProcess.Run(["--autoplay", "--seed", "5", "--window", "270x480", "--data-dir", dataDir], TimeSpan.FromSeconds(150),
-            "xvfb-run", ["-n", number.ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24 -ac"],
-            signalAfterLine: "race level=1 ", actInsteadOfSignal: LoseFocusThenClose);
+            environment: server.Environment, signalAfterLine: "race level=1 ", actInsteadOfSignal: LoseFocusThenClose);
 
         Assert.True(r.ExitCode == 0, r.Output + r.Errors);
         Assert.StartsWith("summary races=1 ", r.Output.Trim().Split('\n')[^1]);

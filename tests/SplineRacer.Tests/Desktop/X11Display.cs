@@ -14,16 +14,6 @@ public sealed partial class X11Display : IDisposable
 
     private X11Display(IntPtr display) => this.display = display;
 
-    /// <summary>A display number no running X server uses, for xvfb-run -n.</summary>
-    /// <remarks>X servers leave a lock file and a socket under the temporary folder; a random start keeps
-    /// concurrent runs apart.</remarks>
-    public static int FreeNumber()
-    {
-        string temp = Path.GetTempPath();
-        for (int n = Random.Shared.Next(400, 900); ; n++)
-            if (!File.Exists(Path.Combine(temp, $".X{n}-lock")) && !File.Exists(Path.Combine(temp, ".X11-unix", $"X{n}"))) return n;
-    }
-
     public static X11Display Open(int number)
     {
         var d = XOpenDisplay($":{number}");

@@ -1,10 +1,10 @@
 namespace SplineRacer.Tests.Desktop;
 
-/// <summary>A test that needs a virtual display: skipped on a machine without xvfb-run (CI installs it).</summary>
+/// <summary>A test that starts its own <see cref="XvfbServer"/>: skipped only on a machine without Xvfb (CI installs it).</summary>
 public sealed class XvfbFactAttribute : FactAttribute
 {
     public XvfbFactAttribute()
     {
-        if (GameProcess.FindOnPath("xvfb-run") == null) Skip = "xvfb-run is not installed";
+        if (!XvfbServer.IsInstalled) Skip = "Xvfb is not installed";
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Desktop.Launch;
 
 namespace SplineRacer.Tests.Support;
@@ -87,7 +87,8 @@ public sealed partial class ContentSweep
                 thrown = e.GetType().Name + ": " + e.Message;
                 outcome = Outcome.Exception;
             }
-        }, 256 << 20) { IsBackground = true };
+        }, 256 << 20)
+        { IsBackground = true };
         run.Start();
         if (!run.Join(TimeSpan.FromMinutes(1))) thrown = "no answer within a minute";
         if (outcome is Outcome.Exception or Outcome.Hung) failures.Add($"{file} ({what}): {thrown}");

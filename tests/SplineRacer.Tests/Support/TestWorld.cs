@@ -1,9 +1,7 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Platform;
-using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
+using SplineRacer.Engine.Platform.Links;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Tests.Support;
 
@@ -19,7 +17,7 @@ namespace SplineRacer.Tests.Support;
 /// Assert.True(world.RunUntil(() => car.finished, maxSeconds: 30f));
 /// Assert.Empty(world.Errors);
 /// </code></example>
-public sealed class TestWorld : IDisposable
+public sealed partial class TestWorld : IDisposable
 {
     public const float FrameSeconds = 1f / 60f;
 
@@ -72,7 +70,7 @@ public sealed class TestWorld : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
+        Scene.Dispose();
         ResetProcessState();
         Log.Capture = false;
         Log.ClearCaptured();
@@ -81,13 +79,7 @@ public sealed class TestWorld : IDisposable
 
     private static void ResetProcessState()
     {
-        Time.Reset();
-        SplineRacer.Engine.Input.Input.Reset();
-        Application.Reset();
-        Prefs.UseMemoryOnly();
-        Tweens.Reset();
-        SplineRacer.Engine.UI.UiInput.Reset();
-        PlatformServices.Reset();
+        GameStatics.Reset();
         // A test world never starts the desktop's browser; opened addresses are only logged.
         UrlOpener.current = null;
     }

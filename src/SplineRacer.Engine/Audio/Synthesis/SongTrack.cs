@@ -18,6 +18,7 @@ public enum NotePick
 /// <summary>One instrument of a song, playing either a step pattern over the chords or a written melody.</summary>
 public sealed class SongTrack
 {
+    /// <summary>A name for fault messages.</summary>
     public string Name { get; set; } = "";
 
     /// <summary>The sound of each note; its start and length are set by the sequencer.</summary>
@@ -29,6 +30,7 @@ public sealed class SongTrack
     /// </summary>
     public string? Pattern { get; set; }
 
+    /// <summary>Which notes the pattern's hits play.</summary>
     public NotePick Play { get; set; } = NotePick.Fixed;
 
     /// <summary>Octave of the chord notes (4 holds middle C).</summary>
@@ -46,7 +48,9 @@ public sealed class SongTrack
     /// <summary>First bar the track plays in, and the bar it stops before (null: to the end).</summary>
     public int FromBar { get; set; }
 
+    /// <summary>The bar the track stops before; null plays to the end.</summary>
     public int? ToBar { get; set; }
 
+    /// <summary>Linear level of the track in the mix.</summary>
     public float Volume { get; set; } = 1f;
 }

@@ -13,6 +13,7 @@ public static class SoundRecipeCheck
     /// second or so, whatever the file holds.</summary>
     public const int MaxRenderings = 4096;
 
+    /// <summary>Every fault of the recipe, each naming the field; empty when there is none.</summary>
     public static List<RecipeFault> Faults(SoundRecipe r)
     {
         var f = new List<RecipeFault>();

@@ -4,6 +4,7 @@ namespace SplineRacer.Engine.Audio.Synthesis;
 /// <remarks>Times are seconds, frequencies hertz, volumes linear. A recipe's checks give the allowed ranges.</remarks>
 public sealed class SynthVoice
 {
+    /// <summary>The oscillator's tone, or noise.</summary>
     public Waveform Wave { get; set; } = Waveform.Sine;
 
     /// <summary>Starting frequency in hertz (ignored by noise).</summary>
@@ -24,6 +25,7 @@ public sealed class SynthVoice
     /// <summary>Length in seconds, release included; by default to the clip's end.</summary>
     public float? Length { get; set; }
 
+    /// <summary>Linear peak level of the voice.</summary>
     public float Volume { get; set; } = 1f;
 
     /// <summary>Linear rise from silence to full level.</summary>
@@ -38,6 +40,7 @@ public sealed class SynthVoice
     /// <summary>Linear fade to silence at the end of the voice's length.</summary>
     public float Release { get; set; } = 0.01f;
 
+    /// <summary>The filter the voice runs through.</summary>
     public FilterKind Filter { get; set; } = FilterKind.None;
 
     /// <summary>Filter corner (or centre) frequency in hertz.</summary>
@@ -52,11 +55,13 @@ public sealed class SynthVoice
     /// <summary>Amplitude wobble: rate in hertz and depth 0..1 (1 dips to silence once per cycle).</summary>
     public float TremoloRate { get; set; }
 
+    /// <summary>How deep the amplitude wobbles, 0..1.</summary>
     public float TremoloDepth { get; set; }
 
     /// <summary>Pitch wobble: rate in hertz and depth in semitones.</summary>
     public float VibratoRate { get; set; }
 
+    /// <summary>How far the pitch wobbles, in semitones.</summary>
     public float VibratoDepth { get; set; }
 
     /// <summary>Soft saturation, 0 (clean) .. 1 (heavily driven).</summary>
@@ -68,11 +73,13 @@ public sealed class SynthVoice
     /// <summary>Copies of the oscillator spread over <see cref="Detune"/> cents (1 = a single oscillator).</summary>
     public int Unison { get; set; } = 1;
 
+    /// <summary>Cents the unison copies spread over.</summary>
     public float Detune { get; set; }
 
     /// <summary>Copies of the whole voice scattered at random over <see cref="Spread"/> seconds after its start.</summary>
     public int Repeat { get; set; } = 1;
 
+    /// <summary>Seconds after the start over which the repeat copies are scattered.</summary>
     public float Spread { get; set; }
 
     /// <summary>Random pitch offset of each copy, ± semitones.</summary>

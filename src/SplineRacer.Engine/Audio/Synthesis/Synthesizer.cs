@@ -10,6 +10,7 @@ namespace SplineRacer.Engine.Audio.Synthesis;
 /// </remarks>
 public static class Synthesizer
 {
+    /// <summary>Renders the recipe into a clip called <paramref name="name"/>; check it with <see cref="SoundRecipeCheck"/> first.</summary>
     public static AudioClip Render(SoundRecipe recipe, string name)
     {
         int rate = Math.Clamp(recipe.SampleRate, 8000, 96000);

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using SplineRacer.Desktop.Branding;
 
 namespace SplineRacer.Tests.Desktop.Branding;
@@ -17,28 +16,20 @@ public sealed class WindowIconTests : IDisposable
     [XvfbFact]
     public void TheWindow_OffersTheIconAtEverySizeItPaints()
     {
-        int number = X11Display.FreeNumber();
+        using var server = XvfbServer.Start();
         IReadOnlyList<(int width, int height)> sizes = [];
         void ReadTheIconThenClose(Process game)
         {
-            using var x = X11Display.Open(number);
-            ulong window = 0;
-            // The session starts on a worker while the window opens, so the window may come a little later.
-            var until = DateTime.UtcNow.AddSeconds(30);
-            while ((window == 0 || sizes.Count == 0) && DateTime.UtcNow < until)
-            {
-                Thread.Sleep(100);
-                window = x.FindWindow("SplineRacer");
-                if (window != 0) sizes = x.IconSizes(window);
-            }
+            // By its first frame the window is up with its icon.
+            using var x = X11Display.Open(server.Number);
+            ulong window = x.FindWindow("SplineRacer");
             Assert.NotEqual(0UL, window);
+            sizes = x.IconSizes(window);
             x.RequestClose(window);
         }
 
-        // -ac: this test process is a client of the display too, without the cookie xvfb-run gives the game.
         var r = GameProcess.Run(["--data-dir", dataDir], TimeSpan.FromSeconds(90),
-            "xvfb-run", ["-n", number.ToString(CultureInfo.InvariantCulture), "-s", "-screen 0 540x960x24 -ac"],
-            signalAfterLine: "started ", actInsteadOfSignal: ReadTheIconThenClose);
+            environment: server.Environment, signalAfterLine: "first frame ", actInsteadOfSignal: ReadTheIconThenClose);
 
         Assert.True(r.ExitCode == 0, r.Output + r.Errors);
         Assert.Equal(AppIcon.WindowSizes.Select(side => (side, side)), sizes);

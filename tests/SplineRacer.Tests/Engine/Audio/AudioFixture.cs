@@ -1,6 +1,5 @@
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Tests.Engine.Audio;
 
@@ -13,16 +12,14 @@ public class AudioFixture : IDisposable
 
     public AudioFixture()
     {
+        EngineStatics.Reset();
         Scene.Active = scene = new Scene();
-        Time.Reset();
-        Application.Reset();
-        AudioListener.ResetGlobals();
     }
 
     public virtual void Dispose()
     {
-        scene.Clear();
-        AudioListener.ResetGlobals();
+        scene.Dispose();
+        EngineStatics.Reset();
     }
 
     /// <summary>A mono clip holding one value (handy for reading gains straight off the buffer).</summary>

@@ -235,7 +235,7 @@ public sealed class SoftwareMixerTests : AudioFixture
         }
         Assert.False(advanced[1].isPlaying);
         Assert.Equal(mixer.FramesMixed, other.FramesMixed);
-        otherScene.Clear();
+        otherScene.Dispose();
     }
 
     [Fact]

@@ -47,7 +47,7 @@ public sealed class InstancingTests : IDisposable
         public Action? onDone;
         public int createCount;
 
-        protected internal override void OnCreate() => createCount++;
+        protected override void OnCreate() => createCount++;
     }
 
     private static (GameObject template, Car car) BuildTemplate(Transform outside)

@@ -12,20 +12,20 @@ public class Recorder : Component
 
     private void Note(string what) => Journal.Add($"{name}:{what}");
 
-    protected internal override void OnCreate() => Note("OnCreate");
-    protected internal override void OnEnable() => Note("OnEnable");
-    protected internal override void Start() => Note("Start");
-    protected internal override void PhysicsUpdate() => Note("PhysicsUpdate");
+    protected override void OnCreate() => Note("OnCreate");
+    protected override void OnEnable() => Note("OnEnable");
+    protected override void Start() => Note("Start");
+    protected override void PhysicsUpdate() => Note("PhysicsUpdate");
 
-    protected internal override void Update()
+    protected override void Update()
     {
         Note("Update");
         OnUpdateHook?.Invoke(this);
     }
 
-    protected internal override void LateUpdate() => Note("LateUpdate");
-    protected internal override void OnDisable() => Note("OnDisable");
-    protected internal override void OnDestroy() => Note("OnDestroy");
+    protected override void LateUpdate() => Note("LateUpdate");
+    protected override void OnDisable() => Note("OnDisable");
+    protected override void OnDestroy() => Note("OnDestroy");
 
     public static string[] Take()
     {

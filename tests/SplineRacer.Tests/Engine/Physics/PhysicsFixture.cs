@@ -15,7 +15,7 @@ public sealed class PhysicsFixture : IDisposable
 
     public PhysicsFixture()
     {
-        Time.Reset();
+        EngineStatics.Reset();
         Scene = new Scene();
         Scene.Active = Scene;
         Loop = new GameLoop(Scene);
@@ -30,7 +30,7 @@ public sealed class PhysicsFixture : IDisposable
     }
 
     /// <summary>A flat square of two-triangle cells facing up, centred on the origin at height <paramref name="y"/>.</summary>
-    public MeshCollider Floor(float halfSize = 20f, int cells = 8, float y = 0f, string layer = "Road")
+    public MeshCollider Floor(float halfSize = 20f, int cells = 8, float y = 0f, string layer = "Default")
     {
         var go = new GameObject("floor") { layer = Layers.NameToLayer(layer) };
         var mc = go.AddComponent<MeshCollider>();
@@ -67,8 +67,7 @@ public sealed class PhysicsFixture : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Scene.Active = new Scene();
-        Time.Reset();
+        Scene.Dispose();
+        EngineStatics.Reset();
     }
 }

@@ -13,9 +13,9 @@ public sealed class RaycastTests : IDisposable
     public void Dispose() => f.Dispose();
 
     [Theory]
-    [InlineData("Road", true)]
-    [InlineData("Car", false)]
-    [InlineData("Road,Car", true)]
+    [InlineData("Default", true)]
+    [InlineData("Water", false)]
+    [InlineData("Default,Water", true)]
     public void Floor_IsHitOnlyWhenItsLayerIsInTheMask(string layers, bool expected)
     {
         var floor = f.Floor(y: 1f);

@@ -7,6 +7,8 @@ namespace SplineRacer.Tests.Engine.Physics;
 public sealed class WheelColliderTests : IDisposable
 {
     private const float Mass = 1000f;
+    // Any layer other than the ground's; the engine gives it no name.
+    private const int CarLayer = 9;
     private readonly PhysicsFixture f = new();
 
     public void Dispose() => f.Dispose();
@@ -14,7 +16,7 @@ public sealed class WheelColliderTests : IDisposable
     /// <summary>Presses its body down by a constant force each physics step instead of world gravity.</summary>
     private sealed class DownForce : Component
     {
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             var rb = GetComponent<Rigidbody>()!;
             rb.AddForce(new Vector3(0, -Mass * 9.81f, 0));
@@ -134,11 +136,11 @@ public sealed class WheelColliderTests : IDisposable
     [InlineData(false, false)]
     public void GroundLayers_DecideWhatTheSuspensionStandsOn(bool carLayerIncluded, bool grounded)
     {
-        var slab = new GameObject("other car roof") { layer = Layers.NameToLayer("Car") };
+        var slab = new GameObject("other car roof") { layer = CarLayer };
         slab.transform.position = new Vector3(0, 2.5f, 0);
         slab.AddComponent<BoxCollider>().size = new Vector3(4f, 0.2f, 6f);
         var (_, wheels) = Car(new Vector3(0, 3f, 0));
-        int carMask = Layers.GetMask("Car");
+        const int carMask = 1 << CarLayer;
         foreach (var w in wheels) w.groundLayers = carLayerIncluded ? SplineRacer.Engine.Physics.Physics.DefaultRaycastLayers : SplineRacer.Engine.Physics.Physics.DefaultRaycastLayers & ~carMask;
         f.Step();
         Assert.All(wheels, w => Assert.Equal(grounded, w.isGrounded));

@@ -1,4 +1,4 @@
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Tests.Support;
 

@@ -1,23 +1,13 @@
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Engine.Platform;
 
 public sealed class LocalAdNetworkTests
 {
     /// <summary>Keeps what it is asked to show, or refuses.</summary>
-    private sealed class HeldPresenter(bool accepts = true) : IAdPresenter
-    {
-        public AdPresentation? showing;
 
-        public bool Present(AdPresentation presentation)
-        {
-            if (!accepts) return false;
-            showing = presentation;
-            return true;
-        }
-    }
-
-    private readonly HeldPresenter presenter = new();
+    private readonly FakeAdPresenter presenter = new();
     private readonly List<string> events = new();
 
     private LocalAdNetwork Network(float delay = 1f, float fill = 1f) =>
@@ -68,7 +58,7 @@ public sealed class LocalAdNetworkTests
         var network = Network();
         var ad = LoadRewarded(network);
         ad.Show(r => events.Add($"reward {r.type} {r.amount}"));
-        var card = presenter.showing!;
+        var card = presenter.card!;
         Assert.Equal(3f, card.countdownSeconds);
         Assert.False(ad.CanShowAd());
 
@@ -86,7 +76,7 @@ public sealed class LocalAdNetworkTests
     [Fact]
     public void Show_RefusedByThePresenterOrShownTwice_RaisesFailedAndNothingElse()
     {
-        var refusing = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f }, new HeldPresenter(accepts: false));
+        var refusing = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f }, new FakeAdPresenter { accepts = false });
         var ad = LoadRewarded(refusing);
         ad.Show(_ => events.Add("reward"));
         refusing.Update(0f);
@@ -104,10 +94,10 @@ public sealed class LocalAdNetworkTests
         var network = Network();
         var ad = LoadRewarded(network);
         ad.Show(_ => events.Add("reward"));
-        presenter.showing!.Open();
+        presenter.card!.Open();
         network.Update(0f);
         ad.Destroy();
-        presenter.showing.Close();
+        presenter.card.Close();
         network.Update(0f);
         Assert.Equal(["opened", "paid 1000"], events);
     }
@@ -120,7 +110,7 @@ public sealed class LocalAdNetworkTests
         network.LoadInterstitial("1/2", AdRequest.Plain, (a, _) => ad = a);
         network.Update(1f);
         ad!.Show();
-        var card = presenter.showing!;
+        var card = presenter.card!;
         Assert.Equal(AdFormat.Interstitial, card.format);
         card.EarnReward();
         Assert.False(card.isRewardEarned);

@@ -1,5 +1,11 @@
 using System.Text.Json;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Analytics;
+using SplineRacer.Engine.Platform.Consent;
+using SplineRacer.Engine.Platform.Haptics;
+using SplineRacer.Engine.Platform.Push;
+using SplineRacer.Engine.Platform.Reachability;
+using SplineRacer.Engine.Platform.Review;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Tests.Support;
 

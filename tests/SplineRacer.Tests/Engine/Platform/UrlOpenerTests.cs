@@ -1,5 +1,5 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Tests.Engine.Core;
 
 namespace SplineRacer.Tests.Engine.Platform;

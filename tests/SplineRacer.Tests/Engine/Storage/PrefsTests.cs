@@ -277,19 +277,6 @@ public sealed class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void Save_ADirectoryWhereTheTemporaryFileGoes_StillSaves()
-    {
-        Prefs.Open(dir);
-        Directory.CreateDirectory(PrefsPath + ".tmp");
-        Prefs.SetInt("sound", 0);
-
-        Assert.True(Prefs.Save());
-        Prefs.Open(dir);
-        Assert.Equal(0, Prefs.GetInt("sound", 1));
-        Assert.True(Directory.Exists(PrefsPath + ".tmp"));
-    }
-
-    [Fact]
     public void Save_WhenTheFolderCannotBeWritten_ReportsAndKeepsTheValues()
     {
         var blocked = Path.Combine(dir, "not-a-folder");

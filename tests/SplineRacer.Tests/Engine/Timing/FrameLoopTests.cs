@@ -15,7 +15,7 @@ public sealed class FrameLoopTests : IDisposable
         public int steps;
         public float stepDelta;
 
-        protected internal override void PhysicsUpdate()
+        protected override void PhysicsUpdate()
         {
             steps++;
             stepDelta = Time.deltaTime;
@@ -49,5 +49,17 @@ public sealed class FrameLoopTests : IDisposable
         Assert.Equal((3, 0f, 0f), (Time.frameCount, Time.time, Time.unscaledTime));
         Time.timeScale = float.NaN;
         Assert.Equal(0f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Frames_too_slow_to_keep_up_report_the_dropped_time_at_most_every_15_seconds()
+    {
+        world.Step(40, 1f);
+        world.Step(600, 1f / 60f);
+
+        var lines = world.LogLines.Where(static l => l.Contains("cannot keep up", StringComparison.Ordinal)).ToList();
+        // The first slow frame at once, then what gathered in each 15 s, and what was left once the frames caught up.
+        Assert.Equal(["1 slow", "15 slow", "15 slow", "9 slow"], lines.Select(static l => System.Text.RegularExpressions.Regex.Match(l, @"\d+ slow").Value));
+        Assert.StartsWith("warning: frame loop: cannot keep up, dropped 0.67 s of game time", lines[0]);
     }
 }

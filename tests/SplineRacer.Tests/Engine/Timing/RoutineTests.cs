@@ -31,7 +31,7 @@ public sealed class RoutineTests : IDisposable
             }
         }
 
-        protected internal override void Update()
+        protected override void Update()
         {
             if (startInUpdate == null) return;
             StartCoroutine(startInUpdate());

@@ -1,8 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
 using EngineInput = SplineRacer.Engine.Input.Input;
 
@@ -18,11 +16,8 @@ public class UiFixture : IDisposable
 
     public UiFixture(int width = 540, int height = 960)
     {
+        EngineStatics.Reset();
         Scene.Active = scene = new Scene();
-        Time.Reset();
-        EngineInput.Reset();
-        UiInput.Reset();
-        Tweens.Reset();
         SetWindow(width, height);
         loop = new GameLoop(scene);
         canvas = new GameObject("canvas").AddComponent<Canvas>();
@@ -30,10 +25,8 @@ public class UiFixture : IDisposable
 
     public void Dispose()
     {
-        scene.Clear();
-        Tweens.Reset();
-        UiInput.Reset();
-        EngineInput.Reset();
+        scene.Dispose();
+        EngineStatics.Reset();
     }
 
     public static void SetWindow(int width, int height)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;

@@ -1,4 +1,5 @@
 using SplineRacer.Engine.Audio;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;

@@ -3,6 +3,8 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Game;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
@@ -74,7 +76,7 @@ public class ShippedLevelsTests
 
             var surfaces = instance.GetComponentsInChildren<MeshCollider>();
             Assert.NotEmpty(surfaces);
-            Assert.All(surfaces, c => Assert.Equal("Road", Layers.LayerToName(c.gameObject.layer)));
+            Assert.All(surfaces, c => Assert.Equal(GameLayers.Road, c.gameObject.layer));
             Assert.All(instance.GetComponentsInChildren<MeshRenderer>(), r => Assert.InRange(r.mesh!.vertices.Length, 3, 65535));
 
             // The road's first point points the way the start straight runs.
@@ -82,7 +84,7 @@ public class ShippedLevelsTests
         }
         finally
         {
-            scene.Clear();
+            scene.Dispose();
         }
     }
 }

@@ -5,18 +5,17 @@ using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Tests.Game.Race;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Drivers;
 
 /// <summary>A computer car beside a parked stand-in for the player on a straight road.</summary>
 public sealed class AICarControllerTests : IDisposable
 {
-    const int Start = 40;
+    private const int Start = 40;
 
-    readonly RacerRig rig = new();
-    readonly CarActor player;
-    readonly AICarController computer;
+    private readonly RacerRig rig = new();
+    private readonly CarActor player;
+    private readonly AICarController computer;
 
     public AICarControllerTests()
     {
@@ -32,7 +31,7 @@ public sealed class AICarControllerTests : IDisposable
     public void Dispose() => rig.Dispose();
 
     /// <summary>Lets the computer car roll on the road, level with the player, until it is tracked.</summary>
-    void Roll()
+    private void Roll()
     {
         rig.Seconds(0.6f);
         Assert.True(computer.wheelVehicle!.IsGrounded(), "the computer car is on the road");

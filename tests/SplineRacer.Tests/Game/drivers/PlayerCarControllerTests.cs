@@ -1,19 +1,17 @@
 using System.Numerics;
 using SplineRacer.Engine.Input;
 using SplineRacer.Game.Drivers;
-using SplineRacer.Game.Race;
 using SplineRacer.Tests.Game.Race;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Drivers;
 
 /// <summary>The player's car on a straight road, driven through the scripted pointer.</summary>
 public sealed class PlayerCarControllerTests : IDisposable
 {
-    const float PointerY = 800f;
+    private const float PointerY = 800f;
 
-    readonly RacerRig rig = new();
-    readonly PlayerCarController player;
+    private readonly RacerRig rig = new();
+    private readonly PlayerCarController player;
 
     public PlayerCarControllerTests()
     {
@@ -25,12 +23,12 @@ public sealed class PlayerCarControllerTests : IDisposable
 
     public void Dispose() => rig.Dispose();
 
-    ScriptedInput Pointer => rig.world.Input;
+    private ScriptedInput Pointer => rig.world.Input;
 
-    float Target => player.vehicleMovement!.targetLateralOffset;
+    private float Target => player.vehicleMovement!.targetLateralOffset;
 
     /// <summary>Holds the pointer and drives until the car rolls on the road with its lane tracked.</summary>
-    void DriveHolding(float x)
+    private void DriveHolding(float x)
     {
         Pointer.Press(x, PointerY);
         rig.Seconds(1f);

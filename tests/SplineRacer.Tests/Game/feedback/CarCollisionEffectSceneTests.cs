@@ -1,5 +1,6 @@
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
@@ -7,7 +8,6 @@ using SplineRacer.Engine.Splines;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
 using SplineRacer.Tests.Game.Race;

@@ -1,5 +1,4 @@
 using SplineRacer.Engine.Audio;
-using SplineRacer.Game.Feedback;
 using SplineRacer.Tests.Engine.Core;
 
 namespace SplineRacer.Tests.Game.Feedback;
@@ -9,18 +8,7 @@ public class FeedbackFixture : IDisposable
 {
     protected readonly EngineScope engine = new();
 
-    public FeedbackFixture()
-    {
-        AudioListener.ResetGlobals();
-        AudioManager.ResetInstance();
-    }
-
-    public virtual void Dispose()
-    {
-        engine.Dispose();
-        AudioListener.ResetGlobals();
-        AudioManager.ResetInstance();
-    }
+    public virtual void Dispose() => engine.Dispose();
 
     public static AudioClip Clip(string name, float seconds = 1f, float value = 0.5f)
     {

@@ -1,38 +1,26 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Garage;
 
 /// <summary>A small catalogue (six bodies, four colours, two wheel sets), a new player and a garage built over them.</summary>
 public class GarageFixture : IDisposable
 {
-    protected sealed class CardPresenter : IAdPresenter
-    {
-        public AdPresentation? card;
-
-        public bool Present(AdPresentation presentation)
-        {
-            card = presentation;
-            return true;
-        }
-    }
-
     public static readonly string[] BodyIds = ["LAMBOGHENE", "ZIPPY", "RAMBLER", "HAULER", "BRUISER", "DUNEBUG"];
 
     protected readonly EngineScope engine = new();
     protected readonly VehicleDataBase catalogue = new();
-    protected readonly CardPresenter presenter = new();
+    protected readonly FakeAdPresenter presenter = new();
 
     public GarageFixture()
     {
-        AdManager.ResetStatics();
-        UserData.Unload();
         UserData.Load(false);
         for (int i = 0; i < BodyIds.Length; i++)
             catalogue.vehicleBodyDatas.Add(new VehicleBodyData { name = BodyIds[i], maxSpeed = 150 + 10 * i, acceleration = 60 + 5 * i, handling = 10 + 2 * i });
@@ -44,8 +32,6 @@ public class GarageFixture : IDisposable
 
     public virtual void Dispose()
     {
-        AdManager.ResetStatics();
-        UserData.Unload();
         engine.Dispose();
     }
 

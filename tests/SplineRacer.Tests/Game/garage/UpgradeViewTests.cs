@@ -1,27 +1,18 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Garage;
 
 public sealed class UpgradeViewTests : IDisposable
 {
-    private sealed class WatchingPresenter : IAdPresenter
-    {
-        public bool Present(AdPresentation p)
-        {
-            p.Open();
-            p.EarnReward();
-            p.Close();
-            return true;
-        }
-    }
-
     private readonly EngineScope engine = new();
     private readonly UpgradeView view;
     private readonly RateView rate;
@@ -116,7 +107,7 @@ public sealed class UpgradeViewTests : IDisposable
     {
         var ads = new GameObject("ads").AddComponent<AdManager>();
         ads.settings = new PlatformSettings();
-        ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f }, new WatchingPresenter());
+        ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f }, FakeAdPresenter.Watching());
         engine.Frames(3);
         view.Open();
         view.WatchRewardedAds();

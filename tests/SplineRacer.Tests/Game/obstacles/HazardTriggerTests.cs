@@ -1,5 +1,5 @@
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
@@ -9,7 +9,6 @@ using SplineRacer.Game.Content;
 using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
-using SplineRacer.Game.Road;
 using SplineRacer.Tests.Game.Feedback;
 using SplineRacer.Tests.Game.Road;
 

@@ -2,7 +2,6 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Progress;
 using SplineRacer.Tests.Game.Road;

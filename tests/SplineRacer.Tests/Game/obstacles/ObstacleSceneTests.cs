@@ -1,6 +1,4 @@
-using System.Numerics;
-using SplineRacer.Desktop.Demos;
-using SplineRacer.Engine.Core;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Splines;
 using SplineRacer.Game.Content;

@@ -44,7 +44,7 @@ public sealed class VehicleDataBaseTests : IDisposable
         record.vehicleArchivedData.currentWheel = "w_1";
         record.vehicleArchivedData.currentColor = "nope";
         database.GetCurrentUserVehicleData(out body, out wheel, out colour);
-        Assert.Equal(("STALLION", "w_1", (string?)null), (body?.name, wheel?.name, colour?.name));
+        Assert.Equal(("STALLION", "w_1", null), (body?.name, wheel?.name, colour?.name));
     }
 
     [Theory]

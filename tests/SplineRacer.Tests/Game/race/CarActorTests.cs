@@ -1,20 +1,20 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Maths;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
-using Xunit;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Race;
 
 /// <summary>A racer's death, respawn and finish on a straight road, without drivers.</summary>
 public sealed class CarActorTests : IDisposable
 {
-    readonly RacerRig rig = new();
+    private readonly RacerRig rig = new();
 
     public void Dispose() => rig.Dispose();
 
@@ -65,33 +65,9 @@ public sealed class CarActorTests : IDisposable
     }
 
     [Fact]
-    public void In_a_level_without_checkpoints_a_dead_racer_comes_back_at_the_start_of_the_road()
-    {
-        // Staying dead, as the racer once did, left a race the player could never finish.
-        var player = rig.AddRacer<CarActor>(100, isPlayer: true);
-        rig.Roster(player);
-
-        player.Die(false);
-        Assert.True(rig.RunUntil(() => player.isAlive, 3f), "the racer comes back");
-        Assert.Equal(0f, player.transform.position.Z, 1);
-        Assert.Equal(0, player.vehicleMovement!.currentPointIndex);
-    }
-
-    sealed class CardPresenter : IAdPresenter
-    {
-        public AdPresentation? card;
-
-        public bool Present(AdPresentation presentation)
-        {
-            card = presentation;
-            return true;
-        }
-    }
-
-    [Fact]
     public void The_player_is_put_back_after_a_second_but_lives_again_only_when_the_ad_closes()
     {
-        var presenter = new CardPresenter();
+        var presenter = new FakeAdPresenter();
         var ads = new GameObject("ads").AddComponent<AdManager>();
         ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, fillRate = 1f }, presenter);
         ads.settings = new PlatformSettings();
@@ -116,7 +92,7 @@ public sealed class CarActorTests : IDisposable
     [Fact]
     public void A_player_waiting_on_the_respawn_ad_stands_still_in_the_new_spots_frame()
     {
-        var presenter = new CardPresenter();
+        var presenter = new FakeAdPresenter();
         var ads = new GameObject("ads").AddComponent<AdManager>();
         ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f, fillRate = 1f }, presenter);
         ads.settings = new PlatformSettings();

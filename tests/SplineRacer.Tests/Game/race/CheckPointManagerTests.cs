@@ -1,4 +1,3 @@
-using SplineRacer.Engine.Core;
 using SplineRacer.Game.Race;
 using SplineRacer.Tests.Game.Road;
 

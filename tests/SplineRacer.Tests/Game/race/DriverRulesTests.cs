@@ -1,14 +1,7 @@
-using SplineRacer.Desktop.Autoplay;
-using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Physics;
-using SplineRacer.Game.Content;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
-using SplineRacer.Game.Race;
-using SplineRacer.Tests.Game.Content;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
@@ -23,7 +16,7 @@ public class DriverRulesTests
     public void Computer_cars_ahead_of_the_player_ease_off(float ahead, float factor) =>
         Assert.Equal(factor, AICarController.AheadSpeedFactor(ahead), 3);
 
-    static PlayerCarController RacingPlayer(TestWorld world) => RaceScene.Racing(world).controller.playerCar!;
+    private static PlayerCarController RacingPlayer(TestWorld world) => RaceScene.Racing(world).controller.playerCar!;
 
     [Fact]
     public void Nitro_spends_one_charge_for_two_presses_and_leaves_a_lasting_boost()

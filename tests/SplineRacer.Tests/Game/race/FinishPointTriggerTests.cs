@@ -2,20 +2,20 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
+using SplineRacer.Game;
 using SplineRacer.Game.Race;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
 /// <summary>A car rolls through the finish volume on a straight road.</summary>
 public sealed class FinishPointTriggerTests : IDisposable
 {
-    const int FinishRoadPoint = 150;
+    private const int FinishRoadPoint = 150;
 
-    readonly RacerRig rig = new();
-    readonly FinishPointTrigger trigger;
-    readonly Camera camera;
-    readonly ParticleSystem fire;
+    private readonly RacerRig rig = new();
+    private readonly FinishPointTrigger trigger;
+    private readonly Camera camera;
+    private readonly ParticleSystem fire;
 
     public FinishPointTriggerTests()
     {
@@ -24,7 +24,7 @@ public sealed class FinishPointTriggerTests : IDisposable
         camera.isMainCamera = true;
         camera.transform.position = new Vector3(0f, 5f, 100f);
 
-        var finish = new GameObject("finish") { layer = Layers.NameToLayer("Trigger") };
+        var finish = new GameObject("finish") { layer = GameLayers.Trigger };
         finish.transform.position = rig.road.roadPoints[FinishRoadPoint].position;
         var volume = finish.AddComponent<BoxCollider>();
         volume.center = new Vector3(0f, 4f, 0f);

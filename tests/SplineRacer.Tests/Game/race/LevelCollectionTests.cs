@@ -36,7 +36,7 @@ public class LevelCollectionTests
         }
         finally
         {
-            scene.Clear();
+            scene.Dispose();
         }
     }
 
@@ -65,7 +65,7 @@ public class LevelCollectionTests
         }
         finally
         {
-            scene.Clear();
+            scene.Dispose();
         }
     }
 }

@@ -1,6 +1,5 @@
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
@@ -11,7 +10,7 @@ namespace SplineRacer.Tests.Game.Race;
 public class LevelFallsTests
 {
     /// <summary>The most falls off the road the field may have in the seeded race of each level (index 0 is level 1).</summary>
-    static readonly int[] fieldFallBound = { 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 4, 4 };
+    private static readonly int[] fieldFallBound = { 2, 2, 2, 2, 2, 2, 2, 2, 2, 2, 4, 4 };
 
     public static TheoryData<int> Levels()
     {

@@ -1,4 +1,4 @@
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
@@ -7,22 +7,21 @@ using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
 /// <summary>The race controller in the whole game built from the shipped content.</summary>
 public sealed class RaceControllerTests : IDisposable
 {
-    readonly TestWorld world = new();
+    private readonly TestWorld world = new();
 
     public void Dispose() => world.Dispose();
 
-    void Frames(int count) => RaceScene.Play(world, null, static () => false, count * RaceScene.Frame);
+    private void Frames(int count) => RaceScene.Play(world, null, static () => false, count * RaceScene.Frame);
 
-    static Collider CarCollider(CarActor car) => car.GetComponentsInChildren<Collider>().First(static c => c.gameObject.CompareTag("Car"));
+    private static Collider CarCollider(CarActor car) => car.GetComponentsInChildren<Collider>().First(static c => c.gameObject.CompareTag("Car"));
 
-    static FinishPointTrigger Finish(GamePlayController controller) =>
+    private static FinishPointTrigger Finish(GamePlayController controller) =>
         controller.levelRoadMap!.GetComponentInChildren<FinishPointTrigger>()!;
 
     [Fact]
@@ -87,7 +86,7 @@ public sealed class RaceControllerTests : IDisposable
         Assert.Equal(1f, movement.maxSpeedFactor);
     }
 
-    static Color Paint(CarActor car)
+    private static Color Paint(CarActor car)
     {
         var body = car.wheelVehicle!.body!;
         Assert.True(body.meshRenderers[0].GetPropertyBlock()!.TryGetColor(VehicleBody.shaderId_Color, out var paint), $"{car.gameObject.name} is painted");

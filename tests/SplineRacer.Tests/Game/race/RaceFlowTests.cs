@@ -1,15 +1,7 @@
-using SplineRacer.Desktop.Autoplay;
-using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Input;
-using SplineRacer.Engine.Physics;
-using SplineRacer.Game.Content;
-using SplineRacer.Game.Drivers;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
-using SplineRacer.Game.Services;
-using SplineRacer.Tests.Game.Content;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 

@@ -7,9 +7,7 @@ using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Screens;
-using SplineRacer.Game.Services;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
@@ -134,12 +132,20 @@ public sealed class RacePauseTests : IDisposable
     {
         var controller = Racing();
         var view = world.Scene.FindObjectOfType<PauseView>(includeInactive: true)!;
-        Press(Key.Escape);
-        view.buttonQuitToStart.OnSubmit();
-        Assert.True(world.RunUntil(() => !controller.isRestarting && controller.vehicleReady, 15f));
-        world.StepSeconds(3f);
-        Assert.False(controller.isRacing);
-        Assert.True(controller.startView!.gameObject.activeSelf);
+        world.Step("Escape opens the pause menu", () =>
+        {
+            Press(Key.Escape);
+            world.Step(60);
+            Assert.True(view.isOpen);
+        });
+        world.Step("a click on quit leaves the race", () => world.Click(view.buttonQuitToStart));
+        world.StepUntil("the grid is built again", () => !controller.isRestarting && controller.vehicleReady, maxSeconds: 15f);
+        world.Step("the cars wait under the start screen", () =>
+        {
+            world.StepSeconds(3f);
+            Assert.False(controller.isRacing);
+            Assert.True(controller.startView!.gameObject.activeSelf);
+        });
     }
 
     [Fact]
@@ -149,17 +155,25 @@ public sealed class RacePauseTests : IDisposable
         var quit = world.Scene.FindObjectOfType<QuitConfirmView>(includeInactive: true)!;
         bool quitted = false;
         quit.OnQuit = () => quitted = true;
-        Press(Key.Escape);
-        Assert.True(quit.isOpen);
-        Press(Key.Escape);
-        Assert.False(quit.isOpen);
-        Assert.False(quitted);
-
-        Press(Key.Escape);
-        Press(Key.Right);
-        Assert.Equal(quit.buttonQuit, UiNavigator.focused);
-        Press(Key.Enter);
-        Assert.True(quitted);
+        world.Step("Escape asks", () =>
+        {
+            Press(Key.Escape);
+            Assert.True(quit.isOpen);
+        });
+        world.Step("Escape again stays in the game", () =>
+        {
+            Press(Key.Escape);
+            Assert.False(quit.isOpen);
+            Assert.False(quitted);
+        });
+        world.Step("Right then Enter quits", () =>
+        {
+            Press(Key.Escape);
+            Press(Key.Right);
+            Assert.Equal(quit.buttonQuit, UiNavigator.focused);
+            Press(Key.Enter);
+            Assert.True(quitted);
+        });
     }
 
     [Fact]
@@ -172,27 +186,33 @@ public sealed class RacePauseTests : IDisposable
         var audio = AudioManager.Instance;
 
         Press(Key.N);
-        Assert.True(world.RunUntil(() => card.current != null, 1f), "the rewarded card shows");
-        Assert.True(WorldClock.IsStopped);
-        Assert.Equal(0f, audio.audioSourceMusic!.volume);
-        double clock = Time.timeAsDouble;
-        var position = controller.playerCar!.transform.position;
-
-        // N again under the card: neither a second request nor a change to the one on screen.
-        Press(Key.N);
-        world.StepSeconds(1f);
-        Assert.Equal(clock, Time.timeAsDouble);
-        Assert.Equal(position, controller.playerCar.transform.position);
-        Assert.Equal(0, user.nitro);
-
-        Assert.True(world.RunUntil(() => card.buttonClose.interactable, 10f), "the countdown ends in real time");
-        Press(Key.Enter);
-        world.Step(3);
-        Assert.Null(card.current);
-        Assert.Equal(2, user.nitro);
-        Assert.False(WorldClock.IsStopped);
-        Assert.Equal(1f, audio.audioSourceMusic.volume);
-        Assert.True(audio.audioMixer!.GetFloat(AudioManager.MasterVolumeParameter, out float db) && db == 0f, $"sound back at 0 dB, not {db}");
+        world.StepUntil("N with no nitro shows the rewarded card", () => card.current != null, maxSeconds: 1f);
+        world.Step("the world stops and the music falls silent", () =>
+        {
+            Assert.True(WorldClock.IsStopped);
+            Assert.Equal(0f, audio.audioSourceMusic!.volume);
+        });
+        world.Step("N again under the card changes nothing", () =>
+        {
+            double clock = Time.timeAsDouble;
+            var position = controller.playerCar!.transform.position;
+            Press(Key.N);
+            world.StepSeconds(1f);
+            Assert.Equal(clock, Time.timeAsDouble);
+            Assert.Equal(position, controller.playerCar.transform.position);
+            Assert.Equal(0, user.nitro);
+        });
+        world.StepUntil("the countdown ends in real time", () => card.buttonClose.interactable, maxSeconds: 10f);
+        world.Step("Enter closes the card: the reward, the clock and the sound come back", () =>
+        {
+            Press(Key.Enter);
+            world.Step(3);
+            Assert.Null(card.current);
+            Assert.Equal(2, user.nitro);
+            Assert.False(WorldClock.IsStopped);
+            Assert.Equal(1f, audio.audioSourceMusic!.volume);
+            Assert.True(audio.audioMixer!.GetFloat(AudioManager.MasterVolumeParameter, out float db) && db == 0f, $"sound back at 0 dB, not {db}");
+        });
         Assert.Empty(world.Errors);
     }
 }

@@ -1,9 +1,6 @@
 using System.Numerics;
-using SplineRacer.Engine.Core;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
-using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
@@ -19,7 +16,7 @@ public class RaceRulesTests
     public void Reward_by_rank_follows_the_table_and_floors_at_fifty(int rank, int cash) =>
         Assert.Equal(cash, GamePlayController.GetRewardByRank(rank));
 
-    static RoadPoint[] Line(int n)
+    private static RoadPoint[] Line(int n)
     {
         var points = new RoadPoint[n];
         for (int i = 0; i < n; i++) points[i] = new RoadPoint { position = new Vector3(0, 0, i), progress = i };

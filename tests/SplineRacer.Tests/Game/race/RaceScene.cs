@@ -1,4 +1,5 @@
-using SplineRacer.Desktop.Autoplay;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Autoplay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Maths;
@@ -8,7 +9,6 @@ using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Tests.Game.Content;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 

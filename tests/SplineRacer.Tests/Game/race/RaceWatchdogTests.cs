@@ -2,27 +2,26 @@ using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Race;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
 /// <summary>The race controller's watchdog on the straight test road: every race it watches can end.</summary>
 public sealed class RaceWatchdogTests : IDisposable
 {
-    readonly RacerRig rig = new();
-    readonly RaceWatchdog watchdog = new();
+    private readonly RacerRig rig = new();
+    private readonly RaceWatchdog watchdog = new();
 
     public void Dispose() => rig.Dispose();
 
-    static IEnumerable<string> Warnings => Log.Captured.Where(static l => l.StartsWith("warning:", StringComparison.Ordinal));
+    private static IEnumerable<string> Warnings => Log.Captured.Where(static l => l.StartsWith("warning:", StringComparison.Ordinal));
 
     /// <summary>A racer that always asks to drive but has no driver moving it: it stands where it is put.</summary>
-    sealed class StandingRacer : CarActor
+    private sealed class StandingRacer : CarActor
     {
         public override bool IsTryingToDrive => true;
     }
 
-    CarActor[] Race(params int[] roadPoints)
+    private CarActor[] Race(params int[] roadPoints)
     {
         var cars = new CarActor[roadPoints.Length];
         for (int i = 0; i < cars.Length; i++)
@@ -34,7 +33,7 @@ public sealed class RaceWatchdogTests : IDisposable
         return cars;
     }
 
-    void Run(CarActor[] cars, float seconds)
+    private void Run(CarActor[] cars, float seconds)
     {
         for (int n = (int)MathF.Round(seconds / Time.FixedStep); n > 0; n--)
         {

@@ -1,14 +1,12 @@
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
-using SplineRacer.Game.Services;
 using SplineRacer.Tests.Game.Road;
 using SplineRacer.Tests.Support;
 
@@ -28,11 +26,6 @@ public sealed class RacerRig : IDisposable
 
     public RacerRig()
     {
-        MapSplineManager.current = null;
-        CheckPointManager.current = null;
-        ObstacleSystem.current = null;
-        // An ad manager left by an earlier test's scene must not hold the player's respawn.
-        AdManager.ResetStatics();
         PhysicsWorld.Attach(world.Scene, world.Loop).deterministic = true;
         road = DemoRoad.Build(new DemoRoad.Stretch(DemoRoad.Line(Vector3.Zero, new Vector3(0f, 0f, RoadLength)), DriveRig.Flat()));
     }
@@ -119,9 +112,5 @@ public sealed class RacerRig : IDisposable
     public void Dispose()
     {
         world.Dispose();
-        MapSplineManager.current = null;
-        CheckPointManager.current = null;
-        ObstacleSystem.current = null;
-        AdManager.ResetStatics();
     }
 }

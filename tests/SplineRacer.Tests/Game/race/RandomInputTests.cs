@@ -2,7 +2,6 @@ using System.Numerics;
 using SplineRacer.Engine.Input;
 using SplineRacer.Game.Progress;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 

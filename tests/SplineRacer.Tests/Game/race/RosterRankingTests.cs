@@ -2,13 +2,12 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 
 public class RosterRankingTests
 {
-    static (CarActorManager roster, CarActor[] racers) Field(TestWorld world, params float[] progress)
+    private static (CarActorManager roster, CarActor[] racers) Field(TestWorld world, params float[] progress)
     {
         var go = new GameObject("roster");
         go.SetActive(false);

@@ -1,5 +1,4 @@
 using SplineRacer.Game.Race;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Race;
 

@@ -1,15 +1,13 @@
-using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game.Building;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Timing;
-using SplineRacer.Engine.Tweening;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
-using SplineRacer.Game.Race;
-using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Road;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Tests.Game.Road;
 
@@ -33,11 +31,7 @@ public sealed class DriveRig : IDisposable
 
     public DriveRig()
     {
-        Time.Reset();
-        Tweens.Reset();
-        MapSplineManager.current = null;
-        CheckPointManager.current = null;
-        ObstacleSystem.current = null;
+        GameStatics.Reset();
         Log.ConsoleEnabled = false;
         Scene = new Scene();
         Scene.Active = Scene;
@@ -87,11 +81,8 @@ public sealed class DriveRig : IDisposable
 
     public void Dispose()
     {
-        Scene.Clear();
-        Scene.Active = new Scene();
-        MapSplineManager.current = null;
-        Tweens.Reset();
-        Time.Reset();
+        Scene.Dispose();
+        GameStatics.Reset();
         Log.ConsoleEnabled = true;
     }
 

@@ -1,4 +1,4 @@
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Game.Content;
 
 namespace SplineRacer.Tests.Game.Road;

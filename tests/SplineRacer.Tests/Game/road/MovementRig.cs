@@ -1,6 +1,7 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
+using SplineRacer.Game;
 using SplineRacer.Game.Road;
 using SplineRacer.Tests.Support;
 
@@ -63,14 +64,13 @@ public sealed class MovementRig : IDisposable
     /// <summary>A static box on the "Road" layer whose top face is at <paramref name="top"/>.</summary>
     public static void RoadBlock(Vector3 top, float size = 40f)
     {
-        var go = new GameObject("road block") { layer = Layers.NameToLayer("Road") };
+        var go = new GameObject("road block") { layer = GameLayers.Road };
         go.transform.position = top - new Vector3(0f, 0.5f, 0f);
         go.AddComponent<BoxCollider>().size = new Vector3(size, 1f, size);
     }
 
     public void Dispose()
     {
-        MapSplineManager.current = null;
         world.Dispose();
     }
 }

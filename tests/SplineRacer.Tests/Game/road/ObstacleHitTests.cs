@@ -1,5 +1,6 @@
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Game;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Physics;
 
@@ -17,7 +18,7 @@ public sealed class ObstacleHitTests : IDisposable
     public void CarDrivenIntoABarrier_IsDeflectedAndSlowedButDrivesOn(float barrierLane, float carLane, float keptAtLeast)
     {
         rig.BuildRoad(new DemoRoad.Stretch(DemoRoad.Line(Vector3.Zero, new Vector3(0, 0, 900)), DriveRig.Flat()));
-        var barrier = new GameObject("barrier") { layer = Layers.NameToLayer("Obstacle") };
+        var barrier = new GameObject("barrier") { layer = GameLayers.Obstacle };
         barrier.transform.position = new Vector3(barrierLane * 5f, 0, 300);
         var box = barrier.AddComponent<BoxCollider>();
         box.center = new Vector3(0, 1.5f, 0);

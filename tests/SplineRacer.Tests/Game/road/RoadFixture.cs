@@ -1,10 +1,10 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Splines;
-using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
+using SplineRacer.Game.Services;
 
 namespace SplineRacer.Tests.Game.Road;
 
@@ -22,11 +22,8 @@ public sealed class RoadFixture : IDisposable
 
     public RoadFixture()
     {
+        GameStatics.Reset();
         Scene.Active = scene = new Scene();
-        Time.Reset();
-        MapSplineManager.current = null;
-        CheckPointManager.current = null;
-        ObstacleSystem.current = null;
         level = new GameObject("level");
         road = Child(level, "road");
         checkPointRoot = Child(level, "checkpoints");
@@ -81,5 +78,9 @@ public sealed class RoadFixture : IDisposable
     /// <summary>Adds the road builder last, as a level instance does, which generates the road points.</summary>
     public MapSplineManager Build() => road.AddComponent<MapSplineManager>();
 
-    public void Dispose() => scene.Clear();
+    public void Dispose()
+    {
+        scene.Dispose();
+        GameStatics.Reset();
+    }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using SplineRacer.Engine.Splines;
 using SplineRacer.Game.Obstacles;
 using SplineRacer.Game.Road;
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Splines;
 
 namespace SplineRacer.Tests.Game.Road;

@@ -1,9 +1,8 @@
 using System.Numerics;
-using SplineRacer.Desktop.Demos;
+using SplineRacer.Playtest.Demos;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Feedback;
-using SplineRacer.Game.Road;
 
 namespace SplineRacer.Tests.Game.Road;
 

@@ -1,4 +1,4 @@
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Screens;
 using SplineRacer.Tests.Engine.Core;

@@ -1,22 +1,21 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Game.Content;
+using SplineRacer.Game.Building;
 using SplineRacer.Game.Race;
 using SplineRacer.Game.Road;
 using SplineRacer.Game.Screens;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Screens;
 
 /// <summary>Rank labels over two racers: the player at progress 1000 and one computer car.</summary>
 public sealed class CarPlaceInforManagerTests : IDisposable
 {
-    const float PlayerProgress = 1000f;
+    private const float PlayerProgress = 1000f;
 
-    readonly TestWorld world = new();
-    readonly CarActor player;
-    readonly CarActor computer;
-    readonly CarPlaceInforManager labels;
+    private readonly TestWorld world = new();
+    private readonly CarActor player;
+    private readonly CarActor computer;
+    private readonly CarPlaceInforManager labels;
 
     public CarPlaceInforManagerTests()
     {
@@ -32,7 +31,7 @@ public sealed class CarPlaceInforManagerTests : IDisposable
         go.SetActive(true);
     }
 
-    static CarActor Racer(string name, float progress)
+    private static CarActor Racer(string name, float progress)
     {
         var car = new GameObject(name);
         var actor = car.AddComponent<CarActor>();
@@ -45,9 +44,9 @@ public sealed class CarPlaceInforManagerTests : IDisposable
     public void Dispose() => world.Dispose();
 
     /// <summary>Frames of exactly one physics step.</summary>
-    void PhysicsSteps(int count) => world.Step(count, 0.02f);
+    private void PhysicsSteps(int count) => world.Step(count, 0.02f);
 
-    CarPlaceInfor Label(int i) => labels.carPlaces[i]!;
+    private CarPlaceInfor Label(int i) => labels.carPlaces[i]!;
 
     [Theory]
     [InlineData(49f, true)]

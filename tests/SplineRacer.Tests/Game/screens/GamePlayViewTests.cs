@@ -1,27 +1,18 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Screens;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Screens;
 
 public sealed class GamePlayViewTests : IDisposable
 {
     /// <summary>Watches every ad to the end at once.</summary>
-    private sealed class WatchingPresenter : IAdPresenter
-    {
-        public bool Present(AdPresentation p)
-        {
-            p.Open();
-            p.EarnReward();
-            p.Close();
-            return true;
-        }
-    }
 
     private sealed class FakeDriver : Component, IPlayerNitro
     {
@@ -83,7 +74,7 @@ public sealed class GamePlayViewTests : IDisposable
     {
         var ads = new GameObject("ads").AddComponent<AdManager>();
         ads.settings = new PlatformSettings();
-        ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f }, new WatchingPresenter());
+        ads.network = new LocalAdNetwork(new LocalAdNetworkSettings { loadDelaySeconds = 0f }, FakeAdPresenter.Watching());
         view.Open();
         engine.Advance(0.6f);
         Assert.True(view.nitroAdsObject.activeSelf);

@@ -2,7 +2,6 @@ using System.Numerics;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Screens;
 using SplineRacer.Tests.Engine.UI;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Screens;
 

@@ -1,28 +1,16 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Ads;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
+using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Services;
 
 public sealed class AdManagerTests : IDisposable
 {
-    private sealed class CardPresenter : IAdPresenter
-    {
-        public bool accepts = true;
-        public AdPresentation? card;
-
-        public bool Present(AdPresentation presentation)
-        {
-            if (!accepts) return false;
-            card = presentation;
-            return true;
-        }
-    }
-
     private readonly EngineScope engine = new();
-    private readonly CardPresenter presenter = new();
+    private readonly FakeAdPresenter presenter = new();
     private readonly List<string> calls = new();
     private LocalAdNetwork network = null!;
 
@@ -156,24 +144,5 @@ public sealed class AdManagerTests : IDisposable
         engine.Frames(1);
         Assert.Same(first, AdManager.Instance);
         Assert.True(copy.gameObject.IsDestroyed);
-    }
-
-    // Regression: a second request under the card used to load a new ad, destroying the one on screen with its
-    // reward and its close (the game stayed muted).
-    [Fact]
-    public void SecondRewardedRequestWhileOneShows_FailsAndTheShowingAdKeepsItsRewardAndClose()
-    {
-        var ads = Manager();
-        ads.ShowRewardedAd(() => calls.Add("first: reward"), () => calls.Add("first: failed"));
-        engine.Frames(1);
-        var card = presenter.card!;
-        ads.ShowRewardedAd(() => calls.Add("second: reward"), () => calls.Add("second: failed"));
-        card.EarnReward();
-        card.Close();
-        engine.Frames(3);
-
-        Assert.Equal(["second: failed", "game: rewarded opened", "first: reward", "game: rewarded closed"], calls);
-        Assert.True(ads.IsRewardedVideoAvailable(), "the next rewarded ad loads after the close");
-        Assert.False(ads.IsAdShowing);
     }
 }

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Analytics;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;
 

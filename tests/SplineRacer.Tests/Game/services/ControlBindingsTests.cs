@@ -1,10 +1,8 @@
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Storage;
-using SplineRacer.Game.Race;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Game.Race;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Services;
 

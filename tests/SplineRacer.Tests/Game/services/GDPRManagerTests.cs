@@ -1,5 +1,6 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Engine.Core;

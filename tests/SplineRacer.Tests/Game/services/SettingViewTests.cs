@@ -1,6 +1,6 @@
 using SplineRacer.Engine.Audio;
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Platform;
+using SplineRacer.Engine.Platform.Links;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
@@ -18,7 +18,7 @@ public sealed class SettingViewTests : IDisposable
         public void Open(Uri address) => opened.Add(address.AbsoluteUri);
     }
 
-    private static readonly string[] Keys = ["sound", "music", "motion_blur", "vibration"];
+    private static readonly string[] Keys = ["sound", "music", "motion_blur", "vibration", "ghost"];
 
     private readonly EngineScope engine = new();
     private readonly AudioMixer mixer = new();
@@ -57,7 +57,7 @@ public sealed class SettingViewTests : IDisposable
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 
-    private Toggle[] Switches => [view.soundsToggle, view.musicToggle, view.motionToggle, view.vibrationToggle];
+    private Toggle[] Switches => [view.soundsToggle, view.musicToggle, view.motionToggle, view.vibrationToggle, view.ghostToggle!];
 
     [Fact]
     public void Open_NewPlayer_ShowsEverySwitchOn_AndStoresNothing()
@@ -72,12 +72,12 @@ public sealed class SettingViewTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, 1, 1, 0)]
-    [InlineData(1, 0, 0, 1)]
-    [InlineData(2, 1, 0, 1)]
-    public void Open_StoredValues_SetTheSwitches_AndStayAsTheyWere(int sound, int music, int blurOn, int vibration)
+    [InlineData(0, 1, 1, 0, 1)]
+    [InlineData(1, 0, 0, 1, 0)]
+    [InlineData(2, 1, 0, 1, 2)]
+    public void Open_StoredValues_SetTheSwitches_AndStayAsTheyWere(int sound, int music, int blurOn, int vibration, int ghost)
     {
-        int[] stored = [sound, music, blurOn, vibration];
+        int[] stored = [sound, music, blurOn, vibration, ghost];
         for (int i = 0; i < Keys.Length; i++) Prefs.SetInt(Keys[i], stored[i]);
 
         view.Open();

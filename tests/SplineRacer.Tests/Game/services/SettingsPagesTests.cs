@@ -6,7 +6,6 @@ using SplineRacer.Game.Feedback;
 using SplineRacer.Game.Services;
 using SplineRacer.Tests.Game.Race;
 using SplineRacer.Tests.Support;
-using Xunit;
 
 namespace SplineRacer.Tests.Game.Services;
 
@@ -45,27 +44,39 @@ public sealed class SettingsPagesTests : IDisposable
         var drive1 = view.slots.First(s => s.action == GameAction.Drive && s.keySlot == 1);
         UiNavigator.Focus(drive1.button);
 
-        Press(Key.Enter);
-        Assert.Same(drive1, view.listening);
-        Press(Key.K);
-        Assert.Null(view.listening);
-        Assert.Equal(Key.K, ControlBindings.Current[GameAction.Drive].keys[1]);
-        Assert.Equal("K", drive1.caption.text);
-        Assert.Contains("Drive=W K Space|South", Prefs.GetString(ControlBindings.PrefsKey, ""));
-
-        Press(Key.Enter);
-        Press(Key.N);
-        Assert.Equal(Key.K, ControlBindings.Current[GameAction.Drive].keys[1]);
-        Assert.Equal("Refused: N is already Nitro", view.textStatus.text);
-
-        Press(Key.Enter);
-        Press(Key.Escape);
-        Assert.Null(view.listening);
-        Assert.Equal(Key.K, ControlBindings.Current[GameAction.Drive].keys[1]);
-        Assert.True(view.isOpen, "Escape while waiting only cancels the wait");
-
-        view.buttonReset.onClick.Invoke();
-        Assert.Equal(Key.Up, ControlBindings.Current[GameAction.Drive].keys[1]);
+        world.Step("Enter on the slot waits for a key", () =>
+        {
+            Press(Key.Enter);
+            Assert.Same(drive1, view.listening);
+        });
+        world.Step("K is taken and stored", () =>
+        {
+            Press(Key.K);
+            Assert.Null(view.listening);
+            Assert.Equal(Key.K, ControlBindings.Current[GameAction.Drive].keys[1]);
+            Assert.Equal("K", drive1.caption.text);
+            Assert.Contains("Drive=W K Space|South", Prefs.GetString(ControlBindings.PrefsKey, ""));
+        });
+        world.Step("N is refused: nitro has it", () =>
+        {
+            Press(Key.Enter);
+            Press(Key.N);
+            Assert.Equal(Key.K, ControlBindings.Current[GameAction.Drive].keys[1]);
+            Assert.Equal("Refused: N is already Nitro", view.textStatus.text);
+        });
+        world.Step("Escape while waiting only cancels the wait", () =>
+        {
+            Press(Key.Enter);
+            Press(Key.Escape);
+            Assert.Null(view.listening);
+            Assert.Equal(Key.K, ControlBindings.Current[GameAction.Drive].keys[1]);
+            Assert.True(view.isOpen);
+        });
+        world.Step("a click on Reset puts the defaults back", () =>
+        {
+            world.Click(view.buttonReset);
+            Assert.Equal(Key.Up, ControlBindings.Current[GameAction.Drive].keys[1]);
+        });
     }
 
     [Fact]

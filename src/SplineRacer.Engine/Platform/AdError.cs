@@ -1,7 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>Why a load or a presentation failed.</summary>
-public sealed record AdError(string message)
-{
-    public override string ToString() => message;
-}

@@ -1,4 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>The reward a rewarded ad grants when it has been watched.</summary>
-public sealed record AdReward(string type, double amount);

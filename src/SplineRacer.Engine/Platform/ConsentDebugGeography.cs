@@ -1,4 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>Where a debug consent request pretends the device is.</summary>
-public enum ConsentDebugGeography { Disabled, Eea, NotEea }

@@ -1,7 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>What the consent information update is asked with.</summary>
-public sealed record ConsentRequest(
-    bool TagForUnderAgeOfConsent,
-    ConsentDebugGeography DebugGeography,
-    IReadOnlyList<string> TestDeviceIds);

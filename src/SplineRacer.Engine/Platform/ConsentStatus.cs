@@ -1,4 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>Unknown until the consent information is updated; Obtained once the player answered the form.</summary>
-public enum ConsentStatus { Unknown, Required, NotRequired, Obtained }

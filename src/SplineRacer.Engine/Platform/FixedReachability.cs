@@ -1,7 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>Answers what it is set to (tests, and runs that must not depend on the machine's network).</summary>
-public sealed class FixedReachability(NetworkReachability reachability = NetworkReachability.ViaLocalArea) : IReachability
-{
-    public NetworkReachability Reachability { get; set; } = reachability;
-}

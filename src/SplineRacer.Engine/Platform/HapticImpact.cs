@@ -1,4 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>The device's predefined impact patterns.</summary>
-public enum HapticImpact { Light, Medium, Heavy }

@@ -1,9 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>Push notifications: initialised with the game's application identifier, nothing more.</summary>
-public interface IPushService
-{
-    bool IsInitialized { get; }
-
-    void Initialize(string applicationId);
-}

@@ -1,7 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>Whether the device can reach the network now.</summary>
-public interface IReachability
-{
-    NetworkReachability Reachability { get; }
-}

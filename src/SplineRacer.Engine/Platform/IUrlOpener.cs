@@ -1,7 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>Opens a web address in the system's browser or store app.</summary>
-public interface IUrlOpener
-{
-    void Open(Uri address);
-}

@@ -1,3 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-public enum NetworkReachability { NotReachable, ViaCarrier, ViaLocalArea }

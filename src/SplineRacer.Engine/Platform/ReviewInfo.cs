@@ -1,4 +1,0 @@
-namespace SplineRacer.Engine.Platform;
-
-/// <summary>What a review request hands back, to launch the review flow with.</summary>
-public sealed record ReviewInfo(string Token);
