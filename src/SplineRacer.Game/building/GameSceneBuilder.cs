@@ -34,12 +34,14 @@ public static class GameSceneBuilder
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         ControlBindings.Load();
         UiNavigator.input = new GameNavigationInput();
-        // The sounds take longest and touch no scene: they load on the pool while the vehicles are read.
+        // The sounds take longest and touch no scene: they load beside the vehicles, not before them.
         var audioErrors = new List<ContentError>();
-        var audioLoad = Task.Run(() => AudioContent.Load(contentDir, audioErrors));
         var vehicleErrors = new List<ContentError>();
-        var vehicles = VehicleContent.Load(contentDir, vehicleErrors);
-        var audio = audioLoad.GetAwaiter().GetResult();
+        AudioContent audio = null!;
+        VehicleContent vehicles = null!;
+        Parallel.Invoke(
+            () => audio = AudioContent.Load(contentDir, audioErrors),
+            () => vehicles = VehicleContent.Load(contentDir, vehicleErrors));
         errors.AddRange(audioErrors);
         errors.AddRange(vehicleErrors);
         var effects = CollisionEffectContent.Load(contentDir, audio, errors);
