@@ -107,8 +107,9 @@ public static class Program
         {
             // Bad content names its file and field; a stack trace helps only when the code itself failed.
             if (e.InnerException is not (InvalidDataException or DataDirectoryInUseException)) Log.Error(e.InnerException?.ToString() ?? e.Message);
-            // The window host shows it in the window it has opened meanwhile.
-            StartupErrorWindow.Report(e.Message);
+            // The window host shows it in the window it has opened meanwhile. A game already running on the
+            // save is no build failure: its message stands alone.
+            StartupErrorWindow.Report(e.InnerException is DataDirectoryInUseException inUse ? inUse.Message : e.Message);
             return null;
         }
     }
