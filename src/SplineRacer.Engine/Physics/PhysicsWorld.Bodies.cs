@@ -59,8 +59,7 @@ public sealed partial class PhysicsWorld
         var b = jitter.CreateRigidBody();
         b.Tag = c;
         b.MotionType = MotionType.Static;
-        b.Position = t.position;
-        b.Orientation = t.rotation;
+        BodyPose.Place(b, t.position, t.rotation);
         c.body = b;
         c.syncedPosition = t.position;
         c.syncedRotation = t.rotation;
@@ -70,6 +69,7 @@ public sealed partial class PhysicsWorld
         AddShapes(c, b, scratchShapes);
         RestStatic(b);
         staticColliders.Add(c);
+        rays.StaticsChanged();
     }
 
     /// <summary>
@@ -91,6 +91,7 @@ public sealed partial class PhysicsWorld
         jitter.Remove(c.body);
         c.body = null;
         staticColliders.Remove(c);
+        rays.StaticsChanged();
     }
 
     private void AddShapes(Collider c, RigidBody b, List<RigidBodyShape> built)
@@ -181,8 +182,7 @@ public sealed partial class PhysicsWorld
         b.ClearShapes(MassInertiaUpdateMode.Preserve);
         bool dynamic = !rb.isKinematic;
         b.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
-        b.Orientation = rot;
-        b.Position = com;
+        BodyPose.Place(b, com, rot);
         foreach (var c in rb.colliders)
         {
             ForgetShapes(c);

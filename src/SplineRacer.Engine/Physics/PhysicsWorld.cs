@@ -153,8 +153,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             if (pos != rb.syncedPosition || rot != rb.syncedRotation)
             {
                 // Game code moved the object: the body follows (a teleport).
-                b.Orientation = rot;
-                b.Position = pos + Vector3.Transform(rb.centerOfMass, rot);
+                BodyPose.Place(b, pos + Vector3.Transform(rb.centerOfMass, rot), rot);
                 rb.syncedPosition = pos;
                 rb.syncedRotation = rot;
             }
@@ -230,11 +229,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             var rot = t.rotation;
             if (pos == c.syncedPosition && rot == c.syncedRotation) continue;
             var b = c.body!;
-            b.Position = pos;
-            b.Orientation = rot;
+            BodyPose.Place(b, pos, rot);
             c.syncedPosition = pos;
             c.syncedRotation = rot;
             RestStatic(b);
+            rays.StaticsChanged();
         }
         for (int i = 0; i < staleColliders.Count; i++) RebuildCollider(staleColliders[i]);
         staleColliders.Clear();
@@ -256,8 +255,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
                 if (Vector3.DistanceSquared((Vector3)b.Position, com) > KinematicSlack * KinematicSlack
                     || MathF.Abs(Quaternion.Dot((Quaternion)b.Orientation, rb.moveRotation)) < KinematicTurnSlack)
                 {
-                    b.Orientation = rb.moveRotation;
-                    b.Position = com;
+                    BodyPose.Place(b, com, rb.moveRotation);
                 }
                 rb.transform.SetPositionAndRotation(rb.movePosition, rb.moveRotation);
                 rb.syncedPosition = rb.transform.position;
@@ -273,6 +271,8 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     }
 
     internal List<Rigidbody> BodyList => bodies;
+
+    internal List<Collider> StaticColliderList => staticColliders;
 
     internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;
 

@@ -128,8 +128,7 @@ public sealed class Rigidbody : Component
             var q = Quaternion.Normalize(value);
             if (body != null)
             {
-                body.Orientation = q;
-                body.Position = pos + Vector3.Transform(localCenterOfMass, q);
+                BodyPose.Place(body, pos + Vector3.Transform(localCenterOfMass, q), q);
             }
             transform.rotation = q;
             syncedRotation = transform.rotation;

@@ -30,9 +30,6 @@ public static class HazardModels
         return b.ToMesh("soft piece");
     }
 
-    /// <summary>The looks a deadly surface may take.</summary>
-    public static readonly string[] Looks = { "lava", "electric", "water" };
-
     /// <summary>A patch <paramref name="width"/> across and <paramref name="length"/> along the road, just above its surface.</summary>
     public static Mesh DeadlySurface(string look, float width, float length)
     {

@@ -10,12 +10,6 @@ namespace SplineRacer.Game.Building;
 /// </summary>
 public static class PropShapes
 {
-    public static readonly string[] Kinds =
-    {
-        "rock", "tower", "tree", "buoy", "island", "arch", "cliff", "mesa", "dune", "iceberg", "spire", "building",
-        "pine", "palm", "cloud", "volcano", "lighthouse", "crane", "containers", "obelisk", "crystal", "palmisland",
-    };
-
     private static readonly Color Trunk = Color.FromHex("#6E4B32");
     private static readonly Color Sand = Color.FromHex("#D9C48F");
 

@@ -6,8 +6,6 @@ namespace SplineRacer.Game.Building;
 /// <summary>The colour sets a level's road surfaces may use, by the theme name in the level file.</summary>
 public static class RoadThemes
 {
-    public static readonly string[] Names = { "asphalt", "night", "desert", "ice", "neon" };
-
     /// <summary>Fills the colours of <paramref name="settings"/> for <paramref name="theme"/> (asphalt when unknown).</summary>
     public static void Apply(string theme, RoadMeshSettings settings)
     {

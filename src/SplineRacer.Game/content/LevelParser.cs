@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Text.Json;
 using SplineRacer.Engine.Splines;
-using SplineRacer.Game.Building;
 using SplineRacer.Game.Drivers;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Road;
@@ -16,7 +15,7 @@ public static class LevelParser
     public const int MaxSplines = 64;
     public const int MaxControlPoints = 4096;
     private static readonly string[] Shapes = { "ribbon", "tube" };
-    private static readonly string[] Themes = RoadThemes.Names;
+    private static readonly string[] Themes = LevelVocabulary.RoadThemes;
 
     /// <summary>The level, or null when the text is not JSON at all; faults go to <paramref name="reader"/>.</summary>
     public static LevelDefinition? Parse(string json, ContentReader reader)
@@ -186,7 +185,7 @@ public static class LevelParser
         ob.enterDistance = r.Number(o, at, "enterDistance", 1f, 500f, 50f);
         ob.exitDistance = r.Number(o, at, "exitDistance", 0f, 200f, 12f);
 
-        if (ob.kind == ObstacleKinds.DeadlySurface) ob.look = r.Choice(o, at, "look", HazardModels.Looks, "lava");
+        if (ob.kind == ObstacleKinds.DeadlySurface) ob.look = r.Choice(o, at, "look", LevelVocabulary.SurfaceLooks, "lava");
         else if (o.TryGetProperty("look", out _)) r.Error(ContentReader.Join(at, "look"), $"only a {ObstacleKinds.DeadlySurface} has a look");
 
         var bandsAt = ContentReader.Join(at, "safeBands");

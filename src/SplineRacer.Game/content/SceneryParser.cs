@@ -1,6 +1,5 @@
 using System.Text.Json;
 using SplineRacer.Engine.Rendering;
-using SplineRacer.Game.Building;
 
 namespace SplineRacer.Game.Content;
 
@@ -33,7 +32,7 @@ public static class SceneryParser
             r.NoOtherFields(p, pat, "kind", "position", "scale", "color", "color2");
             var prop = new PropDefinition
             {
-                kind = r.Choice(p, pat, "kind", PropShapes.Kinds, "rock"),
+                kind = r.Choice(p, pat, "kind", LevelVocabulary.PropKinds, "rock"),
                 position = r.Vector(p, pat, "position", WorldLimit),
                 scale = r.Vector(p, pat, "scale", 5000f, System.Numerics.Vector3.One),
             };
@@ -72,7 +71,7 @@ public static class SceneryParser
         r.NoOtherFields(e, at, "kind", "spacing", "distance", "top", "size", "color", "color2", "side", "seed");
         var d = new RoadsideDefinition
         {
-            kind = r.Choice(e, at, "kind", PropShapes.Kinds, "cliff"),
+            kind = r.Choice(e, at, "kind", LevelVocabulary.PropKinds, "cliff"),
             spacing = r.Number(e, at, "spacing", 4f, 2000f, 40f),
             side = r.Choice(e, at, "side", Sides, "both"),
             seed = r.Integer(e, at, "seed", 0, int.MaxValue, 1),

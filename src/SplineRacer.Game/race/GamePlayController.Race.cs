@@ -38,7 +38,8 @@ public sealed partial class GamePlayController
                 playerCar.progressPercent = f;
                 if (skyMap != null) skyMap.timeOfDay = f;
                 playView?.SetProgress(f);
-                playView?.SetRank(playerCar.rank, racers.Length);
+                if (isTimeTrial) ShowGhostGap(movement.progress);
+                else playView?.SetRank(playerCar.rank, racers.Length);
                 // The nitro key presses the nitro button, so the charge count and the ad offer stay in one place;
                 // under a full-screen card or the pause menu the world stands still and the key does nothing.
                 if (GameInput.Pressed(GameAction.Nitro) && !WorldClock.IsStopped) playView?.OnBtnNitro();

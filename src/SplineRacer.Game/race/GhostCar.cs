@@ -11,7 +11,8 @@ namespace SplineRacer.Game.Race;
 /// </summary>
 /// <remarks>
 /// It holds renderers only: no collider and no body, so nothing in the race can touch it or be touched by it.
-/// It fades as the player's car comes close, so it never hides the player, and goes a second after its finish.
+/// It fades as the player's car comes close and when it is behind it, so it never hides the player, and goes a
+/// second after its finish.
 /// </remarks>
 public sealed class GhostCar : Component
 {
@@ -121,10 +122,17 @@ public sealed class GhostCar : Component
         var position = run.PositionAt(step);
         transform.SetPositionAndRotation(position, run.RotationAt(step));
         float a = alpha;
+        bool behind = false;
         if (player != null)
-            a *= Math.Clamp(Vector3.Distance(player.position, position) / nearFade, 0.25f, 1f);
+        {
+            var offset = position - player.position;
+            a *= Math.Clamp(offset.Length() / nearFade, 0.25f, 1f);
+            // Behind the player it sits between the camera and the car: a faint shape only, and no label over the car.
+            behind = Vector3.Dot(offset, player.forward) < 0f;
+            if (behind) a = MathF.Min(a, alpha * 0.35f);
+        }
         SetAlpha(MathF.Round(a * 50f) / 50f);
-        if (label != null) label.color = tint.WithAlpha(Math.Clamp(a * 2f, 0f, 1f));
+        if (label != null) label.color = tint.WithAlpha(behind ? 0f : Math.Clamp(a * 2f, 0f, 1f));
         SetShown(true);
     }
 

@@ -9,6 +9,9 @@ namespace SplineRacer.Game.Race;
 /// </summary>
 public sealed class GhostRun
 {
+    /// <summary>Game seconds from one pose to the next: one physics step.</summary>
+    public const float StepSeconds = Engine.Timing.Time.FixedStep;
+
     /// <summary>The level it was driven on.</summary>
     public int level;
 

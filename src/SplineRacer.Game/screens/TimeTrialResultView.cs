@@ -37,18 +37,18 @@ public sealed class TimeTrialResultView : Component
 
     public void Close() => gameObject.SetActive(false);
 
-    /// <summary>"−0.42 s ON THE BEST" or "+1.20 s OFF THE BEST"; hundredths.</summary>
+    /// <summary>"-0.42 s ON THE BEST" or "+1.20 s OFF THE BEST"; hundredths.</summary>
     public static string Gap(int hundredths)
     {
         int a = Math.Abs(hundredths);
         string amount = $"{a / 100}.{a % 100:00} s";
-        return hundredths < 0 ? $"\u2212{amount} ON THE BEST" : hundredths == 0 ? "EQUALS THE BEST" : $"+{amount} OFF THE BEST";
+        return hundredths < 0 ? $"-{amount} ON THE BEST" : hundredths == 0 ? "EQUALS THE BEST" : $"+{amount} OFF THE BEST";
     }
 
     /// <summary>Builds the screen under <paramref name="parent"/>; it starts hidden.</summary>
     public static TimeTrialResultView Create(Transform parent)
     {
-        var cardImage = DialogLayout.Modal(parent, "TimeTrialResultView", new Vector2(900, 1250), out var root);
+        var cardImage = DialogLayout.Modal(parent, "TimeTrialResultView", new Vector2(900, 1300), out var root);
         var view = root.gameObject.AddComponent<TimeTrialResultView>();
         view.canvasGroup = ScreenLayout.Group(view);
         view.card = cardImage.rectTransform;
@@ -57,10 +57,10 @@ public sealed class TimeTrialResultView : Component
         Stopwatch(c, new Vector2(0, -120));
         DialogLayout.Title(c, "TIME TRIAL", -250);
         view.textLevel = ScreenLayout.Label(c, "Level", "LEVEL 1", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, -345), 60, ScreenPalette.Accent);
-        view.timeCard = RaceTimeCard.Create(c, ScreenLayout.Top, new Vector2(0, -560));
-        view.textGap = ScreenLayout.Label(c, "Gap", "", ScreenLayout.Top, new Vector2(720, 70), new Vector2(0, -730), 48, ScreenPalette.TextDim);
+        view.timeCard = RaceTimeCard.Create(c, ScreenLayout.Top, new Vector2(0, -450));
+        view.textGap = ScreenLayout.Label(c, "Gap", "", ScreenLayout.Top, new Vector2(720, 70), new Vector2(0, -680), 48, ScreenPalette.TextDim);
 
-        float top = 830f;
+        float top = 800f;
         view.buttonRetry = DialogLayout.Row(c, "Retry", "RETRY", top, ScreenPalette.Go, ScreenPalette.GoDark);
         view.buttonLeave = DialogLayout.Row(c, "Races", "BACK TO RACES", top + DialogLayout.ButtonHeight + DialogLayout.ButtonGap, ScreenPalette.PanelLight, ScreenPalette.Track);
         view.buttonRetry.onClick.AddListener(() => view.OnRetry?.Invoke());

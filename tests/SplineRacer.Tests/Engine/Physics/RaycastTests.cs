@@ -52,15 +52,69 @@ public sealed class RaycastTests : IDisposable
         Assert.False(Physics.Raycast(new Vector3(0, 10, 0), -Vector3.UnitY, 7f, Physics.AllLayers, out _));
     }
 
+    // Short rays (wheels) are answered from the static grid, long ones from Jitter's tree: both must hold.
     [Theory]
-    [InlineData(0f, 0f)]        // a grid corner shared by six triangles
-    [InlineData(2.5f, 2.5f)]    // on a cell's diagonal
-    [InlineData(5f, 2.5f)]      // on an edge between cells
-    public void RayThroughSharedEdge_StillHits(float x, float z)
+    [InlineData(0f, 0f, 10f)]        // a grid corner shared by six triangles
+    [InlineData(2.5f, 2.5f, 10f)]    // on a cell's diagonal
+    [InlineData(5f, 2.5f, 10f)]      // on an edge between cells
+    [InlineData(0f, 0f, 4f)]
+    [InlineData(2.5f, 2.5f, 4f)]
+    [InlineData(5f, 2.5f, 4f)]
+    [InlineData(8f, 8f, 3.5f)]       // the corner of four grid cells as well
+    public void RayThroughSharedEdge_StillHits(float x, float z, float length)
     {
         f.Floor(halfSize: 20f, cells: 8);
-        Assert.True(Physics.Raycast(new Vector3(x, 3f, z), -Vector3.UnitY, 10f, Physics.AllLayers, out var hit));
+        Assert.True(Physics.Raycast(new Vector3(x, 3f, z), -Vector3.UnitY, length, Physics.AllLayers, out var hit));
         Assert.Equal(3f, hit.distance, 2);
+    }
+
+    [Fact]
+    public void ShortRays_FindWhatLongRaysFind_AlsoAfterTheWorldChanges()
+    {
+        f.Floor(halfSize: 20f, cells: 16);
+        var ramp = new GameObject("ramp");
+        ramp.transform.SetPositionAndRotation(new Vector3(3, 0.5f, -4), Quaternion.CreateFromYawPitchRoll(0.4f, 0.3f, 0.1f));
+        ramp.AddComponent<BoxCollider>().size = new Vector3(4, 1, 6);
+        var zone = new GameObject("zone");
+        zone.transform.position = new Vector3(-5, 1, 5);
+        zone.AddComponent<BoxCollider>().isTrigger = true;
+        var crate = f.Box(new Vector3(-4, 1.2f, -3), new Vector3(2, 1.5f, 2), name: "crate");
+        crate.useGravity = false;
+        f.Step();
+
+        var random = new Random(7);
+        void Compare()
+        {
+            for (int i = 0; i < 400; i++)
+            {
+                var origin = new Vector3(random.NextSingle() * 24 - 12, random.NextSingle() * 3 + 0.2f, random.NextSingle() * 24 - 12);
+                var dir = Vector3.Normalize(new Vector3(random.NextSingle() - 0.5f, -1f, random.NextSingle() - 0.5f));
+                const float shortLength = 2.5f;
+                bool longHit = Physics.Raycast(origin, dir, 40f, Physics.AllLayers, out var far);
+                bool shortHit = Physics.Raycast(origin, dir, shortLength, Physics.AllLayers, out var near);
+                if (longHit && MathF.Abs(far.distance - shortLength) < 1e-3f) continue; // on the cut-off itself
+                Assert.Equal(longHit && far.distance < shortLength, shortHit);
+                if (!shortHit) continue;
+                Assert.Same(far.collider, near.collider);
+                Assert.Equal(far.distance, near.distance, 3);
+                // Zero for both when the ray starts inside a box.
+                Assert.Equal(far.normal == Vector3.Zero, near.normal == Vector3.Zero);
+                Assert.True(far.normal == Vector3.Zero || Vector3.Dot(far.normal, near.normal) > 0.999f);
+            }
+        }
+
+        Compare();
+        // Statics moved, added and removed after the grid was built; the crate moved by the world.
+        ramp.transform.position = new Vector3(-2, 0.8f, 2);
+        f.Step();
+        Compare();
+        var post = new GameObject("post");
+        post.transform.position = new Vector3(6, 1, 6);
+        post.AddComponent<BoxCollider>().size = new Vector3(3, 2, 3);
+        GameObject.Destroy(zone);
+        crate.velocity = new Vector3(3, 0, 2);
+        f.Step(20);
+        Compare();
     }
 
     [Fact]

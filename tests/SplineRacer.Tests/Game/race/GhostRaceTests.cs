@@ -20,61 +20,45 @@ public sealed class GhostRaceTests : IDisposable
 
     private sealed record RaceResult(string Trace, float WorstGap, float WorstTurnDegrees, int FramesShown);
 
-    // One seeded level-1 race with a scripted weave, every car's pose traced each frame.
+    // One seeded level-1 race with a scripted weave, every car's position traced each frame.
     private RaceResult Race(int ghostOffFrom = -1, int ghostOffTo = -1)
     {
         var trace = new StringBuilder();
         float worstGap = 0f, worstTurn = 0f;
         int shown = 0;
         using var world = new TestWorld();
-        var controller = RaceScene.Build(world, seed: 11);
-        controller.startLevel = 1;
-        controller.ghostFolder = ghostDir;
-        controller.OnPlayerFinished = (level, rank, reward, seconds) =>
-            trace.Append(CultureInfo.InvariantCulture, $"race level={level} rank={rank} time={seconds:F2}\n");
-        var consent = world.Scene.FindObjectOfType<ConsentFormView>(includeInactive: true);
-        Assert.True(world.RunUntil(() =>
+        var controller = RaceScene.StartScreen(world, seed: 11, c =>
         {
-            if (consent?.card.activeSelf == true) consent.Accept();
-            return controller.vehicleReady && SplineRacer.Engine.UI.UiNavigator.activeScope == controller.startView!.scope;
-        }, 20f));
-        world.Input.Tap(270f, 528f);
-        Assert.True(world.RunUntil(() => controller.isRacing, 10f));
-
-        var adCard = world.Scene.FindObjectOfType<AdCardView>(includeInactive: true);
+            c.startLevel = 1;
+            c.ghostFolder = ghostDir;
+            c.OnPlayerFinished = (level, rank, reward, seconds) =>
+                trace.Append(CultureInfo.InvariantCulture, $"race level={level} rank={rank} time={seconds:F2}\n");
+        });
         var ghost = controller.ghostCar!;
         var player = controller.playerCar!.transform;
-        int frame = 0;
-        world.Input.Press(270f, 576f);
-        Assert.True(world.RunUntil(() =>
+        RaceScene.DriveToFinish(world, controller, frame =>
         {
             // The ghost setting switched off for a stretch of the race: it goes at once and comes back.
             if (frame == ghostOffFrom) Prefs.SetInt(SettingView.prefsKey_Ghost, 0);
             if (frame == ghostOffTo) Prefs.SetInt(SettingView.prefsKey_Ghost, 1);
             if (frame == ghostOffFrom + 1) Assert.False(ghost.IsShown, "the ghost is off with its setting");
-            world.Input.MoveTo(new Vector2(270f + 140f * MathF.Sin(frame++ * (MathF.Tau / 240f)), 576f));
-            adCard?.CloseCard();
             foreach (var car in controller.carActors)
             {
                 var p = car.transform.position;
                 trace.Append(CultureInfo.InvariantCulture, $"{p.X:F4} {p.Y:F4} {p.Z:F4} ");
             }
             trace.Append('\n');
-            if (ghost.IsShown && !controller.isPlayerCompleted)
+            if (!ghost.IsShown || controller.isPlayerCompleted) return;
+            if (shown++ == 0)
             {
-                if (shown == 0)
-                {
-                    Assert.Empty(ghost.GetComponentsInChildren<Collider>(includeInactive: true));
-                    Assert.Empty(ghost.GetComponentsInChildren<Rigidbody>(includeInactive: true));
-                }
-                shown++;
-                worstGap = MathF.Max(worstGap, Vector3.Distance(ghost.transform.position, player.position));
-                float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(ghost.transform.rotation, player.rotation)));
-                worstTurn = MathF.Max(worstTurn, 2f * MathF.Acos(dot) * 180f / MathF.PI);
+                Assert.Empty(ghost.GetComponentsInChildren<Collider>(includeInactive: true));
+                Assert.Empty(ghost.GetComponentsInChildren<Rigidbody>(includeInactive: true));
             }
-            return controller.isPlayerCompleted;
-        }, 150f), "the scripted player finishes");
-        world.Input.Release();
+            worstGap = MathF.Max(worstGap, Vector3.Distance(ghost.transform.position, player.position));
+            float dot = MathF.Min(1f, MathF.Abs(Quaternion.Dot(ghost.transform.rotation, player.rotation)));
+            worstTurn = MathF.Max(worstTurn, 2f * MathF.Acos(dot) * 180f / MathF.PI);
+        });
+        var adCard = world.Scene.FindObjectOfType<AdCardView>(includeInactive: true);
         Assert.True(world.RunUntil(() =>
         {
             adCard?.CloseCard();
@@ -88,8 +72,7 @@ public sealed class GhostRaceTests : IDisposable
     {
         var first = Race();
         Assert.Equal(0, first.FramesShown);
-        string file = Path.Combine(ghostDir, "race-level-1.ghost");
-        Assert.True(File.Exists(file), "the first finish is a new best and keeps its ghost");
+        Assert.True(File.Exists(Path.Combine(ghostDir, "race-level-1.ghost")), "the first finish is a new best and keeps its ghost");
 
         // Driven exactly as before, the player's car is where the recorded run was at every frame.
         var second = Race(ghostOffFrom: 300, ghostOffTo: 400);

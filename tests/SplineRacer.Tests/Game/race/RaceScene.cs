@@ -8,6 +8,7 @@ using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 using SplineRacer.Tests.Game.Content;
+using SplineRacer.Game.Screens;
 using SplineRacer.Tests.Support;
 
 namespace SplineRacer.Tests.Game.Race;
@@ -46,9 +47,13 @@ public static class RaceScene
     }
 
     /// <summary>Built, consent answered, the grid placed and the keys reaching the start screen (the loading curtain gone).</summary>
-    public static GamePlayController StartScreen(TestWorld world)
+    /// <param name="world">The world to build in.</param>
+    /// <param name="seed">The seed of the game's random source.</param>
+    /// <param name="setUp">Runs on the controller before its first frame (start level, ghost folder).</param>
+    public static GamePlayController StartScreen(TestWorld world, int seed = 1, Action<GamePlayController>? setUp = null)
     {
-        var controller = Build(world);
+        var controller = Build(world, seed);
+        setUp?.Invoke(controller);
         var consent = world.Scene.FindObjectOfType<SplineRacer.Game.Services.ConsentFormView>(includeInactive: true);
         Assert.True(world.RunUntil(() =>
         {
@@ -65,5 +70,26 @@ public static class RaceScene
         var bot = new AutoplayBot();
         Assert.True(Play(world, bot, () => controller.isRacing, 20f), "the race starts");
         return (controller, bot);
+    }
+
+    /// <summary>Taps the road and drives the player to the finish with a slow weave, the finger down, closing each ad.</summary>
+    /// <param name="world">The world of the race.</param>
+    /// <param name="controller">Its race controller, on the start screen.</param>
+    /// <param name="onFrame">Runs before each frame with the frame's number.</param>
+    public static void DriveToFinish(TestWorld world, GamePlayController controller, Action<int>? onFrame = null)
+    {
+        world.Input.Tap(270f, 528f);
+        Assert.True(world.RunUntil(() => controller.isRacing, 10f), "a tap on the road starts the race");
+        var adCard = world.Scene.FindObjectOfType<AdCardView>(includeInactive: true);
+        int frame = 0;
+        world.Input.Press(270f, 576f);
+        Assert.True(world.RunUntil(() =>
+        {
+            onFrame?.Invoke(frame);
+            world.Input.MoveTo(new System.Numerics.Vector2(270f + 140f * MathF.Sin(frame++ * (MathF.Tau / 240f)), 576f));
+            adCard?.CloseCard();
+            return controller.isPlayerCompleted;
+        }, 150f), "the scripted player finishes");
+        world.Input.Release();
     }
 }
