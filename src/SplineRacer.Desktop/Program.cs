@@ -16,6 +16,7 @@ public static class Program
         // The state tests and benchmarks start each scene from, set before anything reads it.
         GameStatics.Reset();
         RunSummary.Begin();
+        MallocArenas.Cap();
         var parse = LaunchCommandLine.Parse(args);
         if (!parse.ShouldRun)
         {
@@ -136,8 +137,9 @@ public static class Program
         {
             // Bad content names its file and field; a stack trace helps only when the code itself failed.
             if (e.InnerException is not (InvalidDataException or DataDirectoryInUseException)) Log.Error(e.InnerException?.ToString() ?? e.Message);
-            // The window host shows it in the window it has opened meanwhile.
-            StartupErrorWindow.Report(e.Message);
+            // The window host shows it in the window it has opened meanwhile. A game already running on the
+            // save is no build failure: its message stands alone.
+            StartupErrorWindow.Report(e.InnerException is DataDirectoryInUseException inUse ? inUse.Message : e.Message);
             return null;
         }
     }
