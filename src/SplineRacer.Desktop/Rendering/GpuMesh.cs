@@ -83,19 +83,19 @@ public sealed class GpuMesh : IDisposable
     }
 
     // Drawing reads the GPU buffers only; raylib's CPU copy of them, kept until the unload, doubled each
-    // level's mesh memory. The engine mesh stays, for an upload after a change.
+    // level's mesh memory. The engine mesh stays, for an upload after a change. The indices stay: DrawMesh
+    // draws indexed only while the mesh's index pointer is set, and without it strings the vertices together
+    // in buffer order (triangles all over the screen). They are a sixth of a part's bytes.
     private static unsafe void FreeCpuCopy(ref RlMesh m)
     {
         MemFree(m.Vertices);
         MemFree(m.Normals);
         MemFree(m.TexCoords);
         MemFree(m.Colors);
-        MemFree(m.Indices);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
         m.Colors = null;
-        m.Indices = null;
     }
 
     private void Release()
