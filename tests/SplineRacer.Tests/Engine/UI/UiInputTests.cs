@@ -62,6 +62,25 @@ public class UiInputTests : UiFixture
             looks);
     }
 
+    [Fact]
+    public void Stepper_StepsBackOnItsLeftHalf_AndForwardOnItsRight_Wrapping()
+    {
+        var go = new GameObject("stepper");
+        go.transform.SetParent(canvas.transform, false);
+        go.AddComponent<RectTransform>().Place(Centre, new Vector2(400, 100), Vector2.Zero);
+        go.AddComponent<Image>();
+        var stepper = go.AddComponent<Stepper>();
+        stepper.count = 3;
+        stepper.SetIndexWithoutNotify(1);
+        var seen = new List<int>();
+        foreach (float x in new[] { -150f, -150f, 150f, 150f, 150f })
+        {
+            Click(Screen(new Vector2(540 + x, 960)));
+            seen.Add(stepper.index);
+        }
+        Assert.Equal([0, 2, 0, 1, 2], seen);
+    }
+
     [Theory]
     [InlineData("non-interactable button on top", false)]
     [InlineData("full-screen blocker on top", false)]
