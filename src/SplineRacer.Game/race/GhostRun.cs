@@ -46,6 +46,14 @@ public sealed class GhostRun
         Count++;
     }
 
+    /// <summary>Puts the last pose again: the car was moved between steps (a respawn) before its frame was shown.</summary>
+    public void ReplaceLast(Vector3 position, Quaternion rotation)
+    {
+        if (Count == 0) return;
+        positions[Count - 1] = position;
+        rotations[Count - 1] = rotation;
+    }
+
     public Vector3 PositionAt(int step) => positions[Math.Clamp(step, 0, Count - 1)];
 
     public Quaternion RotationAt(int step) => rotations[Math.Clamp(step, 0, Count - 1)];

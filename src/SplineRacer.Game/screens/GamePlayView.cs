@@ -154,6 +154,12 @@ public sealed partial class GamePlayView : Component
             }, static () => { });
             return;
         }
+        FireNitro();
+    }
+
+    /// <summary>Fires a nitro charge the player owns and shows its gauge.</summary>
+    public void FireNitro()
+    {
         var driver = gameObject.Scene?.FindObjectOfType<IPlayerNitro>();
         driver?.Nitro(() =>
         {
