@@ -141,6 +141,7 @@ public sealed partial class PhysicsWorld
             b.AngularVelocity = rb.looseAngularVelocity;
         }
         bodies.Add(rb);
+        rays.MoversChanged();
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -150,6 +151,7 @@ public sealed partial class PhysicsWorld
         rb.looseVelocity = b.Velocity;
         rb.looseAngularVelocity = b.AngularVelocity;
         bodies.Remove(rb);
+        rays.MoversChanged();
         var moved = rb.colliders.ToArray();
         rb.colliders.Clear();
         foreach (var c in moved)
@@ -181,6 +183,7 @@ public sealed partial class PhysicsWorld
         bool dynamic = !rb.isKinematic;
         b.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
         BodyPose.Place(b, com, rot);
+        rays.MoversChanged();
         foreach (var c in rb.colliders)
         {
             ForgetShapes(c);
