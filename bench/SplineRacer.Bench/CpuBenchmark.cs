@@ -23,7 +23,7 @@ public static class CpuBenchmark
             speedups.Add(run.Value.simSeconds / run.Value.wallSeconds);
         }
         return string.Create(CultureInfo.InvariantCulture,
-            $"bench {Name} races=3 cpu_ms_per_game_s={Spread(perGameSecond, "F1")} headless_process_speedup={Spread(speedups, "F0")}x");
+            $"bench {Name} {PlayerBuild.Tag} races=3 cpu_ms_per_game_s={Spread(perGameSecond, "F1")} headless_process_speedup={Spread(speedups, "F0")}x");
     }
 
     /// <summary>min/median/max.</summary>

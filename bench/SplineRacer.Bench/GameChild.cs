@@ -4,7 +4,7 @@ using System.Globalization;
 namespace SplineRacer.Bench;
 
 /// <summary>
-/// The game executable beside the benchmark, running headless with the autoplay bot on a given data directory;
+/// The game executable (the <see cref="PlayerBuild"/>), running headless with the autoplay bot on a given data directory;
 /// its standard output arrives line by line for the caller to wait on.
 /// </summary>
 internal sealed class GameChild : IDisposable
@@ -16,8 +16,7 @@ internal sealed class GameChild : IDisposable
 
     public GameChild(string dataDir, int seed, int races)
     {
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SplineRacer.exe" : "SplineRacer");
-        var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var info = new ProcessStartInfo(PlayerBuild.Executable) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         foreach (var a in new[] { "--headless", "--autoplay", "--races", races.ToString(CultureInfo.InvariantCulture),
                      "--seed", seed.ToString(CultureInfo.InvariantCulture), "--data-dir", dataDir })
             info.ArgumentList.Add(a);

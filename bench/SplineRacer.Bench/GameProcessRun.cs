@@ -5,7 +5,7 @@ using System.Text.RegularExpressions;
 namespace SplineRacer.Bench;
 
 /// <summary>
-/// Starts the game executable beside the benchmark as a player would, with the autoplay bot: headless for one
+/// Starts the game executable as a player would (the <see cref="PlayerBuild"/>), with the autoplay bot: headless for one
 /// race, and in a window on a virtual display. Reads its own closing lines and the peak resident memory
 /// the kernel recorded for it.
 /// </summary>
@@ -27,13 +27,24 @@ internal static partial class GameProcessRun
 
     public static string Headless()
     {
+        var cold = coldStart.Value;
         var run = Start(null, "--headless", "--autoplay", "--races", "1", "--seed", "1");
         var m = SummaryLine().Match(run.output);
         if (!m.Success) return $"headless=failed(exit {run.exitCode})";
         double sim = Num(m.Groups[2].Value), wall = Num(m.Groups[3].Value);
         return string.Create(CultureInfo.InvariantCulture,
-            $"headless_race_sim_s={sim:F1} headless_race_wall_s={wall:F2} headless_process_speedup={sim / wall:F0}x headless_peak_mb={run.peakMb:F0}");
+            $"headless_race_sim_s={sim:F1} headless_race_wall_s={wall:F2} headless_process_speedup={sim / wall:F0}x headless_peak_mb={run.peakMb:F0} " +
+            $"cold_start_peak_mb={cold.peakMb:F0} cold_start_cpu_s={cold.cpuSeconds:F2}");
     }
+
+    // A player's first start renders the sounds into the data folder; every later start reads them. The runs
+    // measured here are later starts: this one, made first, fills the folder they are handed.
+    private static readonly Lazy<(double peakMb, double cpuSeconds)> coldStart = new(() =>
+    {
+        double before = ChildrenCpu.Seconds();
+        var run = Start(null, "--headless", "--frames", "1");
+        return (run.peakMb, ChildrenCpu.Seconds() - before);
+    });
 
     /// <summary>
     /// A headless autoplay run of <paramref name="races"/> races: game seconds, wall seconds and the processor
@@ -41,6 +52,7 @@ internal static partial class GameProcessRun
     /// </summary>
     public static (double simSeconds, double wallSeconds, double cpuSeconds)? HeadlessCpu(int races)
     {
+        _ = coldStart.Value;
         double before = ChildrenCpu.Seconds();
         var run = Start(null, "--headless", "--autoplay", "--races", races.ToString(CultureInfo.InvariantCulture), "--seed", "1");
         double cpu = ChildrenCpu.Seconds() - before;
@@ -57,6 +69,7 @@ internal static partial class GameProcessRun
     public static string Window(int width, int height, bool startAndMemory = true)
     {
         string size = $"{width}x{height}";
+        _ = coldStart.Value;
         using var display = VirtualDisplay.TryStart(Math.Max(width, 1280), Math.Max(height, 960));
         if (display == null) return $"window_{size}=skipped(no Xvfb)";
         var run = Start(display.Name, "--autoplay", "--window", size, "--frames", WindowFrames.ToString(CultureInfo.InvariantCulture), "--seed", "1");
@@ -92,8 +105,7 @@ internal static partial class GameProcessRun
         var dataDir = Path.Combine(Path.GetTempPath(), "splineracer-bench-" + Guid.NewGuid().ToString("N"));
         var soundCache = Path.Combine(dataDir, "cache", "sounds");
         CopyFolder(keptSounds, soundCache);
-        var exe = Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "SplineRacer.exe" : "SplineRacer");
-        var info = new ProcessStartInfo(exe)
+        var info = new ProcessStartInfo(PlayerBuild.Executable)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -46,6 +46,6 @@ public static class KillBenchmark
         {
             Directory.Delete(dataDir, recursive: true);
         }
-        return $"bench {Name} killed={kills} lost={lost} no_race={noRace} final_level={expected.Level} final_cash={expected.Cash}";
+        return $"bench {Name} {PlayerBuild.Tag} killed={kills} lost={lost} no_race={noRace} final_level={expected.Level} final_cash={expected.Cash}";
     }
 }

@@ -109,17 +109,24 @@ public static class LevelRenderBenchmark
         for (int i = 0; i < 240; i++) Frame(loop, scene, renderer, w, h);
         var times = new List<double>[Configs.Length];
         var cpu = new double[Configs.Length];
+        var draws = new double[Configs.Length];
+        var triangles = new double[Configs.Length];
         for (int c = 0; c < Configs.Length; c++) times[c] = new List<double>(Rounds * FramesPerBlock);
         for (int round = 0; round < Rounds; round++)
             for (int c = 0; c < Configs.Length; c++)
             {
                 Apply(Configs[c], renderer, blur, manager, scene);
                 double cpu0 = SectionProfile.ProcessCpuMs();
-                for (int i = 0; i < FramesPerBlock; i++) times[c].Add(Frame(loop, scene, renderer, w, h));
+                for (int i = 0; i < FramesPerBlock; i++)
+                {
+                    times[c].Add(Frame(loop, scene, renderer, w, h));
+                    draws[c] += renderer.DrawCalls / (double)(Rounds * FramesPerBlock);
+                    triangles[c] += renderer.Triangles / (double)(Rounds * FramesPerBlock);
+                }
                 cpu[c] += (SectionProfile.ProcessCpuMs() - cpu0) / (Rounds * FramesPerBlock);
             }
         Apply("full", renderer, blur, manager, scene);
-        if (Rounds > 0) Report(times, cpu, w, h, text);
+        if (Rounds > 0) Report(times, cpu, draws, triangles, w, h, text);
         Profile(loop, scene, renderer, w, h, text);
         if (Environment.GetEnvironmentVariable("BENCH_SHOTS") is { Length: > 0 } folder)
             Shots(folder, scene, renderer, blur, manager, w, h);
@@ -143,18 +150,20 @@ public static class LevelRenderBenchmark
         Apply("full", renderer, blur, manager, scene);
     }
 
-    private static void Report(List<double>[] times, double[] cpu, int w, int h, System.Text.StringBuilder text)
+    private static void Report(List<double>[] times, double[] cpu, double[] draws, double[] triangles, int w, int h, System.Text.StringBuilder text)
     {
         double full = FrameTimes.Median(times[0]);
         // Processor milliseconds per frame, the rasteriser's threads included: the machine's work, steadier under load.
         text.Append(CultureInfo.InvariantCulture,
-            $" {w}x{h}_full_ms={full:F2} {w}x{h}_fps={1000.0 / full:F0} {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(times[0], 0.99):F0} {w}x{h}_full_cpu_ms={cpu[0]:F1}");
+            $" {w}x{h}_full_ms={full:F2} {w}x{h}_fps={1000.0 / full:F0} {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(times[0], 0.99):F0} {w}x{h}_full_cpu_ms={cpu[0]:F1}" +
+            $" {w}x{h}_full_draws={draws[0]:F0} {w}x{h}_full_triangles={triangles[0]:F0}");
         for (int c = 1; c < Configs.Length; c++)
         {
             double ms = FrameTimes.Median(times[c]);
             string effect = Configs[c].Substring(3);
             text.Append(CultureInfo.InvariantCulture,
-                $" {w}x{h}_{Configs[c]}_ms={ms:F2} {w}x{h}_{effect}_cost_ms={full - ms:F2} {w}x{h}_{effect}_cost_cpu_ms={cpu[0] - cpu[c]:F1}");
+                $" {w}x{h}_{Configs[c]}_ms={ms:F2} {w}x{h}_{effect}_cost_ms={full - ms:F2} {w}x{h}_{effect}_cost_cpu_ms={cpu[0] - cpu[c]:F1}" +
+                $" {w}x{h}_{Configs[c]}_draws={draws[c]:F0} {w}x{h}_{Configs[c]}_triangles={triangles[c]:F0}");
         }
     }
 

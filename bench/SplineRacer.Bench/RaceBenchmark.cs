@@ -35,7 +35,7 @@ public static class RaceBenchmark
         var headless = GameProcessRun.Headless();
         var window = GameProcessRun.Window(540, 960);
         var landscape = GameProcessRun.Window(1280, 720, startAndMemory: false);
-        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {headless} {window} {landscape}");
+        return string.Create(CultureInfo.InvariantCulture, $"bench {Name} {inProcess} {PlayerBuild.Tag} {headless} {window} {landscape}");
     }
 
     private static string RunInProcess()

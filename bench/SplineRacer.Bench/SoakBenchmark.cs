@@ -49,7 +49,7 @@ public static class SoakBenchmark
             }
             var saved = SavedProgress.Read(dataDir);
             return string.Create(CultureInfo.InvariantCulture,
-                $"bench {Name} wall_min={clock.Elapsed.TotalMinutes:F1} races={races} race_game_min={gameSeconds / 60:F1} hangs={hangs} " +
+                $"bench {Name} {PlayerBuild.Tag} wall_min={clock.Elapsed.TotalMinutes:F1} races={races} race_game_min={gameSeconds / 60:F1} hangs={hangs} " +
                 $"rss_start_mb={startMb:F0} rss_after_{WarmRaces}_races_mb={warmMb:F0} rss_middle_mb={middleMb:F0} rss_end_mb={endMb:F0} saved_level={saved.Level} expected_level={expected.Level} " +
                 $"saved_cash={saved.Cash} expected_cash={expected.Cash}");
         }

@@ -26,8 +26,9 @@ internal sealed class VirtualDisplay : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        // -displayfd: the server chooses a free display and writes its number once it accepts clients.
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
+        // -displayfd: the server chooses a free display and writes its number once it accepts clients. -noreset:
+        // the game's display check is the server's last client for a moment, and a reset then fails the window.
+        foreach (var a in new[] { "-displayfd", "1", "-noreset", "-screen", "0", $"{width}x{height}x24", "-nolisten", "tcp" }) info.ArgumentList.Add(a);
         Process? p;
         try
         {

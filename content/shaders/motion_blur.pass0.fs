@@ -36,10 +36,11 @@ void main()
     float len = length(motion);
     if (len > MAX_MOTION) motion *= MAX_MOTION / len;
     vec3 sum = vec3(0.0);
+    vec2 scale = vec2(size);
     for (int i = 0; i < SAMPLES; i++)
     {
         float t = float(i) / float(SAMPLES - 1) - 0.5;
-        sum += texture(texture0, uv - motion * t).rgb;
+        sum += texelFetch(texture0, clamp(ivec2((uv - motion * t) * scale), ivec2(0), size - 1), 0).rgb;
     }
     // Alpha says how much of the blur the composite lays here: still pixels and the clear area round the car
     // keep the sharp frame.

@@ -29,6 +29,8 @@ public sealed record LaunchOptions
     public ConsentDebugGeography? ConsentRegion { get; init; }
     /// <summary>Only check that this PNG is not one flat colour, then quit (CI uses it on screenshots).</summary>
     public string? CheckScreenshot { get; init; }
+    /// <summary>Play this replay file instead of the game.</summary>
+    public string? Replay { get; init; }
     /// <summary>Only write the game's icon to this PNG file, then quit (packaging uses it).</summary>
     public string? WriteIcon { get; init; }
 }

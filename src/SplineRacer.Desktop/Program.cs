@@ -2,6 +2,7 @@ using SplineRacer.Desktop.Branding;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Desktop.Launch;
+using SplineRacer.Desktop.Replay;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Services;
@@ -15,6 +16,7 @@ public static class Program
         // The state tests and benchmarks start each scene from, set before anything reads it.
         GameStatics.Reset();
         RunSummary.Begin();
+        MallocArenas.Cap();
         var parse = LaunchCommandLine.Parse(args);
         if (!parse.ShouldRun)
         {
@@ -69,6 +71,8 @@ public static class Program
             return 1;
         }
 
+        if (options.Replay is string replayPath) return RunReplay(options, replayPath);
+
         GameSession? session;
         int code;
         if (options.Headless)
@@ -95,19 +99,47 @@ public static class Program
         return code;
     }
 
+    private static int RunReplay(LaunchOptions options, string path)
+    {
+        var replay = ReplayLoader.Load(path, LaunchPaths.ContentDirectory(options), out var problem);
+        if (replay == null)
+        {
+            Console.Error.WriteLine($"error: {problem}");
+            return 1;
+        }
+        if (options.Headless)
+        {
+            var session = StartSession(() => GameSession.StartReplay(options, replay));
+            if (session == null) return 1;
+            using (session) return HeadlessReplay.Run(session);
+        }
+        var starting = Task.Run(() => StartSession(() => GameSession.StartReplay(options, replay)));
+        try
+        {
+            return WindowHost.Run(options, starting);
+        }
+        finally
+        {
+            if (starting.IsCompletedSuccessfully) starting.Result?.Dispose();
+        }
+    }
+
+    private static GameSession? StartSession(LaunchOptions options, Type? demo) => StartSession(() => GameSession.Start(options, demo));
+
     /// <summary>The built session, or null once its build failure is reported.</summary>
-    private static GameSession? StartSession(LaunchOptions options, Type? demo)
+    private static GameSession? StartSession(Func<GameSession> start)
     {
         try
         {
-            return GameSession.Start(options, demo);
+            return start();
         }
         catch (DemoBuildException e)
         {
             // Bad content names its file and field; a stack trace helps only when the code itself failed.
             if (e.InnerException is not (InvalidDataException or DataDirectoryInUseException)) Log.Error(e.InnerException?.ToString() ?? e.Message);
-            // The window host shows it in the window it has opened meanwhile.
-            StartupErrorWindow.Report(e.Message);
+            // The window host shows it in the window it has opened meanwhile. A game already running on the
+            // save is no build failure: its message stands alone.
+            StartupErrorWindow.Report(e.InnerException is DataDirectoryInUseException inUse ? inUse.Message : e.Message);
             return null;
         }
     }

@@ -8,6 +8,7 @@ using SplineRacer.Engine.Storage;
 using SplineRacer.Game.Content;
 using SplineRacer.Game.Services;
 using SplineRacer.Game.Progress;
+using SplineRacer.Game.Race;
 
 namespace SplineRacer.Desktop.Hosting;
 
@@ -33,6 +34,12 @@ public static class GameEntry
                 ? $"content error: {errors[0]} (run --validate-content for the full list)"
                 : "the game scene could not be built");
         controller.startLevel = options.Level;
+        string content = Application.contentPath;
+        controller.replayRecorder = new RaceReplayRecorder
+        {
+            path = RaceReplayFile.PathIn(Application.persistentDataPath),
+            stamp = () => ReplayStamp.For(content),
+        };
         controller.ghostFolder = Path.Combine(Application.persistentDataPath, "ghosts");
         bool capFromCommandLine = options.MaxFps != new LaunchOptions().MaxFps;
         var defaults = new LaunchOptions();

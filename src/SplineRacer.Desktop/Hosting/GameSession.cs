@@ -7,6 +7,8 @@ using SplineRacer.Engine.Maths;
 using SplineRacer.Engine.Physics;
 using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
+using SplineRacer.Desktop.Replay;
+using SplineRacer.Game.Race;
 
 namespace SplineRacer.Desktop.Hosting;
 
@@ -42,19 +44,53 @@ public sealed class GameSession : IDisposable
     /// <summary>Exceptions that escaped a frame (logged; the game went on).</summary>
     public int FrameErrors => frameErrors;
 
-    private GameSession(LaunchOptions options)
+    private GameSession(LaunchOptions options, bool deterministic)
     {
         Options = options;
         Scene = new Scene();
         Scene.Active = Scene;
         Loop = new GameLoop(Scene);
-        // A seeded run must replay exactly, so its physics takes the deterministic solver.
-        PhysicsWorld.Attach(Scene, Loop).deterministic = options.Seed.HasValue;
+        PhysicsWorld.Attach(Scene, Loop).deterministic = deterministic;
     }
+
+    /// <summary>The replay this session plays, or null for the game or a demo.</summary>
+    public RaceReplayPlayback? Replay { get; private set; }
 
     /// <summary>Sets up paths, log, seed and preferences, then builds the demo (or the game) into a new scene.</summary>
     /// <exception cref="DemoBuildException">The demo or the game failed to build its scene.</exception>
     public static GameSession Start(LaunchOptions options, Type? demoType)
+    {
+        // The game records every race for its replay, so its physics always takes the deterministic solver; a
+        // demo does when seeded.
+        var session = Begin(options, deterministic: demoType == null || options.Seed.HasValue);
+        string name = demoType == null ? "" : DemoName(options, demoType);
+        Build(session, demoType == null ? "the game" : $"demo {name}", demoType == null ? "the game" : $"demo '{name}'", () =>
+        {
+            var context = new DemoContext(session.Scene, session.Loop, new DemoOptions
+            {
+                ContentDirectory = Application.contentPath,
+                Level = options.Level,
+                Fly = options.Fly,
+                FlyFrom = options.FlyFrom,
+            });
+            if (demoType != null) DemoCatalog.Create(demoType).Build(context);
+            else GameEntry.Build(session);
+        });
+        return session;
+    }
+
+    /// <summary>Builds the game to play <paramref name="replay"/> again: nothing of the player's is read or written.</summary>
+    /// <exception cref="DemoBuildException">The game failed to build its scene.</exception>
+    public static GameSession StartReplay(LaunchOptions options, RaceReplay replay)
+    {
+        var session = Begin(options, deterministic: true);
+        var playback = new RaceReplayPlayback(replay);
+        session.Replay = playback;
+        Build(session, "the replay", "the replay", () => ReplayEntry.Build(session, playback));
+        return session;
+    }
+
+    private static GameSession Begin(LaunchOptions options, bool deterministic)
     {
         Application.contentPath = LaunchPaths.ContentDirectory(options);
         Application.persistentDataPath = LaunchPaths.DataDirectory(options);
@@ -65,30 +101,24 @@ public sealed class GameSession : IDisposable
         Log.Info($"SplineRacer {BuildVersion.Describe()} on {RuntimeInformation.RuntimeIdentifier}, .NET {Environment.Version}");
         if (options.Seed is int seed) GameRandom.SetSeed(seed);
         Time.Reset();
+        return new GameSession(options, deterministic);
+    }
 
-        var session = new GameSession(options);
-        var context = new DemoContext(session.Scene, session.Loop, new DemoOptions
-        {
-            ContentDirectory = Application.contentPath,
-            Level = options.Level,
-            Fly = options.Fly,
-            FlyFrom = options.FlyFrom,
-        });
+    private static void Build(GameSession session, string what, string failed, Action build)
+    {
         try
         {
-            if (demoType != null) DemoCatalog.Create(demoType).Build(context);
-            else GameEntry.Build(session);
+            build();
         }
         catch (Exception e)
         {
             session.Dispose();
-            throw new DemoBuildException(demoType == null ? "the game" : $"demo '{DemoName(options, demoType)}'", e);
+            throw new DemoBuildException(failed, e);
         }
         // Loading leaves tens of megabytes of scratch (synthesis buffers, level meshes in the making) committed
         // to the heap; a compacting collection gives it back before the first frame.
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        Log.Info($"started {(demoType == null ? "the game" : $"demo {DemoName(options, demoType)}")}{(options.Headless ? " headless" : "")}, data in {Application.persistentDataPath}");
-        return session;
+        Log.Info($"started {what}{(session.Options.Headless ? " headless" : "")}, data in {Application.persistentDataPath}");
     }
 
     // --fly names its demo by the flag alone.

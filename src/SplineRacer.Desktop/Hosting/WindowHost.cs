@@ -2,6 +2,7 @@ using Raylib_cs;
 using SplineRacer.Desktop.AudioOut;
 using SplineRacer.Desktop.Branding;
 using SplineRacer.Desktop.Rendering;
+using SplineRacer.Desktop.Replay;
 using SplineRacer.Desktop.Ui;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
@@ -69,14 +70,15 @@ public static class WindowHost
         using (var ui = new UiPainter())
         using (var audio = new AudioOutput(useDevice: true, o.Wav))
         {
-            exitCode = Loop(session, renderer, ui, audio);
+            exitCode = session.Replay is { } replay ? RunReplay(session, replay.Replay, renderer, ui, audio) : Loop(session, renderer, ui, audio);
         }
         CloseWindow();
         return exitCode;
     }
 
-    private static int Loop(GameSession session, SceneRenderer renderer, UiPainter ui, AudioOutput audio)
+    private static int Loop(GameSession first, SceneRenderer renderer, UiPainter ui, AudioOutput audio)
     {
+        var session = first;
         var input = new RaylibInput();
         var window = new WindowApplier(session.Options.Fullscreen);
         var overlay = new DebugOverlay();
@@ -91,6 +93,14 @@ public static class WindowHost
         while (!session.ShouldQuit)
         {
             if (WindowShouldClose()) break;
+            if (Game.Race.ReplayRequest.Take())
+            {
+                var next = WatchLastRace(session, renderer, ui, audio);
+                if (next == null) return 0;
+                session = next;
+                focused = IsWindowFocused();
+                continue;
+            }
             // The devices' queued presses, so a tap shorter than a frame still toggles.
             var devices = input.Read();
             if (devices.keysPressed.Contains(Key.F11)) WindowApplier.ToggleFullscreenRequest();
@@ -145,7 +155,65 @@ public static class WindowHost
             Log.Info(meter.Summary());
             Log.Info(phases.Summary());
         }
-        return session.Shutdown();
+        int code = session.Shutdown();
+        // A game started again after a replay is this loop's own.
+        if (!ReferenceEquals(session, first)) session.Dispose();
+        return code;
+    }
+
+    /// <summary>The player asked to watch the last race: the game saves and stops, the viewer plays the replay,
+    /// then the game starts again from its save. Null when the window was closed meanwhile (all is saved).</summary>
+    private static GameSession? WatchLastRace(GameSession game, SceneRenderer renderer, UiPainter ui, AudioOutput audio)
+    {
+        var options = game.Options;
+        string path = Game.Race.RaceReplayFile.PathIn(Application.persistentDataPath);
+        var replay = ReplayLoader.Load(path, Application.contentPath, out var problem);
+        if (replay == null)
+        {
+            Log.Error(problem!);
+            return game;
+        }
+        game.Shutdown();
+        game.Dispose();
+        SessionReset.After(game);
+        // The game comes back at its saved level, not at a --level the run began with.
+        var again = options with { Level = null };
+        bool closed;
+        var viewer = new ReplayViewer(() => GameSession.StartReplay(options, replay));
+        try
+        {
+            closed = ReplayWindow.Run(viewer, renderer, ui, audio, options with { Frames = null, Screenshot = null });
+        }
+        finally
+        {
+            viewer.Dispose();
+            SessionReset.After(viewer.Session);
+        }
+        if (closed) return null;
+        try
+        {
+            return GameSession.Start(again, null);
+        }
+        catch (DemoBuildException e)
+        {
+            Log.Error($"the game could not start again after the replay: {e.InnerException?.Message ?? e.Message}");
+            return null;
+        }
+    }
+
+    // --replay FILE in the window: the viewer, until it or the window is closed.
+    private static int RunReplay(GameSession first, Game.Race.RaceReplay replay, SceneRenderer renderer, UiPainter ui, AudioOutput audio)
+    {
+        var options = first.Options;
+        bool firstUsed = false;
+        using var viewer = new ReplayViewer(() =>
+        {
+            if (firstUsed) return GameSession.StartReplay(options, replay);
+            firstUsed = true;
+            return first;
+        });
+        ReplayWindow.Run(viewer, renderer, ui, audio, options);
+        return 0;
     }
 
     internal static void SaveScreenshot(Image img, string path)

@@ -56,10 +56,11 @@ public static class LaunchCommandLine
             CustomParser = ParseConsentRegion,
         };
         var checkShot = PathOption("--check-screenshot", "PATH", "Check that a PNG is not one flat colour (exit 0) or is (exit 1), then quit.");
+        var replay = PathOption("--replay", "FILE", "Play a recorded race (the last one is replays/last.replay in the data directory); with --headless print its race line instead.");
         var writeIcon = OutputPathOption("--write-icon", "PATH", "Write the game's icon as a 256x256 PNG file, then quit.");
 
         Option[] all = [dataDir, contentDir, window, fullscreen, maxFps, headless, autoplay, races, frames, screenshot,
-            seed, level, demo, validate, wav, fly, flyFrom, consentRegion, checkShot, writeIcon];
+            seed, level, demo, validate, wav, fly, flyFrom, consentRegion, checkShot, replay, writeIcon];
         foreach (var o in all) root.Options.Add(o);
         foreach (var o in root.Options)
             if (o is VersionOption version) version.Action = new PrintVersion();
@@ -106,6 +107,7 @@ public static class LaunchCommandLine
             ConsentRegion = result.GetValue(consentRegion),
             CheckScreenshot = result.GetValue(checkShot),
             WriteIcon = result.GetValue(writeIcon),
+            Replay = result.GetValue(replay),
         };
         return new LaunchParse(options, 0, "", "");
     }

@@ -78,7 +78,24 @@ public sealed class GpuMesh : IDisposable
         var idx = m.IndicesAs<ushort>();
         for (int i = 0; i < tris.Length; i++) idx[i] = (ushort)tris[i];
         UploadMesh(ref m, false);
+        FreeCpuCopy(ref m);
         return m;
+    }
+
+    // Drawing reads the GPU buffers only; raylib's CPU copy of them, kept until the unload, doubled each
+    // level's mesh memory. The engine mesh stays, for an upload after a change. The indices stay: DrawMesh
+    // draws indexed only while the mesh's index pointer is set, and without it strings the vertices together
+    // in buffer order (triangles all over the screen). They are a sixth of a part's bytes.
+    private static unsafe void FreeCpuCopy(ref RlMesh m)
+    {
+        MemFree(m.Vertices);
+        MemFree(m.Normals);
+        MemFree(m.TexCoords);
+        MemFree(m.Colors);
+        m.Vertices = null;
+        m.Normals = null;
+        m.TexCoords = null;
+        m.Colors = null;
     }
 
     private void Release()

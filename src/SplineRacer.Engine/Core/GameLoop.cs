@@ -20,7 +20,6 @@ public sealed class GameLoop
     // A slow machine drops time every frame: one line sums it up at most this often (real seconds).
     private const double DropReportSeconds = 15.0;
 
-    private double accumulator;
     private double droppedSeconds;
     private int droppedFrames;
     private double lastDropReport = double.NegativeInfinity;
@@ -33,7 +32,11 @@ public sealed class GameLoop
     private long physicsTicks;
 
     /// <summary>A loop for <paramref name="scene"/>, with no physics until one is set.</summary>
-    public GameLoop(Scene scene) => Scene = scene;
+    public GameLoop(Scene scene)
+    {
+        Scene = scene;
+        Time.pendingSteps = 0;
+    }
 
     /// <summary>Milliseconds the physics world's steps took in the last frame (for the debug overlay).</summary>
     public double LastFramePhysicsMilliseconds { get; private set; }
@@ -61,10 +64,10 @@ public sealed class GameLoop
         Scene.RunPendingStarts();
 
         physicsTicks = 0;
-        accumulator += gameDelta;
-        while (accumulator >= Time.FixedStep - StepSlack)
+        Time.pendingSteps += gameDelta;
+        while (Time.pendingSteps >= Time.FixedStep - StepSlack)
         {
-            accumulator -= Time.FixedStep;
+            Time.pendingSteps -= Time.FixedStep;
             Time.fixedSeconds += Time.FixedStep;
             Time.gameSeconds = Time.fixedSeconds;
             Time.deltaTime = Time.FixedStep;
@@ -104,5 +107,6 @@ public sealed class GameLoop
     }
 
     /// <summary>Forgets accumulated step time (a new run or test).</summary>
-    public void ResetClock() => accumulator = 0;
+    /// <remarks>The accumulator is <see cref="Time.pendingStepSeconds"/>, so a replay can set it back.</remarks>
+    public void ResetClock() => Time.pendingSteps = 0;
 }

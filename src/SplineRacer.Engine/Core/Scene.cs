@@ -215,6 +215,8 @@ public sealed class Scene : IDisposable
             // Components that stayed disabled wait for their next enable.
             pendingStart.RemoveAll(static c => !c.isActiveAndEnabled || c.Reached(ComponentStage.Started));
         }
+        // Left full, the batch would keep the last started objects alive after they are destroyed.
+        startBatch.Clear();
     }
 
     /// <summary>Runs the physics handler of every started, running component once; the frame loop calls it per fixed step.</summary>

@@ -29,6 +29,15 @@ public static class GameRandom
 #pragma warning restore RS0030
     }
 
+    /// <summary>Starts the source over from <paramref name="seed"/>, leaving <see cref="Seed"/> (the run's seed) as
+    /// it is: each race draws from a sequence of its own, so a replay can start it again.</summary>
+    public static void Restart(int seed)
+    {
+#pragma warning disable RS0030 // the one place the game's generator is made
+        rng = new Random(seed);
+#pragma warning restore RS0030
+    }
+
     /// <summary>Uniform float in [min, max] (both ends reachable).</summary>
     public static float Range(float min, float max)
     {

@@ -53,6 +53,13 @@ public sealed class Contact
         contactCount = 0;
     }
 
+    /// <summary>Lets go of both colliders, so a pooled contact keeps no destroyed level alive.</summary>
+    internal void Release()
+    {
+        thisCollider = collider = null!;
+        contactCount = 0;
+    }
+
     internal void AddPoint(Vector3 point, Vector3 normal, float separation, float normalImpulse)
     {
         impulse += normal * normalImpulse;

@@ -144,6 +144,8 @@ internal sealed class ContactTracker
             {
                 pair.bodyA = pair.bodyB = null!;
                 pair.colliderA = pair.colliderB = null!;
+                pair.forA.Release();
+                pair.forB.Release();
                 pool.Push(pair);
             }
         }

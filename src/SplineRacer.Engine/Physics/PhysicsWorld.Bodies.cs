@@ -103,6 +103,8 @@ public sealed partial class PhysicsWorld
             shapeOwners[s.ShapeId] = (IColliderShape)s;
         }
         if (built.Count > 0) b.AddShapes(built, MassInertiaUpdateMode.Preserve);
+        // The scratch list is reused: left full, it would keep the last collider (and its level) alive.
+        built.Clear();
         c.body = b;
     }
 

@@ -98,6 +98,8 @@ public sealed class WheelCollider : Collider
         var rb = owner;
         grounded = false;
         pendingPush = false;
+        // A wheel in the air holds no ground: a kept hit would keep a replaced level's collider alive.
+        ground = default;
         if (rb == null || rb.body == null || rb.isKinematic || world == null || !isActiveAndEnabled) return false;
         bodyRotation = rb.rotation;
         downWorld = Vector3.Transform(-Vector3.UnitY, bodyRotation);

@@ -43,7 +43,7 @@ public sealed class DataDirectoryLock : IDisposable
         }
         catch (IOException) when (File.Exists(lockPath))
         {
-            throw new DataDirectoryInUseException($"another SplineRacer is using the data directory {dataDir} ({Holder(holderPath)}); quit it first or start with another --data-dir");
+            throw new DataDirectoryInUseException($"another SplineRacer is already running on this save ({dataDir}, {Holder(holderPath)}): switch to that game, or quit it and start this one again (--data-dir DIR plays a separate save beside it)");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

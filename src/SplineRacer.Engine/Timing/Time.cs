@@ -57,6 +57,24 @@ public static class Time
 
     /// <summary>Physics steps taken since start-up.</summary>
     public static long physicsStepCount { get; internal set; }
+
+    /// <summary>Game seconds the frame loop holds toward the next physics step (less than one step).</summary>
+    /// <remarks>A replay sets it back to what its recording read at the same point (between frames), so its steps
+    /// fall where the recorded ones fell; <see cref="fixedTime"/> follows. Nothing else should write it.</remarks>
+    public static double pendingStepSeconds
+    {
+        get => pendingSteps;
+        set
+        {
+            pendingSteps = double.IsFinite(value) && Math.Abs(value) < FixedStep ? value : 0;
+            // Step time lags frame time by what is held, so a race timed from a frame to a step times alike.
+            fixedSeconds = frameSeconds - pendingSteps;
+        }
+    }
+
+    // The frame loop's accumulator; between frames it holds less than one step.
+    internal static double pendingSteps;
+
     /// <summary>True while physics handlers run, when <see cref="deltaTime"/> is the fixed step.</summary>
     public static bool inPhysicsStep { get; internal set; }
 
@@ -68,6 +86,7 @@ public static class Time
         gameSeconds = frameSeconds = fixedSeconds = realSeconds = 0;
         frameCount = 0;
         physicsStepCount = 0;
+        pendingSteps = 0;
         inPhysicsStep = false;
         WorldClock.Reset();
     }

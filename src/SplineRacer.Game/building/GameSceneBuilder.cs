@@ -34,8 +34,16 @@ public static class GameSceneBuilder
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         ControlBindings.Load();
         UiNavigator.input = new GameNavigationInput();
-        var audio = AudioContent.Load(contentDir, errors);
-        var vehicles = VehicleContent.Load(contentDir, errors);
+        // The sounds take longest and touch no scene: they load beside the vehicles, not before them.
+        var audioErrors = new List<ContentError>();
+        var vehicleErrors = new List<ContentError>();
+        AudioContent audio = null!;
+        VehicleContent vehicles = null!;
+        Parallel.Invoke(
+            () => audio = AudioContent.Load(contentDir, audioErrors),
+            () => vehicles = VehicleContent.Load(contentDir, vehicleErrors));
+        errors.AddRange(audioErrors);
+        errors.AddRange(vehicleErrors);
         var effects = CollisionEffectContent.Load(contentDir, audio, errors);
         foreach (var e in errors) Log.Error("content error: " + e);
 

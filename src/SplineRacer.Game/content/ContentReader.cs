@@ -47,8 +47,15 @@ public sealed class ContentReader(string file)
         return e;
     }
 
-    /// <summary>The array field, or null (and an error when <paramref name="required"/>).</summary>
-    public JsonElement? Array(JsonElement parent, string path, string field, bool required, string? missingMessage = null)
+    /// <summary>The most entries an array field holds unless its reader allows more: far beyond any real content,
+    /// near enough that a damaged or hostile file cannot make the game build without end.</summary>
+    public const int MaxArrayLength = 1024;
+
+    /// <summary>
+    /// The array field, or null (and an error when <paramref name="required"/>). An array longer than
+    /// <paramref name="maxLength"/> is refused whole, with an error, before any entry is read.
+    /// </summary>
+    public JsonElement? Array(JsonElement parent, string path, string field, bool required, string? missingMessage = null, int maxLength = MaxArrayLength)
     {
         var at = Join(path, field);
         if (!parent.TryGetProperty(field, out var e) || e.ValueKind == JsonValueKind.Null)
@@ -59,6 +66,11 @@ public sealed class ContentReader(string file)
         if (e.ValueKind != JsonValueKind.Array)
         {
             Error(at, $"expected an array, got {Describe(e)}");
+            return null;
+        }
+        if (e.GetArrayLength() is int n && n > maxLength)
+        {
+            Error(at, $"holds {n} entries; at most {maxLength} are allowed");
             return null;
         }
         return e;

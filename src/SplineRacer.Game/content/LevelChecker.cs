@@ -33,10 +33,17 @@ public static class LevelChecker
     /// <summary>The lateral band beyond which a car counts as fallen, in units of <c>maxOffset</c>.</summary>
     public const float FallBand = 1.6f;
 
+    /// <summary>
+    /// The most road points a level may make (the shipped levels make about 3,000): sampling, meshes, colliders
+    /// and roadside props all grow with them, so a road of thousands of kilometres is refused before it is sampled.
+    /// </summary>
+    public const int MaxRoadPoints = 100_000;
+
     /// <summary>Checks <paramref name="level"/>; answers the number of road points it makes.</summary>
     public static int Check(LevelDefinition level, ContentReader r)
     {
         int roadPoints = 0;
+        double roadLength = 0;
         float lowest = float.MaxValue;
         var tubeStretches = new List<(int first, int count)>();
         Vector3? previousEnd = null;
@@ -69,6 +76,16 @@ public static class LevelChecker
                 continue;
             }
 
+            // The control polygon's length over the spacing: what sampling would make, known before doing it.
+            double reach = 0;
+            for (int k = 1; k < s.points.Length; k++) reach += Vector3.Distance(s.points[k].position, s.points[k - 1].position);
+            double estimate = reach / s.sampleSpacing;
+            if (roadPoints + estimate > MaxRoadPoints)
+            {
+                r.Error($"{at}.points", $"the road would make about {roadPoints + estimate:F0} road points ({reach / 1000:F0} km of road); at most {MaxRoadPoints} are allowed");
+                break;
+            }
+
             var samples = SplineSampler.Sample(s.points, s.sampleSpacing);
             // Splines join where cars drive: on the road surface, which in a tube lies a radius below its axis.
             if (previousEnd is { } end && Vector3.Distance(end, Floor(s, samples[0])) > LargestJoinGap)
@@ -80,6 +97,7 @@ public static class LevelChecker
             roadPoints += samples.Length;
             foreach (var q in samples) lowest = MathF.Min(lowest, q.position.Y - MathF.Max(s.lateral.radius, 0f));
             float length = samples.Length > 0 ? samples[^1].distance : 0f;
+            roadLength += length;
             for (int g = 0; g < s.surface.gaps.Length; g++)
             {
                 var (from, to) = s.surface.gaps[g];
@@ -102,12 +120,37 @@ public static class LevelChecker
         foreach (var o in level.obstacles) obstacleIndices.Add(o.roadPointIndex);
         CheckOrdered(obstacleIndices, "obstacles", "obstacle", roadPoints, r);
         CheckFlatGround(level, tubeStretches, r);
+        CheckSceneryWork(level.scenery, roadLength, r);
 
         // A ground given relative to the road follows the road wherever its splines are moved.
         if (level.scenery.groundBelowRoad > 0f) level.scenery.groundHeight = lowest - level.scenery.groundBelowRoad;
         if (level.scenery.groundHeight > lowest - GroundClearance)
             r.Error("scenery.groundHeight", $"{ContentReader.Format(level.scenery.groundHeight)} is not {ContentReader.Format(GroundClearance)} m below the lowest road point ({ContentReader.Format(lowest)})");
         return roadPoints;
+    }
+
+    /// <summary>The most pillars and roadside props a level may strew along its road (the shipped ones: a few hundred).</summary>
+    public const int MaxSceneryPieces = 20_000;
+
+    /// <summary>Pillars and roadside rules are spacings along the road: a tiny spacing would mean millions of pieces.</summary>
+    private static void CheckSceneryWork(SceneryDefinition scenery, double roadLength, ContentReader r)
+    {
+        double pieces = scenery.pillarSpacing > 0f ? roadLength / scenery.pillarSpacing : 0;
+        if (pieces > MaxSceneryPieces)
+        {
+            r.Error("scenery.pillarSpacing", $"{ContentReader.Format(scenery.pillarSpacing)} m makes about {pieces:F0} pillars along {roadLength / 1000:F1} km of road; at most {MaxSceneryPieces} pieces are allowed");
+            return;
+        }
+        for (int i = 0; i < scenery.roadside.Count; i++)
+        {
+            var rule = scenery.roadside[i];
+            pieces += roadLength / rule.spacing * (rule.side == "both" ? 2 : 1);
+            if (pieces > MaxSceneryPieces)
+            {
+                r.Error($"scenery.roadside[{i}].spacing", $"the pillars and roadside props come to about {pieces:F0} along {roadLength / 1000:F1} km of road; at most {MaxSceneryPieces} are allowed");
+                return;
+            }
+        }
     }
 
     /// <summary>

@@ -11,6 +11,9 @@ namespace SplineRacer.Game.Content;
 public static class LevelParser
 {
     private const float WorldLimit = 100000f;
+    /// <summary>The shipped levels use at most 10 splines of at most 80 control points.</summary>
+    public const int MaxSplines = 64;
+    public const int MaxControlPoints = 4096;
     private static readonly string[] Shapes = { "ribbon", "tube" };
     private static readonly string[] Themes = LevelVocabulary.RoadThemes;
 
@@ -44,7 +47,7 @@ public static class LevelParser
         r.NoOtherFields(root, "", "name", "sky", "scenery", "splines", "start", "finish", "checkPoints", "obstacles", "drivers");
         var level = new LevelDefinition { file = r.File, name = r.Text(root, "", "name") };
 
-        if (r.Array(root, "", "splines", true, "the level has no road splines") is { } splines)
+        if (r.Array(root, "", "splines", true, "the level has no road splines", MaxSplines) is { } splines)
         {
             int i = 0;
             foreach (var s in splines.EnumerateArray()) level.splines.Add(ReadSpline(s, ContentReader.Index("splines", i++), r));
@@ -114,7 +117,7 @@ public static class LevelParser
 
         if (r.Object(s, at, "surface", false) is { } sf) spline.surface = ReadSurface(sf, ContentReader.Join(at, "surface"), r);
 
-        if (r.Array(s, at, "points", true) is { } points)
+        if (r.Array(s, at, "points", true, maxLength: MaxControlPoints) is { } points)
         {
             var list = new List<SplineControlPoint>();
             int i = 0;

@@ -77,6 +77,15 @@ public sealed class AICarController : CarActor
         lateralOffsetSpeed = 0f;
     }
 
+    public override void ForgetLastRace()
+    {
+        base.ForgetLastRace();
+        lateralOffsetNormalizedTarget = lateralOffsetNormalizedCurrent = 0f;
+        avoidOtherVehicleDistance = aheadDistance = 0f;
+        hasObstacle = false;
+        currentObstacle = null;
+    }
+
     public void GetObstacle()
     {
         hasObstacle = false;

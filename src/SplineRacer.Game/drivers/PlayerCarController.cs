@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Input;
 using SplineRacer.Engine.Platform;
@@ -29,7 +28,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
 #pragma warning restore IDE0052
     private bool isTouchDrag;
     public float progressPercent;
-    private Vector2 previousTouchPosition;
+    private float previousTouchPositionX;
     private float respownTimer;
     private bool checkNitro;
     private Coroutine? nitro_routine;
@@ -71,6 +70,14 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
     {
         base.ResetState();
         isTouchDrag = false;
+    }
+
+    public override void ForgetLastRace()
+    {
+        base.ForgetLastRace();
+        previousTouchPositionX = 0f;
+        progressPercent = 0f;
+        respownTimer = 0f;
     }
 
     protected override void OnRespawn() => base.OnRespawn();
@@ -121,29 +128,47 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
         StuckInAirCheck(movement, wheels);
     }
 
+    /// <summary>With a replay: the recorded controls for each step, in place of the devices.</summary>
+    public RaceReplayPlayback? replayControls;
+
+    /// <summary>Told the controls the car read in each step (the replay recorder).</summary>
+    public RaceReplayRecorder? controlsRecorder;
+
+    private PlayerControlSample ReadDevices()
+    {
+        bool released = Input.pointerReleasedThisFrame;
+        bool held = Input.pointerHeld;
+        // Asked only when a hold begins, as before: the network check may open its warning.
+        bool free = !released && held && !isTouchDrag && !UiInput.IsPointerOverUi() && checkInternetConn();
+        // Where a pointer that is up stands never matters, so it is not kept (runs of equal steps stay long).
+        return new PlayerControlSample(held, released, free, held ? Input.pointerPosition.X : 0f, GameInput.Held(GameAction.Drive), GameInput.SteerAxis());
+    }
+
     private void DriveInput(VehicleMovement movement, WheelVehicle wheels)
     {
-        if (Input.pointerReleasedThisFrame)
+        var controls = replayControls?.NextControls() ?? ReadDevices();
+        controlsRecorder?.OnControls(controls);
+        if (controls.PointerReleased)
         {
             isTouchDrag = false;
         }
-        else if (Input.pointerHeld)
+        else if (controls.PointerHeld)
         {
             if (isTouchDrag)
             {
                 wheels.isThrottle = true;
                 wheels.isBoosting = true;
-                Vector2 p = Input.pointerPosition;
+                float x = controls.PointerX;
                 if (wheels.IsGrounded())
                 {
-                    float delta = (p.X - previousTouchPosition.X) * DragScale * Time.fixedDeltaTime;
+                    float delta = (x - previousTouchPositionX) * DragScale * Time.fixedDeltaTime;
                     movement.targetLateralOffset += Math.Clamp(delta, -maxTouchDragDelta, maxTouchDragDelta);
                 }
-                previousTouchPosition = p;
+                previousTouchPositionX = x;
             }
-            else if (!UiInput.IsPointerOverUi() && checkInternetConn())
+            else if (controls.PointerFree)
             {
-                previousTouchPosition = Input.pointerPosition;
+                previousTouchPositionX = controls.PointerX;
                 isTouchDrag = true;
             }
         }
@@ -153,13 +178,13 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
             wheels.isBoosting = false;
         }
 
-        if (GameInput.Held(GameAction.Drive))
+        if (controls.DriveHeld)
         {
             wheels.isThrottle = true;
             wheels.isBoosting = true;
         }
 
-        float steer = GameInput.SteerAxis();
+        float steer = controls.Steer;
         if (steer != 0f && wheels.IsGrounded())
         {
             float delta = steer * keyLateralSpeed * Time.fixedDeltaTime;
@@ -199,6 +224,7 @@ public sealed class PlayerCarController : CarActor, IPlayerNitro
     public void Nitro(Action? onNitroFinish, Image? nitroProgressImg)
     {
         if (checkNitro) return;
+        controlsRecorder?.OnNitro();
         if (UserData.current != null) UserData.current.nitro--;
         if (wheelVehicle != null)
         {

@@ -6,7 +6,9 @@ using SplineRacer.Engine.Rendering;
 namespace SplineRacer.Game.Garage;
 
 // The staging area: a turntable under the car, a camera a little above it looking down at the car's side,
-// a light from the front, and the sparkle burst played after an upgrade. Everything sits on the preview layer.
+// a light from above, in front and to the left, and the sparkle burst played after an upgrade. Everything sits on
+// the preview layer. The light is steep and off to the side so the car's shadow falls on the turntable beside and
+// under it, where the camera sees it; from straight in front it hid behind the car.
 public sealed partial class VehiclePreview
 {
     /// <summary>Layer only the preview camera draws.</summary>
@@ -52,7 +54,7 @@ public sealed partial class VehiclePreview
         preview.camera = camera;
 
         var lightObject = Child(root.transform, "PreviewLight", Vector3.Zero);
-        lightObject.transform.localRotation = Rotations.Euler(48f, 200f, 0f);
+        lightObject.transform.localRotation = Rotations.Euler(58f, 150f, 0f);
         preview.light = lightObject.AddComponent<Light>();
 
         AddTurntable(root.transform);

@@ -118,6 +118,14 @@ public class CarActor : Component
         vehicleMovement?.ResetState();
     }
 
+    /// <summary>Puts the racer as it is at start-up, before the grid places it: nothing of the last race stays.</summary>
+    public virtual void ForgetLastRace()
+    {
+        ResetState();
+        wheelVehicle?.StraightenWheels();
+        vehicleMovement?.ForgetLastRace();
+    }
+
     /// <summary>Kills the racer and schedules its respawn at the last checkpoint passed.</summary>
     public void Die(bool explode)
     {
@@ -158,6 +166,15 @@ public class CarActor : Component
         transform.localPosition = position;
         var body = vehicleMovement?.targetRigidbody;
         if (body != null) body.position = position;
+    }
+
+    /// <summary>Places the racer; the pose depends on nothing but the arguments, so a race placed on the grid
+    /// starts alike whatever the car did before (a replay builds the level afresh).</summary>
+    public void SetPose(Vector3 position, Quaternion rotation)
+    {
+        // Rotation first: the body sits at its centre of mass, which the position setter turns by the rotation.
+        SetRotation(rotation);
+        SetPosition(position);
     }
 
     public void SetRotation(Quaternion rotation)

@@ -12,6 +12,9 @@ public sealed partial class GamePlayController
     public GhostRecorder? ghostRecorder;
     public GhostCar? ghostCar;
 
+    private GhostGap? ghostGap;
+    private long ghostStartStep;
+
     /// <summary>The stamp of the road built last, which a ghost must have been driven on.</summary>
     public ulong roadStamp { get; private set; }
 
@@ -28,6 +31,7 @@ public sealed partial class GamePlayController
         roadStamp = GhostRun.RoadStamp(splineManager?.roadPoints ?? []);
         ghostRecorder?.Finish(0);
         ghostCar?.Stop();
+        ghostGap = null;
     }
 
     private void StartGhost()
@@ -37,6 +41,8 @@ public sealed partial class GamePlayController
         // A first time trial races the ghost of the level's best race.
         var run = ghosts.Find(GhostKind, raceLevel, roadStamp) ?? (isTimeTrial ? ghosts.Find(GhostLibrary.RaceKind, raceLevel, roadStamp) : null);
         if (run == null) return;
+        ghostStartStep = Engine.Timing.Time.physicsStepCount;
+        if (isTimeTrial) ghostGap = GhostGap.Of(run, splineManager?.roadPoints ?? []);
         ghostCar.Dress(playerCar.gameObject);
         ghostCar.Play(run, playerCar.transform);
     }
@@ -45,5 +51,12 @@ public sealed partial class GamePlayController
     {
         var run = ghostRecorder?.Finish(finishHundredths);
         if (isNewBest && run != null) ghosts?.Keep(GhostKind, run);
+    }
+
+    /// <summary>In a time trial the display shows the gap to the ghost where the rank would be.</summary>
+    private void ShowGhostGap(float progress)
+    {
+        float? behind = ghostGap?.SecondsBehind(progress, Engine.Timing.Time.physicsStepCount - ghostStartStep);
+        playView?.SetGhostGap(behind is float s ? (int)MathF.Round(s * 10f) : null);
     }
 }

@@ -61,7 +61,7 @@ public sealed partial class GamePlayController
                 ConstructVehicle(actor.gameObject, body, wheel, color, false, true);
             }
 
-            actor.ResetState();
+            actor.ForgetLastRace();
             if (movement?.targetRigidbody != null) movement.targetRigidbody.constraints = RigidbodyConstraints.FreezeAll;
             SnapVehicleToGround(actor, p, startRotation, up);
             actor.StopAllCoroutines();
@@ -76,6 +76,19 @@ public sealed partial class GamePlayController
         playerCar?.cameraFollowTarget?.ResetState();
         vehicleReady = true;
         isPlayerCompleted = false;
+    }
+
+    /// <summary>Holds every racer still, apart and far below any road while a level is built, so the grid
+    /// finds them as it would at start-up whatever the last race left.</summary>
+    private void ParkRacers()
+    {
+        for (int i = 0; i < carActors.Length; i++)
+        {
+            var actor = carActors[i];
+            actor.ForgetLastRace();
+            if (actor.vehicleMovement?.targetRigidbody is { } body) body.constraints = RigidbodyConstraints.FreezeAll;
+            actor.SetPose(new Vector3(20f * i, -5000f, 0f), Quaternion.Identity);
+        }
     }
 
     private static T TakeRandom<T>(List<T> list)
@@ -93,13 +106,11 @@ public sealed partial class GamePlayController
         Vector3 down = up.Length() > 0.00001f ? -Vector3.Normalize(up) : Vector3.Zero;
         if (Physics.Raycast(position + SnapRayLift * up, down, SnapRayLength, GameLayers.RoadMask, out var hit))
         {
-            carActor.SetPosition(hit.point + offset * hit.normal);
-            carActor.SetRotation(Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, rotation), hit.normal));
+            carActor.SetPose(hit.point + offset * hit.normal, Rotations.LookRotation(Vector3.Transform(Vector3.UnitZ, rotation), hit.normal));
         }
         else
         {
-            carActor.SetPosition(position + offset * up);
-            carActor.SetRotation(rotation);
+            carActor.SetPose(position + offset * up, rotation);
         }
     }
 

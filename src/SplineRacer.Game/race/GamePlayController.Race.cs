@@ -13,13 +13,15 @@ namespace SplineRacer.Game.Race;
 
 public sealed partial class GamePlayController
 {
-    private float raceStartTime;
+    private double raceStartTime;
 
     /// <summary>Keeps every race able to end; see <see cref="RaceWatchdog"/>.</summary>
     public readonly RaceWatchdog watchdog = new();
 
     protected override void Update()
     {
+        replayRecorder?.OnFrame(Time.deltaTime);
+        PlayRecordedFrame();
         var movement = playerCar?.vehicleMovement;
         if (isRacing)
         {
@@ -38,7 +40,8 @@ public sealed partial class GamePlayController
                 playerCar.progressPercent = f;
                 if (skyMap != null) skyMap.timeOfDay = f;
                 playView?.SetProgress(f);
-                playView?.SetRank(playerCar.rank, racers.Length);
+                if (isTimeTrial) ShowGhostGap(movement.progress);
+                else playView?.SetRank(playerCar.rank, racers.Length);
                 // The nitro key presses the nitro button, so the charge count and the ad offer stay in one place;
                 // under a full-screen card or the pause menu the world stands still and the key does nothing.
                 if (GameInput.Pressed(GameAction.Nitro) && !WorldClock.IsStopped) playView?.OnBtnNitro();
@@ -70,7 +73,8 @@ public sealed partial class GamePlayController
         var roster = CarActorManager.Instance;
         roster?.OnRaceStart();
         isRacing = true;
-        raceStartTime = Time.time;
+        raceStartTime = Time.timeAsDouble;
+        OnRaceRecordStart();
         multiPlayerCompleteView?.OnRaceStart();
         // Alone on the road, a rank over the car says nothing.
         carPlaceInforManager?.gameObject.SetActive(!isTimeTrial);
@@ -111,7 +115,8 @@ public sealed partial class GamePlayController
     {
         AdManager.Instance?.TryLoadInterstitalAd();
         bool upgradeClosed = false;
-        float raceSeconds = Time.time - raceStartTime;
+        // In double precision: a race late in a long session times like the same race at start-up.
+        float raceSeconds = (float)(Time.timeAsDouble - raceStartTime);
         bool isNewBest = RecordFinish(raceSeconds, out int time, out int? previous);
         levelCompletedView?.SetRaceTime(time, previous, isNewBest);
         yield return Wait.Seconds(2.5f);
@@ -124,6 +129,9 @@ public sealed partial class GamePlayController
         int rank = playerCar?.rank ?? 1;
         int reward = GetRewardByRank(rank);
         int finishedLevel = (UserData.current?.level ?? 2) - 1;
+        var ranks = new int[carActors.Length];
+        for (int i = 0; i < ranks.Length; i++) ranks[i] = carActors[i].rank;
+        FinishRaceRecord(new RaceResult(finishedLevel, rank, reward, raceSeconds, ranks));
         levelCompletedView?.SetPlayerRank(rank);
         levelCompletedView?.SetRewardCashAmount(reward);
         levelCompletedView?.Open();

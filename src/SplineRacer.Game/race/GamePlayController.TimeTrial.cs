@@ -67,8 +67,9 @@ public sealed partial class GamePlayController
 
     private IEnumerator TimeTrialCompleteRoutine()
     {
-        float seconds = Time.time - raceStartTime;
+        float seconds = (float)(Time.timeAsDouble - raceStartTime);
         bool isNewBest = RecordFinish(seconds, out int time, out int? previous);
+        FinishRaceRecord(new RaceResult(raceLevel, 1, 0, seconds, [1]));
         Log.Info($"time trial: level {raceLevel} in {RaceTimeText.Format(time)}{(isNewBest ? ", a new best" : "")}");
         yield return Wait.Seconds(2.5f);
 

@@ -146,6 +146,9 @@ public sealed partial class GamePlayController : Component
     {
         carPlaceInforManager?.gameObject.SetActive(false);
         loadingView?.gameObject.SetActive(true);
+        // Built in a frame's routines like every later level, not in the start-up handler: a replay builds its
+        // level at start-up, and the steps of the build frame must fall alike.
+        yield return Wait.NextFrame;
         ClearLevel();
         NewLevel();
         yield return Wait.Seconds(3f);
@@ -175,15 +178,19 @@ public sealed partial class GamePlayController : Component
         vehicleReady = false;
         isRacing = false;
 
+        ApplyReplayMode();
         int level = LevelToBuild;
         PrepareField();
+        ParkRacers();
+        BeginRaceRecord(level);
         levelRoadMap = levelCollection?.GetLevelInstance(level);
         if (levelRoadMap == null)
         {
             Log.Error("content error: there is no level to race; the level collection is empty");
             return;
         }
-        AnalyticsManager.Instance?.SendLevelStarted(level, levelRoadMap.gameObject.name);
+        // A trial replays a level reached already; only the races count as level starts.
+        if (!isTimeTrial) AnalyticsManager.Instance?.SendLevelStarted(level, levelRoadMap.gameObject.name);
         splineManager = levelRoadMap.splineManager;
         skyMap = levelRoadMap.sky;
 

@@ -38,6 +38,14 @@ public sealed class GhostRecorder : Component
         return done;
     }
 
+    // A respawn puts the car back between steps, in the frame's routines: the pose shown at the end of the frame
+    // is the one a ghost must show at that step, or it trails the car by a frame there.
+    protected override void LateUpdate()
+    {
+        if (run == null || target == null || target.gameObject.IsDestroyed) return;
+        if (run.Count == Time.physicsStepCount - startStep + 1) run.ReplaceLast(target.position, target.rotation);
+    }
+
     private IEnumerator Record()
     {
         while (run != null && target != null && !target.gameObject.IsDestroyed)

@@ -9,6 +9,9 @@ namespace SplineRacer.Game.Race;
 /// </summary>
 public sealed class GhostRun
 {
+    /// <summary>Game seconds from one pose to the next: one physics step.</summary>
+    public const float StepSeconds = Engine.Timing.Time.FixedStep;
+
     /// <summary>The level it was driven on.</summary>
     public int level;
 
@@ -41,6 +44,14 @@ public sealed class GhostRun
         positions[Count] = position;
         rotations[Count] = rotation;
         Count++;
+    }
+
+    /// <summary>Puts the last pose again: the car was moved between steps (a respawn) before its frame was shown.</summary>
+    public void ReplaceLast(Vector3 position, Quaternion rotation)
+    {
+        if (Count == 0) return;
+        positions[Count - 1] = position;
+        rotations[Count - 1] = rotation;
     }
 
     public Vector3 PositionAt(int step) => positions[Math.Clamp(step, 0, Count - 1)];

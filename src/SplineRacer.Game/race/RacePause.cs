@@ -29,6 +29,7 @@ public sealed class RacePause : Component
         pauseView.OnQuitToStart = () => GiveUp(startAtOnce: false);
         pauseView.OnSettings = () => settingView?.Open();
         pauseView.OnQuitGame = () => quitConfirm?.Open();
+        pauseView.OnWatchReplay = ReplayRequest.Ask;
     }
 
     protected override void Update()

@@ -81,6 +81,19 @@ public sealed partial class VehicleMovement : Component
         useTargetLateralOffset = false;
     }
 
+    /// <summary>Forgets what the last race left (lanes, road index, the final stretch's gain), so a race on the
+    /// grid starts alike whatever came before it.</summary>
+    public void ForgetLastRace()
+    {
+        currentPointIndex = 0;
+        maxSpeedFactor = 1f;
+        targetLateralOffset = currentLateralOffset = targetLateralOffsetSmooth = 0f;
+        fromTargetToLateralPosition = gravityDirection = Vector3.Zero;
+        surfaceSpeed = 0f;
+        fixRotationSpeed = fixVelocitySpeed = 0f;
+        isForceGround = false;
+    }
+
     public void SetStartRotation(Quaternion value)
     {
         projectRotation = value;

@@ -131,6 +131,15 @@ public sealed class WheelVehicle : Component
         isThrottle = false;
     }
 
+    /// <summary>Straight wheels: a car steering at the last finish would pull aside at the next start.</summary>
+    public void StraightenWheels()
+    {
+        steering = 0f;
+        foreach (var w in turnWheel)
+            if (w != null) w.steerAngle = 0f;
+        IdleWheels();
+    }
+
     private void IdleWheels()
     {
         foreach (var w in driveWheel)

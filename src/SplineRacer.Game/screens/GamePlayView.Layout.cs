@@ -17,7 +17,7 @@ public sealed partial class GamePlayView
         var r = root.transform;
 
         var rank = ScreenLayout.Panel(r, "Rank", ScreenLayout.TopLeft, new Vector2(270, 150), new Vector2(36, -44), ScreenPalette.Panel, 40);
-        ScreenLayout.Label(rank.transform, "Caption", "POSITION", ScreenLayout.Top, new Vector2(240, 44), new Vector2(0, -14), 34, ScreenPalette.TextDim);
+        var rankCaption = ScreenLayout.Label(rank.transform, "Caption", "POSITION", ScreenLayout.Top, new Vector2(240, 44), new Vector2(0, -14), 34, ScreenPalette.TextDim);
         var rankText = ScreenLayout.Label(rank.transform, "Value", "0 / 8", ScreenLayout.Bottom, new Vector2(250, 96), new Vector2(0, 10), 78, ScreenPalette.Text);
 
         var level = ScreenLayout.Panel(r, "Level", ScreenLayout.Top, new Vector2(360, 104), new Vector2(0, -44), ScreenPalette.Accent, 52);
@@ -53,6 +53,7 @@ public sealed partial class GamePlayView
         view.rectTransformLevel = level.rectTransform;
         view.textLevel = levelText;
         view.textRank = rankText;
+        view.textRankCaption = rankCaption;
         view.textSpeed = speedText;
         view.imageProgress = ghost;
         view.youIconProgress = fill;

@@ -69,6 +69,26 @@ public sealed partial class GamePlayView : Component
         shownRank = rank;
         shownTotal = totalRanks;
         textRank.text = HudTexts.Rank(rank, totalRanks);
+        if (shownGap == int.MinValue) return;
+        shownGap = int.MinValue;
+        textRank.color = ScreenPalette.Text;
+        if (textRankCaption != null) textRankCaption.text = "POSITION";
+    }
+
+    /// <summary>"POSITION" in a race; in a time trial the panel shows the gap to the ghost, in tenths (ahead below zero), or "--" with none.</summary>
+    public Text? textRankCaption;
+    private int shownGap = int.MinValue;
+
+    /// <summary>The panel of the rank shows the gap to the ghost instead: green ahead, red behind.</summary>
+    public void SetGhostGap(int? tenths)
+    {
+        int key = tenths ?? int.MaxValue;
+        if (key == shownGap) return;
+        shownGap = key;
+        shownRank = -1;
+        if (textRankCaption != null) textRankCaption.text = "GHOST";
+        textRank.text = tenths is int t ? HudTexts.Gap(t) : "--";
+        textRank.color = tenths is int g && g != 0 ? (g < 0 ? ScreenPalette.Go : ScreenPalette.Danger) : ScreenPalette.Text;
     }
 
     public void SetSpeed(int speed, int maxSpeed)
@@ -134,6 +154,12 @@ public sealed partial class GamePlayView : Component
             }, static () => { });
             return;
         }
+        FireNitro();
+    }
+
+    /// <summary>Fires a nitro charge the player owns and shows its gauge.</summary>
+    public void FireNitro()
+    {
         var driver = gameObject.Scene?.FindObjectOfType<IPlayerNitro>();
         driver?.Nitro(() =>
         {

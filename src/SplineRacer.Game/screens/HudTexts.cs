@@ -10,6 +10,8 @@ public static class HudTexts
 
     private static readonly string?[] numbers = new string?[CachedNumbers];
     private static readonly string?[,] ranks = new string?[CachedRanks + 1, CachedRanks + 1];
+    private const int CachedGaps = 1000;
+    private static readonly string?[] gaps = new string?[2 * CachedGaps + 1];
 
     // Made up front: filled on first use, a race kept allocating each time the speed reached a new value.
     static HudTexts()
@@ -31,5 +33,18 @@ public static class HudTexts
     {
         if ((uint)rank > CachedRanks || (uint)total > CachedRanks) return Number(rank) + " / " + Number(total);
         return ranks[rank, total] ??= Number(rank) + " / " + Number(total);
+    }
+
+    /// <summary>A gap in tenths of a second with its sign, e.g. "+1.4" or "-0.3"; up to ±99.9 s from a cache.</summary>
+    public static string Gap(int tenths)
+    {
+        if (Math.Abs(tenths) > CachedGaps) return FormatGap(tenths);
+        return gaps[tenths + CachedGaps] ??= FormatGap(tenths);
+    }
+
+    private static string FormatGap(int tenths)
+    {
+        int a = Math.Abs(tenths);
+        return string.Create(CultureInfo.InvariantCulture, $"{(tenths < 0 ? '-' : '+')}{a / 10}.{a % 10}");
     }
 }

@@ -1,10 +1,12 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Race;
 
 namespace SplineRacer.Game.Screens;
 
-/// <summary>The pause menu over a stopped race: resume, restart the level, settings, quit to the start screen, quit the game.</summary>
+/// <summary>The pause menu over a stopped race: resume, restart the level, settings, quit to the start screen, watch
+/// the last race (which gives this one up), quit the game.</summary>
 /// <remarks>Its buttons raise the events below; the race's pause keeper decides what they do. Back resumes.</remarks>
 public sealed class PauseView : Component
 {
@@ -12,6 +14,7 @@ public sealed class PauseView : Component
     public Button buttonRestart = null!;
     public Button buttonSettings = null!;
     public Button buttonQuitToStart = null!;
+    public Button buttonWatchReplay = null!;
     public Button buttonQuitGame = null!;
     public Text textHint = null!;
     public CanvasGroup canvasGroup = null!;
@@ -22,6 +25,7 @@ public sealed class PauseView : Component
     public Action? OnRestart;
     public Action? OnSettings;
     public Action? OnQuitToStart;
+    public Action? OnWatchReplay;
     public Action? OnQuitGame;
 
     public bool isOpen => gameObject.activeSelf;
@@ -30,6 +34,7 @@ public sealed class PauseView : Component
     public void Open(string resumeHint)
     {
         textHint.text = resumeHint;
+        buttonWatchReplay.interactable = ReplayRequest.Available;
         gameObject.SetActive(true);
         DialogLayout.PopIn(canvasGroup, card);
     }
@@ -39,7 +44,7 @@ public sealed class PauseView : Component
     /// <summary>Builds the menu under <paramref name="parent"/>; it starts hidden.</summary>
     public static PauseView Create(Transform parent)
     {
-        var cardImage = DialogLayout.Modal(parent, "PauseView", new Vector2(820, 1300), out var root);
+        var cardImage = DialogLayout.Modal(parent, "PauseView", new Vector2(820, 1300 + DialogLayout.ButtonHeight + DialogLayout.ButtonGap), out var root);
         var view = root.gameObject.AddComponent<PauseView>();
         view.canvasGroup = ScreenLayout.Group(view);
         view.card = cardImage.rectTransform;
@@ -57,13 +62,15 @@ public sealed class PauseView : Component
         view.buttonRestart = DialogLayout.Row(c, "Restart", "RESTART LEVEL", top + step, ScreenPalette.PanelLight, ScreenPalette.Track);
         view.buttonSettings = DialogLayout.Row(c, "Settings", "SETTINGS", top + 2 * step, ScreenPalette.PanelLight, ScreenPalette.Track);
         view.buttonQuitToStart = DialogLayout.Row(c, "QuitToStart", "QUIT TO START", top + 3 * step, ScreenPalette.PanelLight, ScreenPalette.Track);
-        view.buttonQuitGame = DialogLayout.Row(c, "QuitGame", "QUIT GAME", top + 4 * step, ScreenPalette.Danger, ScreenPalette.PanelSolid);
+        view.buttonWatchReplay = DialogLayout.Row(c, "WatchReplay", "WATCH LAST RACE", top + 4 * step, ScreenPalette.PanelLight, ScreenPalette.Track);
+        view.buttonQuitGame = DialogLayout.Row(c, "QuitGame", "QUIT GAME", top + 5 * step, ScreenPalette.Danger, ScreenPalette.PanelSolid);
         view.textHint = ScreenLayout.Label(c, "Hint", "", ScreenLayout.Bottom, new Vector2(700, 60), new Vector2(0, 42), 40, ScreenPalette.TextDim, FontStyle.Regular);
 
         view.buttonResume.onClick.AddListener(() => view.OnResume?.Invoke());
         view.buttonRestart.onClick.AddListener(() => view.OnRestart?.Invoke());
         view.buttonSettings.onClick.AddListener(() => view.OnSettings?.Invoke());
         view.buttonQuitToStart.onClick.AddListener(() => view.OnQuitToStart?.Invoke());
+        view.buttonWatchReplay.onClick.AddListener(() => view.OnWatchReplay?.Invoke());
         view.buttonQuitGame.onClick.AddListener(() => view.OnQuitGame?.Invoke());
 
         view.scope = root.gameObject.AddComponent<FocusScope>();

@@ -42,5 +42,7 @@ public static class GameStatics
         UserData.ResetStatics();
         ShuffleEx.Reset();
         SoundLibrary.Cache = null;
+        ReplayRequest.Forget();
+        ContentFingerprint.Forget();
     }
 }

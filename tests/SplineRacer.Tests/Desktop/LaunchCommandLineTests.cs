@@ -21,6 +21,7 @@ public sealed class LaunchCommandLineTests
     [InlineData("--demo", " ")]
     [InlineData("--consent-region", "moon")]
     [InlineData("--consent-region", "")]
+    [InlineData("--replay", " ")]
     public void BadValue_IsAUsageErrorNamingTheFlag(string flag, string value)
     {
         var parse = LaunchCommandLine.Parse([flag, value]);
@@ -95,7 +96,7 @@ public sealed class LaunchCommandLineTests
         Assert.Equal(0, parse.ExitCode);
         foreach (var flag in new[] { "--data-dir", "--content-dir", "--window", "--fullscreen", "--max-fps", "--headless",
                      "--autoplay", "--races", "--frames", "--screenshot", "--seed", "--level", "--demo", "--validate-content",
-                     "--wav", "--fly", "--consent-region", "--write-icon", "--version" })
+                     "--wav", "--fly", "--consent-region", "--replay", "--write-icon", "--version" })
             Assert.Contains(flag, parse.Output);
     }
 

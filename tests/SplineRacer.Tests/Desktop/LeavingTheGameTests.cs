@@ -81,7 +81,7 @@ public sealed class LeavingTheGameTests : IDisposable
             });
 
         Assert.Equal(1, second!.ExitCode);
-        Assert.Contains("another SplineRacer is using the data directory", second.Errors);
+        Assert.Contains("error: another SplineRacer is already running on this save", second.Errors);
         Assert.DoesNotContain("   at ", second.Errors);
         Assert.DoesNotContain("race level=", second.Output);
         Assert.True(first.ExitCode == 0, first.Errors);

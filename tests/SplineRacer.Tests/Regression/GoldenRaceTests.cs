@@ -24,7 +24,7 @@ public class GoldenRaceTests
 
     // Update on a deliberate simulation change only (physics, driving, obstacles, the computer drivers), in the
     // same commit, saying why in its message; a refactor must leave it alone.
-    private const string PinnedHash = "AEE9105F9B61A895";
+    private const string PinnedHash = "3498F8BE737F01E6";
 
     [Fact]
     public void A_seeded_scripted_race_hashes_to_the_pinned_constant()

@@ -145,4 +145,29 @@ public sealed class WheelColliderTests : IDisposable
         f.Step();
         Assert.All(wheels, w => Assert.Equal(grounded, w.isGrounded));
     }
+
+    [Fact]
+    public void AReplacedFloor_IsNotKeptAliveByTheWheelsOrTheContactsThatTouchedIt()
+    {
+        // A level change destroys the old road; a wheel's last hit or a pooled contact that still names its
+        // collider kept every level raced since start in memory.
+        var (_, wheels) = Car(new Vector3(0, 1f, 0));
+        f.Box(new Vector3(5f, 0.6f, 0), new Vector3(1f, 1f, 1f));
+        var floor = FloorTouchedThenDestroyed();
+        f.Step(30);
+        Assert.All(wheels, w => Assert.False(w.isGrounded));
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(floor.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private WeakReference FloorTouchedThenDestroyed()
+    {
+        var floor = f.Floor(halfSize: 40f, cells: 16);
+        f.Step(120);
+        GameObject.Destroy(floor.gameObject);
+        return new WeakReference(floor.gameObject);
+    }
 }

@@ -110,7 +110,25 @@ public class LevelValidationTests
         { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "speedFactor": 9 }""")), "drivers.speedFactor", "9 is out of range" },
         { Mutate(r => r["drivers"] = JsonNode.Parse("""{ "teleportPoints": 3 }""")), "drivers.teleportPoints", "unknown field" },
         { Mutate(r => r["sky"]!["timeOfDayAtFinish"] = 1.2), "sky.timeOfDayAtFinish", "out of range" },
+        // What a level may ask to be built is capped far beyond the shipped levels, and refused before the work.
+        { Mutate(r => r["obstacles"] = Many(1025, """{ "kind": "soft", "roadPointIndex": 150 }""")), "obstacles", "holds 1025 entries; at most 1024 are allowed" },
+        { Mutate(r => Spline(r)["points"] = Many(4097, """{ "position": [0, 0, 0] }""")), "splines[0].points", "holds 4097 entries; at most 4096 are allowed" },
+        { Mutate(r => Spline(r)["points"] = JsonNode.Parse("""[ { "position": [0, 0, 0] }, { "position": [0, 0, 90000] }, { "position": [0, 0, -90000] } ]""")), "splines[0].points", "at most 100000 are allowed" },
+        { Mutate(r => r["scenery"]!["pillarSpacing"] = 0.001), "scenery.pillarSpacing", "pillars along 0.2 km of road" },
+        { Mutate(r =>
+            {
+                Spline(r)["sampleSpacing"] = 10;
+                Spline(r)["points"] = JsonNode.Parse("""[ { "position": [0, 0, 0] }, { "position": [0, 0, 99000] } ]""");
+                r["scenery"]!["roadside"] = JsonNode.Parse("""[ { "kind": "cliff", "spacing": 4 } ]""");
+            }), "scenery.roadside[0].spacing", "at most 20000 are allowed" },
     };
+
+    private static JsonArray Many(int count, string entry)
+    {
+        var list = new JsonArray();
+        for (int i = 0; i < count; i++) list.Add(JsonNode.Parse(entry));
+        return list;
+    }
 
     [Theory]
     [MemberData(nameof(BrokenLevels))]

@@ -1,7 +1,5 @@
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform.Ads;
-using SplineRacer.Engine.Platform.Links;
-using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
@@ -20,11 +18,7 @@ public sealed class UpgradeViewTests : IDisposable
 
     public UpgradeViewTests()
     {
-        Prefs.UseMemoryOnly();
-        UserData.Unload();
         UserData.Load(false);
-        AdManager.ResetStatics();
-        UrlOpener.current = null;
         var catalogue = new VehicleDataBase();
         catalogue.vehicleBodyDatas.Add(new VehicleBodyData { name = VehicleArchivedData.DefaultBody, maxSpeed = 200, acceleration = 60, handling = 20 });
         var canvas = new GameObject("canvas").AddComponent<Canvas>();
@@ -33,13 +27,7 @@ public sealed class UpgradeViewTests : IDisposable
         view.OnClose = () => calls.Add("closed");
     }
 
-    public void Dispose()
-    {
-        AdManager.ResetStatics();
-        UserData.Unload();
-        UrlOpener.Reset();
-        engine.Dispose();
-    }
+    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void NewBody_ShowsLevelZeroPrices_AndASpeedPurchaseRaisesTheStatAndThePrice()

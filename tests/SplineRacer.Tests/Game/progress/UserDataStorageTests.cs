@@ -12,18 +12,10 @@ public sealed class UserDataStorageTests : IDisposable
     private readonly EngineScope engine = new();
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "splineracer-save-" + Guid.NewGuid().ToString("N"));
 
-    public UserDataStorageTests()
-    {
-        UserData.Unload();
-        UserData.utcNow = () => saveMoment;
-        Prefs.UseMemoryOnly();
-    }
+    public UserDataStorageTests() => UserData.utcNow = () => saveMoment;
 
     public void Dispose()
     {
-        UserData.Unload();
-        UserData.utcNow = () => DateTime.UtcNow;
-        Prefs.UseMemoryOnly();
         engine.Dispose();
         if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }

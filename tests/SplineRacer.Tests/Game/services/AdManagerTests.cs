@@ -14,18 +14,7 @@ public sealed class AdManagerTests : IDisposable
     private readonly List<string> calls = new();
     private LocalAdNetwork network = null!;
 
-    public AdManagerTests()
-    {
-        Prefs.UseMemoryOnly();
-        AdManager.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        AdManager.ResetStatics();
-        Prefs.UseMemoryOnly();
-        engine.Dispose();
-    }
+    public void Dispose() => engine.Dispose();
 
     private AdManager Manager(float fill = 1f)
     {

@@ -8,18 +8,7 @@ public sealed class RemoteConfigControlTests : IDisposable
 {
     private readonly EngineScope engine = new();
 
-    public RemoteConfigControlTests()
-    {
-        Prefs.UseMemoryOnly();
-        RemoteConfigControl.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        RemoteConfigControl.ResetStatics();
-        Prefs.UseMemoryOnly();
-        engine.Dispose();
-    }
+    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void LoadCachedData_NothingStored_GivesTheDefaults_AndTwiceKeepsOneCopy()

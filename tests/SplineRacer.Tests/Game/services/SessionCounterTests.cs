@@ -1,5 +1,4 @@
 using SplineRacer.Engine.Core;
-using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.Timing;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Services;
@@ -11,19 +10,7 @@ public sealed class SessionCounterTests : IDisposable
 {
     private readonly EngineScope engine = new();
 
-    public SessionCounterTests()
-    {
-        Prefs.UseMemoryOnly();
-        UserData.Unload();
-        SessionCounter.ResetStatics();
-    }
-
-    public void Dispose()
-    {
-        SessionCounter.ResetStatics();
-        UserData.Unload();
-        engine.Dispose();
-    }
+    public void Dispose() => engine.Dispose();
 
     [Fact]
     public void RecordSession_CountsAfterHalfAnHourOfRealTime_EvenWithTimeStopped()

@@ -1,0 +1,31 @@
+using System.Runtime.InteropServices;
+
+namespace SplineRacer.Desktop.Hosting;
+
+/// <summary>
+/// Caps the C allocator's per-thread arenas on Linux. The software renderer and the runtime run dozens of
+/// threads, and glibc gives each busy one an arena of its own: in a window that held about 25 MB of half-used
+/// arenas (peak 330 MB, 305 MB with two).
+/// </summary>
+internal static partial class MallocArenas
+{
+    private const int ArenaMax = -8; // M_ARENA_MAX in malloc.h
+    private const int Arenas = 2;
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int Mallopt(int parameter, int value);
+
+    /// <summary>Call first thing, before the threads that would make their arenas start.</summary>
+    public static void Cap()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            Mallopt(ArenaMax, Arenas);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc (musl has one arena anyway): nothing to cap.
+        }
+    }
+}
