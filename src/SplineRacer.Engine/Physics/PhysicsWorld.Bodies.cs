@@ -153,7 +153,7 @@ public sealed partial class PhysicsWorld
         rb.looseVelocity = b.Velocity;
         rb.looseAngularVelocity = b.AngularVelocity;
         bodies.Remove(rb);
-        rays.MoversChanged();
+        rays.Forget(rb);
         var moved = rb.colliders.ToArray();
         rb.colliders.Clear();
         foreach (var c in moved)

@@ -41,12 +41,26 @@ internal sealed class RayQuery
     public void StaticsChanged() => statics.Invalidate();
 
     /// <summary>Bodies came or went: the movers' grid is built again before the next short cast.</summary>
-    public void MoversChanged() => movers.Invalidate();
+    public void MoversChanged()
+    {
+        movers.Invalidate();
+        for (int i = 0; i < placed.Count; i++) placed[i].placedOffGrid = false;
+        placed.Clear();
+    }
+
+    /// <summary>A body left the world: nothing here holds on to it.</summary>
+    public void Forget(Rigidbody rb)
+    {
+        MoversChanged();
+        if (!rb.placedSinceStep) return;
+        rb.placedSinceStep = false;
+        placedSinceStep.Remove(rb);
+    }
 
     /// <summary>The world stepped: everything moved, and Jitter's tree holds every body where it is.</summary>
     public void Stepped()
     {
-        movers.Invalidate();
+        MoversChanged();
         for (int i = 0; i < placedSinceStep.Count; i++) placedSinceStep[i].placedSinceStep = false;
         placedSinceStep.Clear();
     }
@@ -180,8 +194,7 @@ internal sealed class RayQuery
 
     private void RebuildMovers()
     {
-        for (int i = 0; i < placed.Count; i++) placed[i].placedOffGrid = false;
-        placed.Clear();
+        MoversChanged();
         movers.Clear();
         var bodies = world.BodyList;
         for (int i = 0; i < bodies.Count; i++)

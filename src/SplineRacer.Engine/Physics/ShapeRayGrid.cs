@@ -34,7 +34,13 @@ internal sealed class ShapeRayGrid
     public bool IsStale => stale;
 
     /// <summary>The shapes changed or moved: the owner builds the grid again before its next cast.</summary>
-    public void Invalidate() => stale = true;
+    public void Invalidate()
+    {
+        stale = true;
+        // Let go of them now: a replaced level must not stay alive until the next cast.
+        shapes.Clear();
+        wide.Clear();
+    }
 
     /// <summary>Starts a build: clears the grid, ready for <see cref="Add"/> and then <see cref="Build"/>.</summary>
     public void Clear()
