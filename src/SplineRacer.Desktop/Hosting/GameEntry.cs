@@ -15,6 +15,19 @@ namespace SplineRacer.Desktop.Hosting;
 /// <summary>What runs when no --demo is given: the one place the game's own start-up is wired in.</summary>
 public static class GameEntry
 {
+    /// <summary>The game's scene from the content, with the sound cache in the data directory.</summary>
+    /// <exception cref="InvalidDataException">The content cannot start the game; the message says why.</exception>
+    public static GamePlayController BuildScene()
+    {
+        SoundLibrary.Cache = new SoundCache(Path.Combine(Application.persistentDataPath, "cache", "sounds"));
+        var errors = new List<ContentError>();
+        // Invalid data, not a bug: the host shows the message alone, without a stack trace.
+        return GameSceneBuilder.Build(Application.contentPath, errors)
+            ?? throw new InvalidDataException(errors.Count > 0
+                ? $"content error: {errors[0]} (run --validate-content for the full list)"
+                : "the game scene could not be built");
+    }
+
     public static void Build(GameSession session)
     {
         var options = session.Options;
@@ -26,13 +39,7 @@ public static class GameEntry
         Log.Info($"consent: region {ConsentRegion.NameOf(consentArea)}");
         PlatformServices.UseDesktop(Application.persistentDataPath, Application.isHeadless, consentArea);
 
-        SoundLibrary.Cache = new SoundCache(Path.Combine(Application.persistentDataPath, "cache", "sounds"));
-        var errors = new List<ContentError>();
-        // Invalid data, not a bug: the host shows the message alone, without a stack trace.
-        var controller = GameSceneBuilder.Build(Application.contentPath, errors)
-            ?? throw new InvalidDataException(errors.Count > 0
-                ? $"content error: {errors[0]} (run --validate-content for the full list)"
-                : "the game scene could not be built");
+        var controller = BuildScene();
         controller.startLevel = options.Level;
         string content = Application.contentPath;
         controller.replayRecorder = new RaceReplayRecorder

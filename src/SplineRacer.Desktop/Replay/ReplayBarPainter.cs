@@ -33,9 +33,12 @@ public static class ReplayBarPainter
         float hintSize = 15f * s;
         var hintFont = fonts.Get(FontStyle.Regular, hintSize);
         var measure = MeasureTextEx(hintFont, Hints, hintSize, 0);
-        if (measure.X < panel.W)
-            DrawTextEx(hintFont, Hints, new Vector2(panel.Right - measure.X - 14f * s, panel.Y - measure.Y - 6f * s), hintSize, 0,
-                UiColors.ToRaylib(ScreenPalette.TextDim));
+        if (measure.X + 200f * s > panel.W) return;
+        var at = new Vector2(panel.Right - measure.X - 24f * s, panel.Y - measure.Y - 12f * s);
+        // On a pill of its own: the road behind is any colour.
+        DrawRectangleRounded(new Rectangle(at.X - 10f * s, at.Y - 4f * s, measure.X + 20f * s, measure.Y + 8f * s), 1f, 10,
+            UiColors.ToRaylib(ScreenPalette.Panel));
+        DrawTextEx(hintFont, Hints, at, hintSize, 0, UiColors.ToRaylib(ScreenPalette.TextDim));
     }
 
     public static string SpeedText(float speed) => "×" + speed.ToString("0.##", CultureInfo.InvariantCulture);

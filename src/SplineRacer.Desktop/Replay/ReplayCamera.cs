@@ -21,9 +21,22 @@ public sealed class ReplayCamera
     private Vector3 savedPosition;
     private Quaternion savedRotation;
     private Camera? lent;
+    private MotionBlurEffect? blur;
+    private bool blurWasOn;
 
-    /// <summary>True while the free camera shows.</summary>
-    public bool Free { get; set; }
+    private bool free;
+    private bool seeded;
+
+    /// <summary>True while the free camera shows; it starts where the race camera stands.</summary>
+    public bool Free
+    {
+        get => free;
+        set
+        {
+            if (value && !free) seeded = false;
+            free = value;
+        }
+    }
 
     public string Name => Free ? "FREE CAMERA" : "RACE CAMERA";
 
@@ -54,13 +67,11 @@ public sealed class ReplayCamera
         offset += move * FlyMetresPerSecond * realSeconds;
     }
 
-    /// <summary>Back behind the car.</summary>
+    /// <summary>Back to where the race camera stands.</summary>
     public void Recentre()
     {
         offset = Vector3.Zero;
-        yaw = 0f;
-        pitch = 18f;
-        distance = 14f;
+        seeded = false;
     }
 
     /// <summary>Gives the scene's camera the free pose for this drawing (no-op for the race camera).</summary>
@@ -72,8 +83,29 @@ public sealed class ReplayCamera
         savedPosition = t.position;
         savedRotation = t.rotation;
         lent = camera;
+        // The race's blur follows the race camera's own motion; on a camera moved by hand it smears the view.
+        blur = camera.GetComponent<MotionBlurEffect>();
+        if (blur != null)
+        {
+            blurWasOn = blur.enabled;
+            blur.enabled = false;
+        }
         var car = PlayerCarController.instance;
         var target = (car != null ? car.transform.position : savedPosition) + Vector3.UnitY * 1.2f + offset;
+        if (!seeded)
+        {
+            // The orbit that puts the eye where the race camera is, so switching does not jump.
+            seeded = true;
+            var look = target - savedPosition;
+            float length = look.Length();
+            if (length > 0.01f)
+            {
+                distance = Math.Clamp(length, MinDistance, MaxDistance);
+                look /= length;
+                pitch = Math.Clamp(MathF.Asin(Math.Clamp(-look.Y, -1f, 1f)) * 180f / MathF.PI, -80f, 85f);
+                yaw = MathF.Atan2(look.X, look.Z) * 180f / MathF.PI;
+            }
+        }
         var orbit = Rotations.Euler(pitch, yaw, 0f);
         var eye = target - Vector3.Transform(Vector3.UnitZ, orbit) * distance;
         t.SetPositionAndRotation(eye, Rotations.LookRotation(target - eye, Vector3.UnitY));
@@ -83,6 +115,8 @@ public sealed class ReplayCamera
     public void GiveBack()
     {
         lent?.transform.SetPositionAndRotation(savedPosition, savedRotation);
+        if (blur != null) blur.enabled = blurWasOn;
+        blur = null;
         lent = null;
     }
 }

@@ -1,10 +1,7 @@
 using SplineRacer.Desktop.Hosting;
-using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Platform;
 using SplineRacer.Engine.Platform.Consent;
 using SplineRacer.Engine.Storage;
-using SplineRacer.Game.Building;
-using SplineRacer.Game.Content;
 using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 
@@ -23,13 +20,7 @@ public static class ReplayEntry
         // A new player's record, then the recorded level, car and upgrades; the game's own load keeps it.
         UserData.Load(forceReload: true);
         playback.ApplyTo(UserData.current!);
-        SoundLibrary.Cache = new SoundCache(Path.Combine(Application.persistentDataPath, "cache", "sounds"));
-
-        var errors = new List<ContentError>();
-        var controller = GameSceneBuilder.Build(Application.contentPath, errors)
-            ?? throw new InvalidDataException(errors.Count > 0
-                ? $"content error: {errors[0]} (run --validate-content for the full list)"
-                : "the game scene could not be built");
+        var controller = GameEntry.BuildScene();
         controller.startLevel = playback.Replay.level;
         controller.replayPlayback = playback;
         controller.targetFrameRate = session.Options.MaxFps;

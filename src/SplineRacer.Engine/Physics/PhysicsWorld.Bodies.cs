@@ -143,6 +143,7 @@ public sealed partial class PhysicsWorld
             b.AngularVelocity = rb.looseAngularVelocity;
         }
         bodies.Add(rb);
+        rays.MoversChanged();
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -152,6 +153,7 @@ public sealed partial class PhysicsWorld
         rb.looseVelocity = b.Velocity;
         rb.looseAngularVelocity = b.AngularVelocity;
         bodies.Remove(rb);
+        rays.Forget(rb);
         var moved = rb.colliders.ToArray();
         rb.colliders.Clear();
         foreach (var c in moved)
@@ -183,6 +185,7 @@ public sealed partial class PhysicsWorld
         bool dynamic = !rb.isKinematic;
         b.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
         BodyPose.Place(b, com, rot);
+        rays.MoversChanged();
         foreach (var c in rb.colliders)
         {
             ForgetShapes(c);

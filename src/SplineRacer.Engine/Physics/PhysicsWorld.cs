@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         if (disposed || !(dt > 0f)) return;
         PrepareBodies(dt);
         SyncStaticColliders();
+        rays.MoversChanged(); // the handlers turned the cars: one rebuild beats trying each of them per wheel
         SimulateWheels(dt);
         FinishPreparing(dt);
 
@@ -135,6 +136,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         stepCount++;
 
         WriteBackPoses();
+        rays.Stepped();
         contacts.Collect();
         triggers.Collect(narrowFilter);
         contacts.Dispatch();
@@ -154,6 +156,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
             {
                 // Game code moved the object: the body follows (a teleport).
                 BodyPose.Place(b, pos + Vector3.Transform(rb.centerOfMass, rot), rot);
+                rays.Placed(rb);
                 rb.syncedPosition = pos;
                 rb.syncedRotation = rot;
             }
@@ -273,6 +276,9 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     internal List<Rigidbody> BodyList => bodies;
 
     internal List<Collider> StaticColliderList => staticColliders;
+
+    /// <summary>A body was put somewhere by hand between steps.</summary>
+    internal void Placed(Rigidbody rb) => rays.Placed(rb);
 
     internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;
 

@@ -8,7 +8,7 @@ namespace SplineRacer.Engine.Physics;
 /// <summary>
 /// Ray casts against the world's shapes with a layer mask. The filter delegates are made once and read this
 /// object's fields, so a cast allocates nothing; casts run on the main thread only. Short rays (wheels) read
-/// the static grid and the few moving bodies; long ones walk Jitter's tree.
+/// a grid of the static shapes and one of the moving bodies' shapes; long ones walk Jitter's tree.
 /// </summary>
 internal sealed class RayQuery
 {
@@ -18,7 +18,13 @@ internal sealed class RayQuery
     private readonly PhysicsWorld world;
     private readonly DynamicTree.RayCastFilterPre accept;
     private readonly Func<RigidBodyShape, bool> acceptShape;
-    private readonly StaticRayGrid statics = new();
+    private readonly ShapeRayGrid statics = new();
+    private readonly ShapeRayGrid movers = new();
+    // Bodies placed by hand since the movers' grid was built: tried one by one, their grid entries skipped.
+    private readonly List<Rigidbody> placed = new();
+    // Bodies placed by hand since the last step: Jitter's tree may still hold them where they were.
+    private readonly List<Rigidbody> placedSinceStep = new();
+    private readonly Func<RigidBodyShape, bool> acceptMover;
     private int mask;
     private Rigidbody? ignored;
     private bool withTriggers;
@@ -28,10 +34,52 @@ internal sealed class RayQuery
         this.world = world;
         accept = Accept;
         acceptShape = Accept;
+        acceptMover = shape => shape is IColliderShape { Collider.owner: { placedOffGrid: false } } && Accept(shape);
     }
 
-    /// <summary>Static colliders changed: the grid is brought up to date before the next short cast.</summary>
+    /// <summary>Static colliders changed: their grid is built again before the next short cast.</summary>
     public void StaticsChanged() => statics.Invalidate();
+
+    /// <summary>Bodies came or went: the movers' grid is built again before the next short cast.</summary>
+    public void MoversChanged()
+    {
+        movers.Invalidate();
+        for (int i = 0; i < placed.Count; i++) placed[i].placedOffGrid = false;
+        placed.Clear();
+    }
+
+    /// <summary>A body left the world: nothing here holds on to it.</summary>
+    public void Forget(Rigidbody rb)
+    {
+        MoversChanged();
+        if (!rb.placedSinceStep) return;
+        rb.placedSinceStep = false;
+        placedSinceStep.Remove(rb);
+    }
+
+    /// <summary>The world stepped: everything moved, and Jitter's tree holds every body where it is.</summary>
+    public void Stepped()
+    {
+        MoversChanged();
+        for (int i = 0; i < placedSinceStep.Count; i++) placedSinceStep[i].placedSinceStep = false;
+        placedSinceStep.Clear();
+    }
+
+    /// <summary>
+    /// One body was put somewhere between steps: short casts try it apart until the movers' grid is rebuilt,
+    /// long ones until the next step has refitted it in Jitter's tree.
+    /// </summary>
+    public void Placed(Rigidbody rb)
+    {
+        if (!rb.placedSinceStep)
+        {
+            rb.placedSinceStep = true;
+            placedSinceStep.Add(rb);
+        }
+        if (rb.placedOffGrid || movers.IsStale) return;
+        rb.placedOffGrid = true;
+        placed.Add(rb);
+    }
 
     private bool Accept(IDynamicTreeProxy proxy)
     {
@@ -72,13 +120,20 @@ internal sealed class RayQuery
         JVector normal;
         float lambda;
         bool found;
-        if (maxDistance <= StaticRayGrid.MaxRayLength) found = CastShort(origin, dir, maxDistance, out proxy, out normal, out lambda);
+        if (maxDistance <= ShapeRayGrid.MaxRayLength) found = CastShort(origin, dir, maxDistance, out proxy, out normal, out lambda);
         else
         {
             var tree = world.jitter.DynamicTree;
             found = float.IsPositiveInfinity(maxDistance)
                 ? tree.RayCast(origin, dir, accept, null, out proxy, out normal, out lambda)
                 : tree.RayCast(origin, dir, maxDistance, accept, null, out proxy, out normal, out lambda);
+            if (placedSinceStep.Count > 0)
+            {
+                var best = proxy as RigidBodyShape;
+                if (!found) lambda = maxDistance;
+                found |= CastBodies(placedSinceStep, new RaySegment(origin, dir), ref lambda, ref best, ref normal);
+                proxy = best;
+            }
         }
         if (!found || proxy is not IColliderShape s) return false;
         hit.point = origin + dir * lambda;
@@ -90,33 +145,63 @@ internal sealed class RayQuery
 
     private bool Accept(RigidBodyShape shape) => Accept((IDynamicTreeProxy)shape);
 
-    /// <summary>The static grid, then every shape of the moving bodies whose box the segment meets.</summary>
+    /// <summary>The static grid, the movers' grid, then the bodies placed since the movers' grid was built.</summary>
     private bool CastShort(JVector origin, JVector dir, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
-        statics.Refresh(world.StaticColliderList);
+        if (statics.IsStale) Rebuild(statics, world.StaticColliderList);
+        if (movers.IsStale) RebuildMovers();
         RigidBodyShape? best = null;
         normal = JVector.Zero;
         lambda = maxDistance;
         var ray = new RaySegment(origin, dir);
         bool found = statics.Cast(ray, acceptShape, ref lambda, ref best, ref normal);
-        var bodies = world.BodyList;
-        for (int i = 0; i < bodies.Count; i++)
+        found |= movers.Cast(ray, acceptMover, ref lambda, ref best, ref normal);
+        found |= CastBodies(placed, ray, ref lambda, ref best, ref normal);
+        proxy = best;
+        return found;
+    }
+
+    private bool CastBodies(List<Rigidbody> candidates, in RaySegment ray, ref float lambda, ref RigidBodyShape? best, ref JVector normal)
+    {
+        bool found = false;
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var rb = bodies[i];
+            var rb = candidates[i];
             if (rb == ignored || rb.body is not { } body) continue;
-            var shapes = body.Shapes;
-            for (int k = 0; k < shapes.Count; k++)
+            foreach (var shape in body.Shapes)
             {
-                var shape = shapes[k];
                 if (!ray.Meets(shape.WorldBoundingBox, lambda) || !Accept(shape)) continue;
-                if (!shape.RayCast(origin, dir, out var n, out float l) || !(l < lambda)) continue;
+                if (!shape.RayCast(ray.origin, ray.dir, out var n, out float l) || !(l < lambda)) continue;
                 lambda = l;
                 best = shape;
                 normal = n;
                 found = true;
             }
         }
-        proxy = best;
         return found;
+    }
+
+    private static void Rebuild(ShapeRayGrid grid, List<Collider> colliders)
+    {
+        grid.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var shapes = colliders[i].shapes;
+            for (int k = 0; k < shapes.Count; k++) grid.Add(shapes[k]);
+        }
+        grid.Build();
+    }
+
+    private void RebuildMovers()
+    {
+        MoversChanged();
+        movers.Clear();
+        var bodies = world.BodyList;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            if (bodies[i].body is not { } body) continue;
+            foreach (var shape in body.Shapes) movers.Add(shape);
+        }
+        movers.Build();
     }
 }

@@ -41,6 +41,10 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Quaternion syncedRotation;
     /// <summary>Velocity just before the last world step's solve (what a contact's relative velocity uses).</summary>
     [NotCopied] internal Vector3 preStepVelocity;
+    /// <summary>Put somewhere by hand since the world's grid of moving shapes was built (ray casts try it apart).</summary>
+    [NotCopied] internal bool placedOffGrid;
+    /// <summary>Put somewhere by hand since the last world step (Jitter's tree may still hold it where it was).</summary>
+    [NotCopied] internal bool placedSinceStep;
 
     /// <summary>Mass in kilograms; values too small or not finite count as a milligram.</summary>
     public float mass
@@ -111,7 +115,11 @@ public sealed class Rigidbody : Component
         set
         {
             var rot = rotation;
-            if (body != null) body.Position = value + Vector3.Transform(localCenterOfMass, rot);
+            if (body != null)
+            {
+                body.Position = value + Vector3.Transform(localCenterOfMass, rot);
+                world?.Placed(this);
+            }
             transform.position = value;
             syncedPosition = transform.position;
             hasMoveTarget = false;
@@ -129,6 +137,7 @@ public sealed class Rigidbody : Component
             if (body != null)
             {
                 BodyPose.Place(body, pos + Vector3.Transform(localCenterOfMass, q), q);
+                world?.Placed(this);
             }
             transform.rotation = q;
             syncedRotation = transform.rotation;

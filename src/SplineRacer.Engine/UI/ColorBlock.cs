@@ -8,7 +8,7 @@ public readonly record struct ColorBlock(Color normalColor, Color highlightedCol
     /// <summary>White, slightly darker when highlighted and pressed, greyed and half transparent when disabled.</summary>
     public static readonly ColorBlock Default = new(
         Color.White,
-        new Color(0.94f, 0.94f, 0.94f),
+        new Color(0.88f, 0.88f, 0.88f),
         new Color(0.76f, 0.76f, 0.76f),
         new Color(0.7f, 0.7f, 0.7f, 0.55f));
 

@@ -29,6 +29,9 @@ public abstract class Selectable : Component
     /// <summary>Scale of the element while pressed (1 = none, 0.94 gives a small push).</summary>
     public float pressScale = 1f;
 
+    /// <summary>Scale of the element while highlighted (under the pointer or focused; 1 = none).</summary>
+    public float hoverScale = 1f;
+
     [NotCopied] internal bool pointerInside;
     [NotCopied] internal bool pointerDown;
 
@@ -56,10 +59,10 @@ public abstract class Selectable : Component
         ApplyVisuals(instant: true);
     }
 
-    /// <summary>Moves the tint and press scale toward the current state.</summary>
+    /// <summary>Moves the tint and the state's scale toward the current state.</summary>
     protected override void LateUpdate() => ApplyVisuals(instant: false);
 
-    /// <summary>Moves the tint and the press scale toward the current state (at once when instant).</summary>
+    /// <summary>Moves the tint and the state's scale toward the current state (at once when instant).</summary>
     internal void ApplyVisuals(bool instant)
     {
         var state = currentState;
@@ -73,7 +76,12 @@ public abstract class Selectable : Component
         var rt = GetComponent<RectTransform>();
         if (rt != null)
         {
-            float targetScale = state == SelectionState.Pressed ? pressScale : 1f;
+            float targetScale = state switch
+            {
+                SelectionState.Pressed => pressScale,
+                SelectionState.Highlighted => hoverScale,
+                _ => 1f,
+            };
             rt.pressScale = k >= 1f ? targetScale : rt.pressScale + (targetScale - rt.pressScale) * k;
         }
     }

@@ -1,12 +1,16 @@
+using System.Numerics;
+using SplineRacer.Engine.Core;
+
 namespace SplineRacer.Engine.UI;
 
 /// <summary>
-/// A choice among <see cref="count"/> options shown on one button: a click steps to the next one (wrapping),
-/// Left and Right step while it has the keyboard focus. The caller writes the caption from <see cref="index"/>.
+/// A choice among <see cref="count"/> options shown on one button with an arrow at each end: a click on its left
+/// half steps back and one on its right half forward (wrapping), Left and Right step while it has the keyboard focus. The caller writes the caption from <see cref="index"/>.
 /// </summary>
 public sealed class Stepper : Selectable
 {
     private int current;
+    [NotCopied] private bool pressedLeftHalf;
 
     /// <summary>How many options there are (at least 1).</summary>
     public int count = 1;
@@ -23,11 +27,23 @@ public sealed class Stepper : Selectable
     /// <summary>Sets the index without raising the change event (for loading settings).</summary>
     public void SetIndexWithoutNotify(int value) => Set(value, notify: false);
 
-    /// <summary>A click steps to the next option.</summary>
+    /// <summary>Notes which half the press landed on, the side whose arrow the player aimed at.</summary>
+    protected internal override void OnPointerDown(Vector2 screenPosition)
+    {
+        base.OnPointerDown(screenPosition);
+        pressedLeftHalf = false;
+        var rt = GetComponent<RectTransform>();
+        var canvas = rt?.canvas;
+        if (rt == null || canvas == null || !Matrix3x2.Invert(rt.ComputeWorldMatrix(), out var inv)) return;
+        var local = Vector2.Transform(canvas.ScreenToCanvas(screenPosition), inv);
+        pressedLeftHalf = local.X < rt.rect.xMin + rt.rect.width * 0.5f;
+    }
+
+    /// <summary>A click steps back on the left half, forward on the right half.</summary>
     protected internal override void OnPointerClick()
     {
         UiInput.RaiseClicked(this);
-        Step(+1);
+        Step(pressedLeftHalf ? -1 : +1);
     }
 
     /// <summary>Left and Right step back and forward while focused.</summary>

@@ -164,8 +164,11 @@ public static class UiNavigator
         };
         Collect(scope!);
         var from = Centre(current);
-        Selectable? best = null;
-        float bestScore = float.MaxValue;
+        // A control within 45 degrees of the arrow wins over a nearer one that lies mostly off to the side (from a
+        // corner button, Right should reach the button across the screen, not the one just below); the side ones
+        // are only taken when nothing lies that way.
+        Selectable? best = null, bestAhead = null;
+        float bestScore = float.MaxValue, bestAheadScore = float.MaxValue;
         foreach (var c in candidates)
         {
             if (c == current) continue;
@@ -175,8 +178,9 @@ public static class UiNavigator
             float across = MathF.Abs(d.X * dir.Y - d.Y * dir.X);
             float score = along + 2.5f * across;
             if (score < bestScore) { bestScore = score; best = c; }
+            if (across <= along && score < bestAheadScore) { bestAheadScore = score; bestAhead = c; }
         }
-        if (best != null) Focus(best);
+        if ((bestAhead ?? best) is { } next) Focus(next);
     }
 
     private static void Cycle(int step)

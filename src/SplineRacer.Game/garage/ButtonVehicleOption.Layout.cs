@@ -22,6 +22,7 @@ public sealed partial class ButtonVehicleOption
         var press = root.gameObject.AddComponent<Button>();
         press.targetGraphic = background;
         press.pressScale = 0.94f;
+        press.hoverScale = 1.04f;
 
         var icon = ScreenLayout.Fill(root.transform, "Icon").gameObject.AddComponent<Image>();
         icon.rectTransform.Stretch(14, 14, 14, 14);

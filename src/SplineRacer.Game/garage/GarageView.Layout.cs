@@ -156,6 +156,7 @@ public sealed partial class GarageView
             var button = tab.gameObject.AddComponent<Button>();
             button.targetGraphic = face;
             button.pressScale = 0.95f;
+            button.hoverScale = 1.03f;
             int index = i;
             button.onClick.AddListener(() => view.SelectTab(index));
             view.selectTabButtons[i] = button;

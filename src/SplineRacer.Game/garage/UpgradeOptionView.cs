@@ -16,11 +16,32 @@ public sealed partial class UpgradeOptionView : Component
     public Button buttonUpgrade = null!;
     /// <summary>Shown instead of the button at the maximum level.</summary>
     public GameObject maxImage = null!;
+    /// <summary>The price button's face and lip, greyed while the cash is short of the price.</summary>
+    public Image? buttonFace;
+    public Image? buttonLip;
+    public Color colorFace = Color.White;
+    public Color colorLip = Color.White;
+    public Color colorFaceShort = Color.Gray;
+    public Color colorLipShort = Color.Gray;
+    public Color colorPrice = Color.White;
+    public Color colorPriceShort = Color.Gray;
 
     public int currentLevel;
     public int cost;
     /// <summary>Called with the new level after a purchase.</summary>
     public Action<int>? OnUpgrade;
+
+    // The cash changes under the screen (a purchase, a rewarded ad's count-up), so the look follows it every frame.
+    protected override void Update() => ShowAffordable(UserData.current?.cash ?? 0);
+
+    /// <summary>Greys the price button and its price while <paramref name="cash"/> is below the cost.</summary>
+    public void ShowAffordable(int cash)
+    {
+        bool affordable = cash >= cost;
+        textPrice.color = affordable ? colorPrice : colorPriceShort;
+        if (buttonFace != null) buttonFace.color = affordable ? colorFace : colorFaceShort;
+        if (buttonLip != null) buttonLip.color = affordable ? colorLip : colorLipShort;
+    }
 
     public void SetLevel(int level)
     {

@@ -49,7 +49,8 @@ public sealed class BestTimes
         if (problem != null)
         {
             string backup = StoredText.KeepAside(BackupPrefix(key), text);
-            Log.Error($"best times: the stored \"{key}\" is damaged ({problem}); {table.hundredths.Count} readable times kept, the original text kept as \"{backup}\"");
+            int n = table.hundredths.Count;
+            Log.Error($"best times: the stored \"{key}\" is damaged ({problem}); {n} readable time{(n == 1 ? "" : "s")} kept, the original text kept as \"{backup}\"");
         }
         return table;
     }

@@ -189,7 +189,8 @@ public sealed partial class GamePlayController : Component
             Log.Error("content error: there is no level to race; the level collection is empty");
             return;
         }
-        AnalyticsManager.Instance?.SendLevelStarted(level, levelRoadMap.gameObject.name);
+        // A trial replays a level reached already; only the races count as level starts.
+        if (!isTimeTrial) AnalyticsManager.Instance?.SendLevelStarted(level, levelRoadMap.gameObject.name);
         splineManager = levelRoadMap.splineManager;
         skyMap = levelRoadMap.sky;
 

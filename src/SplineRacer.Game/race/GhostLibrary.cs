@@ -16,9 +16,18 @@ public sealed class GhostLibrary
     /// <summary>The kind of race of the ghosts of time trials.</summary>
     public const string TrialKind = "trial";
 
+    /// <summary>
+    /// Ghosts held in memory beside their files: the level raced and the few before it. Every level number has a
+    /// ghost of its own, so a long session holding all of them grew by a run's samples with every race.
+    /// </summary>
+    public const int HeldRuns = 4;
+
     private readonly string? folder;
     private readonly Dictionary<string, GhostRun?> known = new(StringComparer.Ordinal);
     private readonly HashSet<string> refused = new(StringComparer.Ordinal);
+    // Names in the order they were last used; a run whose file could not be written is never let go.
+    private readonly List<string> recent = new();
+    private readonly HashSet<string> unwritten = new(StringComparer.Ordinal);
 
     public GhostLibrary(string? folder) => this.folder = folder;
 
@@ -34,8 +43,26 @@ public sealed class GhostLibrary
             return run != null && run.roadStamp == roadStamp ? run : null;
         if (refused.Contains(name)) return null;
         run = ReadFile(kind, level, roadStamp);
-        if (!refused.Contains(name)) known[name] = run;
+        if (!refused.Contains(name)) Hold(name, run);
         return run;
+    }
+
+    /// <summary>How many ghosts (or known absences) are in memory now.</summary>
+    public int HeldCount => known.Count;
+
+    private void Hold(string name, GhostRun? run)
+    {
+        known[name] = run;
+        recent.Remove(name);
+        recent.Add(name);
+        // Without a folder memory is the only store; a dropped name is read again from its file when raced.
+        if (folder == null) return;
+        for (int i = 0; i < recent.Count && recent.Count > HeldRuns;)
+        {
+            if (unwritten.Contains(recent[i]) || recent[i] == name) { i++; continue; }
+            known.Remove(recent[i]);
+            recent.RemoveAt(i);
+        }
     }
 
     /// <summary>Keeps <paramref name="run"/> as the ghost of its level, written at once.</summary>
@@ -43,7 +70,8 @@ public sealed class GhostLibrary
     public bool Keep(string kind, GhostRun run)
     {
         string name = $"{kind}-{run.level}";
-        known[name] = run;
+        unwritten.Remove(name);
+        Hold(name, run);
         string? path = PathOf(kind, run.level);
         if (path == null) return true;
         try
@@ -62,6 +90,7 @@ public sealed class GhostLibrary
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"ghost: cannot write {path} ({e.Message}); the run shows as the ghost until the game quits");
+            unwritten.Add(name);
             return false;
         }
     }

@@ -54,9 +54,14 @@ public sealed partial class LevelCompletedView
         var timeCard = RaceTimeCard.Create(r, ScreenLayout.Center, new Vector2(0, -540));
         timeCard.gameObject.SetActive(false);
 
+        var watch = ScreenLayout.Button(r, "WatchReplay", "WATCH REPLAY", ScreenLayout.Bottom, new Vector2(560, 120), new Vector2(0, 130),
+            ScreenPalette.PanelLight, ScreenPalette.Track, 50);
+
         // Confetti flies over everything else.
         confetti.transform.SetAsLastSibling();
         var view = root.gameObject.AddComponent<LevelCompletedView>();
+        view.buttonWatchReplay = watch;
+        watch.onClick.AddListener(view.WatchReplay);
         view.canvasGroup = ScreenLayout.Group(view);
         view.canvasRect = canvas;
         view.imageBg = bg;

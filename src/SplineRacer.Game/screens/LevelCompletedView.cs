@@ -7,6 +7,7 @@ using SplineRacer.Engine.Timing;
 using SplineRacer.Engine.Tweening;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Progress;
+using SplineRacer.Game.Race;
 
 namespace SplineRacer.Game.Screens;
 
@@ -41,6 +42,8 @@ public sealed partial class LevelCompletedView : Component
     public Action? OnOpen;
     public Action? OnClose;
     public int rewardCashAmount;
+    /// <summary>Shown while there is a last race to watch.</summary>
+    public Button? buttonWatchReplay;
     /// <summary>Ribbon pieces: 0 slides in from the right, 1 grows, 2 slides in from the left.</summary>
     public Image[] ribbanImgs = [];
     /// <summary>The finish time and the best, with the new-best moment.</summary>
@@ -126,7 +129,16 @@ public sealed partial class LevelCompletedView : Component
         raceTime = -1;
 
         StartCoroutine(CloseDelay(3.2f));
+        buttonWatchReplay?.gameObject.SetActive(ReplayRequest.Available);
         OnOpen?.Invoke();
+    }
+
+    /// <summary>The reward is credited in full and saved, then the host shows the race's replay.</summary>
+    public void WatchReplay()
+    {
+        Tweens.Kill(this, complete: true);
+        UserData.Save();
+        ReplayRequest.Ask();
     }
 
     private void CreditTo(int credited)

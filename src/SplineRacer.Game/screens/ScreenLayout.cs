@@ -75,6 +75,7 @@ public static class ScreenLayout
         var button = root.gameObject.AddComponent<Button>();
         button.targetGraphic = top;
         button.pressScale = 0.94f;
+        button.hoverScale = 1.03f;
         if (caption.Length > 0)
             Label(top.transform, "Caption", caption, Center, size - new Vector2(40, 16), Vector2.Zero, fontSize, ScreenPalette.Text);
         return button;

@@ -33,7 +33,7 @@ public static class SettingsPage
     public static RectTransform Row(Transform body, int index, string caption)
     {
         var row = ScreenLayout.Panel(body, caption.Replace(" ", "", StringComparison.Ordinal), ScreenLayout.Top, new Vector2(960, RowHeight - 20f),
-            new Vector2(0, -index * RowHeight - RowHeight * 0.5f), index % 2 == 0 ? ScreenPalette.PanelSolid.WithAlpha(0.7f) : ScreenPalette.PanelLight.WithAlpha(0.5f), 30);
+            new Vector2(0, -index * RowHeight - RowHeight * 0.5f), index % 2 == 0 ? ScreenPalette.PanelLight.WithAlpha(0.3f) : ScreenPalette.PanelLight.WithAlpha(0.55f), 30);
         row.raycastTarget = false;
         var label = ScreenLayout.Label(row.transform, "Caption", caption, ScreenLayout.Left, new Vector2(400, 80), new Vector2(30, 0), 52, ScreenPalette.Text,
             alignment: TextAnchor.MiddleLeft);
@@ -44,13 +44,14 @@ public static class SettingsPage
     /// <summary>A stepper on the right of a row, with its caption text.</summary>
     public static Stepper Stepper(RectTransform row, int count, out Text caption)
     {
-        var root = ScreenLayout.Element(row.transform, "Value", ScreenLayout.Right, new Vector2(420, 100), new Vector2(-240, 4));
+        // Right-aligned with the switches of the other rows and clear of the caption's 400 units.
+        var root = ScreenLayout.Element(row.transform, "Value", ScreenLayout.Right, new Vector2(400, 100), new Vector2(-110, 4));
         var face = ScreenLayout.ButtonFace(root, ScreenPalette.Track, ScreenPalette.PanelSolid);
         var stepper = root.gameObject.AddComponent<Stepper>();
         stepper.targetGraphic = face;
         stepper.pressScale = 0.94f;
         stepper.count = count;
-        caption = ScreenLayout.Label(stepper.targetGraphic!.transform, "Caption", "", ScreenLayout.Center, new Vector2(300, 70), Vector2.Zero, 46, ScreenPalette.Text);
+        caption = ScreenLayout.Label(stepper.targetGraphic!.transform, "Caption", "", ScreenLayout.Center, new Vector2(270, 70), Vector2.Zero, 46, ScreenPalette.Text);
         foreach (float side in new[] { -1f, 1f })
         {
             var arrow = ScreenLayout.Panel(stepper.targetGraphic.transform, side < 0 ? "Less" : "More", side < 0 ? ScreenLayout.Left : ScreenLayout.Right,

@@ -115,6 +115,15 @@ public sealed class RaycastTests : IDisposable
         crate.velocity = new Vector3(3, 0, 2);
         f.Step(20);
         Compare();
+        // Placed by hand between steps: both kinds of cast see it where it now is.
+        crate.position = new Vector3(8, 1.2f, -8);
+        crate.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.6f);
+        Compare();
+        foreach (float length in new[] { 2f, 30f })
+        {
+            Assert.True(Physics.Raycast(new Vector3(8, 2.7f, -8), -Vector3.UnitY, length, Physics.AllLayers, out var onCrate));
+            Assert.Equal("crate", onCrate.collider.name);
+        }
     }
 
     [Fact]

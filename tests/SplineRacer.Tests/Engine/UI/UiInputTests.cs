@@ -43,6 +43,44 @@ public class UiInputTests : UiFixture
         Assert.Equal((1, 2, 0), (belowClicks, aboveClicks, overlayClicks));
     }
 
+    [Fact]
+    public void Button_ShowsHoverAndPressByTintAndScale_AndRestsWhenThePointerLeaves()
+    {
+        var button = ButtonAt("button", Centre, new Vector2(400, 200));
+        button.colors = ColorBlock.Default with { fadeDuration = 0f };
+        (button.hoverScale, button.pressScale) = (1.05f, 0.9f);
+        var away = Screen(new Vector2(100, 100));
+        var looks = new List<(SelectionState, float)>();
+        foreach (var (at, down) in new[] { (away, false), (middle, false), (middle, true), (middle, false), (away, false) })
+        {
+            Frame(at, down);
+            looks.Add((button.currentState, button.rectTransform.pressScale));
+        }
+        Assert.Equal(
+            [(SelectionState.Normal, 1f), (SelectionState.Highlighted, 1.05f), (SelectionState.Pressed, 0.9f),
+             (SelectionState.Highlighted, 1.05f), (SelectionState.Normal, 1f)],
+            looks);
+    }
+
+    [Fact]
+    public void Stepper_StepsBackOnItsLeftHalf_AndForwardOnItsRight_Wrapping()
+    {
+        var go = new GameObject("stepper");
+        go.transform.SetParent(canvas.transform, false);
+        go.AddComponent<RectTransform>().Place(Centre, new Vector2(400, 100), Vector2.Zero);
+        go.AddComponent<Image>();
+        var stepper = go.AddComponent<Stepper>();
+        stepper.count = 3;
+        stepper.SetIndexWithoutNotify(1);
+        var seen = new List<int>();
+        foreach (float x in new[] { -150f, -150f, 150f, 150f, 150f })
+        {
+            Click(Screen(new Vector2(540 + x, 960)));
+            seen.Add(stepper.index);
+        }
+        Assert.Equal([0, 2, 0, 1, 2], seen);
+    }
+
     [Theory]
     [InlineData("non-interactable button on top", false)]
     [InlineData("full-screen blocker on top", false)]

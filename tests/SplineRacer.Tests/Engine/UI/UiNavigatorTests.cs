@@ -59,6 +59,27 @@ public sealed class UiNavigatorTests : UiFixture
     }
 
     [Fact]
+    public void An_arrow_prefers_a_control_that_lies_its_way_over_a_nearer_one_off_to_the_side()
+    {
+        // A corner button, one just below it and one across the screen: the start screen's gear, time trial and garage.
+        var root = Element("screen", new Vector2(0.5f, 0.5f), new Vector2(1000, 1000));
+        root.gameObject.AddComponent<FocusScope>();
+        var gear = ButtonAt("gear", new Vector2(0.5f, 0.5f), new Vector2(100, 100), new Vector2(-420, 440), root);
+        var below = ButtonAt("below", new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(-380, 100), root);
+        var across = ButtonAt("across", new Vector2(0.5f, 0.5f), new Vector2(200, 200), new Vector2(380, 100), root);
+
+        loop.Tick(1f / 60f);
+        Assert.Equal(gear, UiNavigator.focused);
+        Tap(Key.Right);
+        Assert.Equal(across, UiNavigator.focused);
+        Tap(Key.Left);
+        Assert.Equal(below, UiNavigator.focused);
+        // Nothing lies to the right of the gear's row but the far button: Up from it still reaches the gear.
+        Tap(Key.Up);
+        Assert.Equal(gear, UiNavigator.focused);
+    }
+
+    [Fact]
     public void Only_the_top_scope_answers_and_escape_raises_its_cancel()
     {
         var (below, grid, clicks) = Grid();

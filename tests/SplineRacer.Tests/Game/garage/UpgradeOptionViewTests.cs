@@ -75,4 +75,21 @@ public sealed class UpgradeOptionViewTests : IDisposable
         Assert.Equal((260, 3), (UserData.current.cash, option.currentLevel));
         Assert.Equal([2, 3], upgrades);
     }
+
+    [Theory]
+    [InlineData(119, false)]
+    [InlineData(120, true)]
+    [InlineData(500, true)]
+    public void ShowAffordable_GreysThePriceButtonOnlyWhileTheCashIsShort(int cash, bool affordable)
+    {
+        option.buttonFace = option.buttonUpgrade.gameObject.AddComponent<Image>();
+        (option.colorFace, option.colorFaceShort) = (Upgraded, Normal);
+        (option.colorPrice, option.colorPriceShort) = (Color.White, Color.Gray);
+        option.SetCost(120);
+
+        option.ShowAffordable(cash);
+
+        Assert.Equal(affordable ? Upgraded : Normal, option.buttonFace.color);
+        Assert.Equal(affordable ? Color.White : Color.Gray, option.textPrice.color);
+    }
 }

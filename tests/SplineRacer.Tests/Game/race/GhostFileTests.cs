@@ -116,4 +116,18 @@ public sealed class GhostFileTests : IDisposable
         Assert.Equal(1500, fresh.Count);
         Assert.Null(new GhostLibrary(folder).Find(GhostLibrary.TrialKind, 4, Road));
     }
+
+    [Fact]
+    public void Library_HoldsAFewGhostsInMemory_AndReadsTheRestBackFromTheirFiles()
+    {
+        // Every level number has a ghost; a session of thousands of races held all of them.
+        var library = new GhostLibrary(folder);
+        for (int level = 1; level <= 30; level++) Assert.True(library.Keep(GhostLibrary.RaceKind, Curve(level, poses: 200)));
+        Assert.True(library.HeldCount <= GhostLibrary.HeldRuns, $"{library.HeldCount} ghosts held");
+
+        var first = library.Find(GhostLibrary.RaceKind, 1, Road);
+        Assert.NotNull(first);
+        Assert.Equal((1, 200), (first.level, first.Count));
+        Assert.True(library.HeldCount <= GhostLibrary.HeldRuns);
+    }
 }

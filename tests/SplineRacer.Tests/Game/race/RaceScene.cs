@@ -58,10 +58,14 @@ public static class RaceScene
         Assert.True(world.RunUntil(() =>
         {
             if (consent?.card.activeSelf == true) consent.Accept();
-            return controller.vehicleReady && SplineRacer.Engine.UI.UiNavigator.activeScope == controller.startView!.scope;
+            return OnStartScreen(controller);
         }, 20f), "the grid waits under the start screen");
         return controller;
     }
+
+    /// <summary>The grid is placed and the keys reach the start screen: a tap or Confirm starts the race.</summary>
+    public static bool OnStartScreen(GamePlayController controller) =>
+        controller.vehicleReady && !controller.isRestarting && SplineRacer.Engine.UI.UiNavigator.activeScope == controller.startView!.scope;
 
     /// <summary>Plays with the bot from start-up to a running race.</summary>
     public static (GamePlayController controller, AutoplayBot bot) Racing(TestWorld world)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using SplineRacer.Engine.Storage;
-using SplineRacer.Engine.UI;
 using SplineRacer.Game.Progress;
 using SplineRacer.Tests.Support;
 
@@ -31,8 +30,7 @@ public sealed class TimeTrialTests : IDisposable
         string record = Prefs.GetString(UserData.PrefsKey);
 
         controller.startView!.OnTimeTrialPressed!();
-        Assert.True(world.RunUntil(() => controller.isTimeTrial && controller.vehicleReady && !controller.isRestarting
-            && UiNavigator.activeScope == controller.startView.scope, 20f), "the trial waits on the grid under the start screen");
+        Assert.True(world.RunUntil(() => controller.isTimeTrial && RaceScene.OnStartScreen(controller), 20f), "the trial waits on the grid under the start screen");
         Assert.Equal(1, controller.trialLevel);
         Assert.All(controller.carActors, a => Assert.Equal(a.isPlayer, a.gameObject.activeSelf));
 
@@ -52,8 +50,7 @@ public sealed class TimeTrialTests : IDisposable
         // Again: the display shows the gap to the ghost of the first trial, and at the line it is the gap of the times.
         int firstTime = controller.TrialBests.Best(1)!.Value;
         controller.timeTrialView!.OnRetry!();
-        Assert.True(world.RunUntil(() => controller.isTimeTrial && controller.vehicleReady && !controller.isRestarting
-            && UiNavigator.activeScope == controller.startView.scope, 20f), "retry waits on the grid");
+        Assert.True(world.RunUntil(() => controller.isTimeTrial && RaceScene.OnStartScreen(controller), 20f), "retry waits on the grid");
         var hud = controller.playView!;
         string lastGap = "";
         RaceScene.DriveToFinish(world, controller, frame =>
@@ -70,7 +67,7 @@ public sealed class TimeTrialTests : IDisposable
         Assert.Equal(secondTime < firstTime, controller.timeTrialView.timeCard.isNewBest);
 
         controller.timeTrialView.OnLeave!();
-        Assert.True(world.RunUntil(() => !controller.isTimeTrial && controller.vehicleReady && !controller.isRestarting, 20f));
+        Assert.True(world.RunUntil(() => !controller.isTimeTrial && RaceScene.OnStartScreen(controller), 20f), "the races come back");
         Assert.Equal(2, controller.raceLevel);
         Assert.All(controller.carActors, a => Assert.True(a.gameObject.activeSelf && a.isAlive, a.name + " is back on the grid"));
         Assert.Empty(world.Errors);

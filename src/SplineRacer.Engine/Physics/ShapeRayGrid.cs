@@ -4,11 +4,11 @@ using Jitter2.LinearMath;
 namespace SplineRacer.Engine.Physics;
 
 /// <summary>
-/// The shapes of the world's static colliders bucketed in a uniform grid, for short ray casts. A wheel's
-/// suspension ray walked Jitter's whole tree of road triangles (a few thousand overlapping, padded boxes);
-/// here it reads the one or two cells around it. Built again, on the next short cast, after statics change.
+/// Shapes bucketed in a uniform grid by their boxes as they were when it was built, for short ray casts. A
+/// wheel's suspension ray walked Jitter's whole tree of road triangles (a few thousand overlapping, padded
+/// boxes); here it reads the one or two cells around it.
 /// </summary>
-internal sealed class StaticRayGrid
+internal sealed class ShapeRayGrid
 {
     /// <summary>Rays up to this long are answered here; longer ones cross too many cells and go to Jitter's tree.</summary>
     public const float MaxRayLength = 2f * CellSize;
@@ -30,18 +30,32 @@ internal sealed class StaticRayGrid
     private int castId;
     private bool stale = true;
 
-    /// <summary>Static colliders were added, removed or moved: the grid is rebuilt before the next cast.</summary>
-    public void Invalidate() => stale = true;
+    /// <summary>Whether the shapes changed or moved since the grid was built.</summary>
+    public bool IsStale => stale;
 
-    /// <summary>Brings the grid up to date with <paramref name="statics"/> when something changed.</summary>
-    public void Refresh(List<Collider> statics)
+    /// <summary>The shapes changed or moved: the owner builds the grid again before its next cast.</summary>
+    public void Invalidate()
     {
-        if (!stale) return;
-        stale = false;
+        stale = true;
+        // Let go of them now: a replaced level must not stay alive until the next cast.
+        shapes.Clear();
+        wide.Clear();
+    }
+
+    /// <summary>Starts a build: clears the grid, ready for <see cref="Add"/> and then <see cref="Build"/>.</summary>
+    public void Clear()
+    {
         shapes.Clear();
         wide.Clear();
         cellSlots.Clear();
-        for (int i = 0; i < statics.Count; i++) shapes.AddRange(statics[i].shapes);
+    }
+
+    public void Add(RigidBodyShape shape) => shapes.Add(shape);
+
+    /// <summary>Buckets the shapes added since <see cref="Clear"/> by their boxes as they are now.</summary>
+    public void Build()
+    {
+        stale = false;
         if (bounds.Length < shapes.Count) bounds = new JBoundingBox[Math.Max(shapes.Count, bounds.Length * 2)];
         for (int s = 0; s < shapes.Count; s++) bounds[s] = shapes[s].WorldBoundingBox;
 
