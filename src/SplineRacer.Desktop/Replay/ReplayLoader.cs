@@ -6,9 +6,6 @@ namespace SplineRacer.Desktop.Replay;
 /// <summary>Reads a replay file for this build and content, or says in one line why it cannot be played.</summary>
 public static class ReplayLoader
 {
-    // A race of an hour in a window is well under a megabyte.
-    private const long LimitBytes = 16L << 20;
-
     /// <param name="path">The replay file.</param>
     /// <param name="contentDir">The content the game runs with.</param>
     /// <param name="problem">"replay FILE: …", for an <c>error:</c> line or a toast.</param>
@@ -17,7 +14,7 @@ public static class ReplayLoader
         byte[] bytes;
         try
         {
-            bytes = RegularFile.ReadAllBytes(path, LimitBytes);
+            bytes = RegularFile.ReadAllBytes(path, RaceReplayFile.LimitBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

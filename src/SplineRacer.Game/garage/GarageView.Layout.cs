@@ -192,6 +192,7 @@ public sealed partial class GarageView
         view.unlockRandomTxt = ScreenLayout.Label(price.transform, "Amount", "0", ScreenLayout.Right, new Vector2(160, 76), new Vector2(-24, 0), 52,
             ScreenPalette.Text, alignment: TextAnchor.MiddleRight);
         view.unlockRandomBtn = unlock;
+        view.unlockRandomLook = PriceButtonLook.On(unlock, view.unlockRandomTxt);
     }
 
     private void FadeIn()

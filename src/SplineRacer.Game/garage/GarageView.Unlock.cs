@@ -60,6 +60,20 @@ public sealed partial class GarageView
         return next;
     }
 
+    /// <summary>Whether Unlock random would run now: the cash covers the price and the open tab has a locked item.</summary>
+    public bool CanUnlockRandom()
+    {
+        var record = UserData.current;
+        if (isStartPurchase || record == null || record.cash < currentPrice) return false;
+        var category = CurrentCategory;
+        foreach (var button in Buttons(category))
+            if (button != null && !button.isUnlocked && HasEntry(category, button.name)) return true;
+        return false;
+    }
+
+    // The cash and the open tab change under the button (a rewarded ad's count-up, an unlock), so its look follows every frame.
+    protected override void Update() => unlockRandomLook?.Show(CanUnlockRandom());
+
     private void PriceRandomUnlock()
     {
         currentPrice = PricePerOwnedItem * (OwnedIds(CurrentCategory)?.Count ?? 0);

@@ -49,6 +49,8 @@ public sealed partial class GarageView : Component
     public List<ButtonVehicleOption> wheelButtons = new();
     public Button unlockRandomBtn = null!;
     public Text unlockRandomTxt = null!;
+    /// <summary>Greys Unlock random while it cannot run.</summary>
+    public PriceButtonLook? unlockRandomLook;
     public Button? rewardBtn;
 
     public Action? OnOpen;

@@ -43,10 +43,7 @@ public sealed partial class UpgradeOptionView
         ScreenLayout.Coin(face, new Vector2(-78, 0), 62);
         view.textPrice = ScreenLayout.Label(face, "Price", "50", ScreenLayout.Center, new Vector2(150, 90), new Vector2(30, 0), 58, ScreenPalette.Text);
         view.buttonUpgrade.onClick.AddListener(view.Upgrade);
-        view.buttonFace = view.buttonUpgrade.targetGraphic as Image;
-        view.buttonLip = view.buttonUpgrade.transform.Find("Lip")?.gameObject.GetComponent<Image>();
-        (view.colorFace, view.colorLip, view.colorPrice) = (ScreenPalette.Go, ScreenPalette.GoDark, ScreenPalette.Text);
-        (view.colorFaceShort, view.colorLipShort, view.colorPriceShort) = (ScreenPalette.PanelLight, ScreenPalette.Track, ScreenPalette.TextDim);
+        view.priceLook = PriceButtonLook.On(view.buttonUpgrade, view.textPrice);
 
         var max = ScreenLayout.Panel(c, "Max", ScreenLayout.Bottom, new Vector2(270, 120), new Vector2(0, 34), ScreenPalette.PanelLight, 36);
         ScreenLayout.Label(max.transform, "Text", "MAX", ScreenLayout.Center, new Vector2(240, 100), Vector2.Zero, 64, ScreenPalette.Accent);

@@ -2,6 +2,7 @@ using SplineRacer.Engine.Core;
 using SplineRacer.Engine.Rendering;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Progress;
+using SplineRacer.Game.Screens;
 
 namespace SplineRacer.Game.Garage;
 
@@ -16,15 +17,8 @@ public sealed partial class UpgradeOptionView : Component
     public Button buttonUpgrade = null!;
     /// <summary>Shown instead of the button at the maximum level.</summary>
     public GameObject maxImage = null!;
-    /// <summary>The price button's face and lip, greyed while the cash is short of the price.</summary>
-    public Image? buttonFace;
-    public Image? buttonLip;
-    public Color colorFace = Color.White;
-    public Color colorLip = Color.White;
-    public Color colorFaceShort = Color.Gray;
-    public Color colorLipShort = Color.Gray;
-    public Color colorPrice = Color.White;
-    public Color colorPriceShort = Color.Gray;
+    /// <summary>Greys the price button while the cash is short of the price.</summary>
+    public PriceButtonLook? priceLook;
 
     public int currentLevel;
     public int cost;
@@ -34,14 +28,8 @@ public sealed partial class UpgradeOptionView : Component
     // The cash changes under the screen (a purchase, a rewarded ad's count-up), so the look follows it every frame.
     protected override void Update() => ShowAffordable(UserData.current?.cash ?? 0);
 
-    /// <summary>Greys the price button and its price while <paramref name="cash"/> is below the cost.</summary>
-    public void ShowAffordable(int cash)
-    {
-        bool affordable = cash >= cost;
-        textPrice.color = affordable ? colorPrice : colorPriceShort;
-        if (buttonFace != null) buttonFace.color = affordable ? colorFace : colorFaceShort;
-        if (buttonLip != null) buttonLip.color = affordable ? colorLip : colorLipShort;
-    }
+    /// <summary>Greys the price button while <paramref name="cash"/> is below the cost.</summary>
+    public void ShowAffordable(int cash) => priceLook?.Show(cash >= cost);
 
     public void SetLevel(int level)
     {

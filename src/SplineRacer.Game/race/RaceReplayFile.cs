@@ -16,6 +16,8 @@ public static class RaceReplayFile
     public const string FileName = "last.replay";
     public const string FolderName = "replays";
     public const ushort FormatVersion = 1;
+    /// <summary>The largest file read as a replay: an hour's race in a window is well under a megabyte.</summary>
+    public const long LimitBytes = 16L << 20;
 
     private static ReadOnlySpan<byte> Magic => "SRRP"u8;
     private const int HashBytes = 32;

@@ -14,6 +14,8 @@ public sealed class GarageViewTests : GarageFixture
         var garage = Garage();
         garage.Open();
         Assert.Equal("600", garage.unlockRandomTxt.text);
+        engine.Advance(0.05f);
+        Assert.True(garage.unlockRandomLook!.affordable);
 
         garage.unlockRandomBtn.onClick.Invoke();
         Assert.Equal(400, Record.cash);
@@ -69,6 +71,8 @@ public sealed class GarageViewTests : GarageFixture
         Assert.False(garage.isStartPurchase);
         Assert.Equal(price, garage.unlockRandomTxt.text);
         Assert.Equal(allOwned ? BodyIds.Length : 1, Record.vehicleArchivedData.unlockedBody.Count);
+        // The button said so before it was pressed.
+        Assert.False(garage.unlockRandomLook!.affordable);
     }
 
     [Fact]

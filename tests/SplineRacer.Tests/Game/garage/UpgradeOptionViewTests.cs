@@ -4,6 +4,7 @@ using SplineRacer.Engine.Storage;
 using SplineRacer.Engine.UI;
 using SplineRacer.Game.Garage;
 using SplineRacer.Game.Progress;
+using SplineRacer.Game.Screens;
 using SplineRacer.Tests.Engine.Core;
 
 namespace SplineRacer.Tests.Game.Garage;
@@ -82,14 +83,17 @@ public sealed class UpgradeOptionViewTests : IDisposable
     [InlineData(500, true)]
     public void ShowAffordable_GreysThePriceButtonOnlyWhileTheCashIsShort(int cash, bool affordable)
     {
-        option.buttonFace = option.buttonUpgrade.gameObject.AddComponent<Image>();
-        (option.colorFace, option.colorFaceShort) = (Upgraded, Normal);
-        (option.colorPrice, option.colorPriceShort) = (Color.White, Color.Gray);
+        var face = Child(option.buttonUpgrade.gameObject, "Face").AddComponent<Image>();
+        face.color = Upgraded;
+        option.buttonUpgrade.targetGraphic = face;
+        option.textPrice.color = Color.White;
+        option.priceLook = PriceButtonLook.On(option.buttonUpgrade, option.textPrice);
+        (option.priceLook.colorFaceShort, option.priceLook.colorPriceShort) = (Normal, Color.Gray);
         option.SetCost(120);
 
         option.ShowAffordable(cash);
 
-        Assert.Equal(affordable ? Upgraded : Normal, option.buttonFace.color);
+        Assert.Equal(affordable ? Upgraded : Normal, face.color);
         Assert.Equal(affordable ? Color.White : Color.Gray, option.textPrice.color);
     }
 }
