@@ -15,8 +15,9 @@ namespace SplineRacer.Bench;
 
 /// <summary>
 /// A race-sized scene (a 20,000-triangle track, 8 cars, 40 pieces of scenery) drawn by our renderer and, in
-/// alternating blocks in the same window, the same GPU meshes drawn with bare raylib calls; at 540×960 and
-/// 1280×720, uncapped. Needs a display (xvfb-run works).
+/// alternating blocks in the same window, the same GPU meshes drawn with bare raylib calls, and ours again
+/// without its sun shadows (which the bare draw lacks); at 540×960 and 1280×720, uncapped. Needs a display
+/// (xvfb-run works).
 /// </summary>
 public static class RenderBenchmark
 {
@@ -62,6 +63,7 @@ public static class RenderBenchmark
 
         var ours = new List<double>(Rounds * FramesPerBlock);
         var plain = new List<double>(Rounds * FramesPerBlock);
+        var unshadowed = new List<double>(Rounds * FramesPerBlock);
         long allocated = 0;
         for (int round = 0; round < Rounds; round++)
         {
@@ -69,11 +71,16 @@ public static class RenderBenchmark
             for (int i = 0; i < FramesPerBlock; i++) ours.Add(OursFrame(scene, renderer, w, h));
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             for (int i = 0; i < FramesPerBlock; i++) plain.Add(BareFrame(draws, bare, cam, w, h));
+            // The bare draw has no sun shadows; without them ours shows what the renderer itself adds.
+            renderer.ShadowsEnabled = false;
+            for (int i = 0; i < FramesPerBlock; i++) unshadowed.Add(OursFrame(scene, renderer, w, h));
+            renderer.ShadowsEnabled = true;
         }
-        double oursMs = FrameTimes.Median(ours), bareMs = FrameTimes.Median(plain);
+        double oursMs = FrameTimes.Median(ours), bareMs = FrameTimes.Median(plain), unshadowedMs = FrameTimes.Median(unshadowed);
         text.Append(CultureInfo.InvariantCulture,
             $" {w}x{h}_ours_ms={oursMs:F3} {w}x{h}_bare_ms={bareMs:F3} {w}x{h}_ratio={oursMs / bareMs:F2} {w}x{h}_fps={1000.0 / oursMs:F0}" +
-            $" {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(ours, 0.99):F0} {w}x{h}_alloc_bytes_per_frame={allocated / (double)(Rounds * FramesPerBlock):F1}");
+            $" {w}x{h}_low1pct_fps={1000.0 / FrameTimes.Percentile(ours, 0.99):F0} {w}x{h}_alloc_bytes_per_frame={allocated / (double)(Rounds * FramesPerBlock):F1}" +
+            $" {w}x{h}_no_shadows_ms={unshadowedMs:F3} {w}x{h}_no_shadows_ratio={unshadowedMs / bareMs:F2}");
     }
 
     private static double OursFrame(Scene scene, SceneRenderer renderer, int w, int h)
