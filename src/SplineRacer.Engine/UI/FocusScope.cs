@@ -29,6 +29,8 @@ public sealed class FocusScope : Component
     public UiEvent onSubmit = new();
 
     [NotCopied] internal int openOrder;
+    /// <summary>The control that held the focus when a scope opened above this one; given back when it closes.</summary>
+    [NotCopied] internal Selectable? coveredFocus;
     [NotCopied] private Canvas? rootCanvas;
 
     internal static IReadOnlyList<FocusScope> Open => open;
@@ -45,7 +47,12 @@ public sealed class FocusScope : Component
     }
 
     /// <summary>Closes the scope to the keyboard focus.</summary>
-    protected override void OnDisable() => open.Remove(this);
+    protected override void OnDisable()
+    {
+        open.Remove(this);
+        // Opened again later, the scope starts from its first control, not from where it was left.
+        coveredFocus = null;
+    }
 
     /// <summary>Closes the scope to the keyboard focus.</summary>
     protected override void OnDestroy() => open.Remove(this);

@@ -65,11 +65,16 @@ public static class UiNavigator
         var top = TopScope(scene);
         if (top != scope)
         {
+            // A scope covered by a page or dialog gets its focus back when that closes (Back from a settings page
+            // lands on the button that opened it).
+            if (scope != null && !scope.IsDestroyed && scope.isActiveAndEnabled) scope.coveredFocus = focused;
             scope = top;
             focused = null;
             // A key held from before (the drive key when the pause menu opens) does not walk the new scope's focus.
             for (int i = 0; i < Directions.Length; i++) heldSeconds[i] = input.Held(Directions[i]) ? Blocked : -1f;
-            if (top != null && top.focusOnOpen) focused = top.firstSelected != null && Usable(top.firstSelected, top) ? top.firstSelected : FirstCandidate(top);
+            if (top != null && top.coveredFocus != null && Usable(top.coveredFocus, top)) focused = top.coveredFocus;
+            else if (top != null && top.focusOnOpen) focused = top.firstSelected != null && Usable(top.firstSelected, top) ? top.firstSelected : FirstCandidate(top);
+            if (top != null) top.coveredFocus = null;
         }
         if (scope == null)
         {

@@ -20,6 +20,12 @@ public sealed class UiNavigatorTests : UiFixture
         }
     }
 
+    private void Idle()
+    {
+        keys.Apply();
+        loop.Tick(1f / 60f);
+    }
+
     // A 2 × 2 grid of buttons in a scope: top-left, top-right, bottom-left, bottom-right.
     private (FocusScope scope, Button[] grid, List<string> clicks) Grid()
     {
@@ -101,6 +107,31 @@ public sealed class UiNavigatorTests : UiFixture
         top.gameObject.SetActive(false);
         Tap(Key.Escape);
         Assert.Equal(["top", "below"], cancels);
+        Assert.Equal(grid[0], UiNavigator.focused);
+    }
+
+    [Fact]
+    public void A_covered_scope_gets_its_focus_back_when_the_page_above_closes_but_starts_afresh_when_reopened()
+    {
+        var (below, grid, _) = Grid();
+        Tap(Key.Down);
+        Tap(Key.Right);
+        Assert.Equal(grid[3], UiNavigator.focused);
+
+        var page = Element("page", new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        page.gameObject.AddComponent<FocusScope>();
+        var back = ButtonAt("back", new Vector2(0.5f, 0.5f), new Vector2(200, 100), Vector2.Zero, page);
+        Tap(Key.Down);
+        Assert.Equal(back, UiNavigator.focused);
+
+        page.gameObject.SetActive(false);
+        Idle();
+        Assert.Equal(grid[3], UiNavigator.focused);
+
+        below.gameObject.SetActive(false);
+        Idle();
+        below.gameObject.SetActive(true);
+        Idle();
         Assert.Equal(grid[0], UiNavigator.focused);
     }
 
