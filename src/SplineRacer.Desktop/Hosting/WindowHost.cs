@@ -178,16 +178,22 @@ public static class WindowHost
         SessionReset.After(game);
         // The game comes back at its saved level, not at a --level the run began with.
         var again = options with { Level = null };
-        bool closed;
-        var viewer = new ReplayViewer(() => GameSession.StartReplay(options, replay));
+        bool closed = false;
+        ReplayViewer? viewer = null;
         try
         {
+            viewer = new ReplayViewer(() => GameSession.StartReplay(options, replay));
             closed = ReplayWindow.Run(viewer, renderer, ui, audio, options with { Frames = null, Screenshot = null });
+        }
+        catch (DemoBuildException e)
+        {
+            // The game is saved and comes back; the replay is only not shown.
+            Log.Error($"replay: {path} could not be played: {e.InnerException?.Message ?? e.Message}");
         }
         finally
         {
-            viewer.Dispose();
-            SessionReset.After(viewer.Session);
+            viewer?.Dispose();
+            SessionReset.After(viewer?.Session);
         }
         if (closed) return null;
         try
@@ -212,8 +218,17 @@ public static class WindowHost
             firstUsed = true;
             return first;
         });
-        ReplayWindow.Run(viewer, renderer, ui, audio, options);
-        return 0;
+        try
+        {
+            ReplayWindow.Run(viewer, renderer, ui, audio, options);
+            return 0;
+        }
+        catch (DemoBuildException e)
+        {
+            // A jump back builds the replay again; content that no longer builds ends the viewer, not the process.
+            Log.Error($"replay: could not be built again: {e.InnerException?.Message ?? e.Message}");
+            return 1;
+        }
     }
 
     internal static void SaveScreenshot(Image img, string path)
