@@ -102,9 +102,9 @@ public sealed partial class GameStartView
     public static string KeysHint()
     {
         var b = ControlBindings.Current;
-        return $"{b.KeysText(GameAction.Confirm).Split(' ')[0]} start \u00B7 {b.KeysText(GameAction.Drive)} drive \u00B7 "
-            + $"{b.KeysText(GameAction.SteerLeft)} / {b.KeysText(GameAction.SteerRight)} steer \u00B7 {b.KeysText(GameAction.Nitro)} nitro \u00B7 "
-            + $"{b.KeysText(GameAction.Pause).Split(' ')[0]} pause";
+        // Two lines: on one the hint shrank to a size no one could read in a small or landscape window.
+        return $"{b.KeysText(GameAction.Drive)} drive \u00B7 {b.KeysText(GameAction.SteerLeft)} / {b.KeysText(GameAction.SteerRight)} steer \u00B7 "
+            + $"{b.KeysText(GameAction.Nitro)} nitro\n{b.KeysText(GameAction.Confirm).Split(' ')[0]} start \u00B7 {b.KeysText(GameAction.Pause).Split(' ')[0]} pause";
     }
 
     private static RectTransform BuildLesson(Transform r, out RectTransform finger)
@@ -116,7 +116,7 @@ public sealed partial class GameStartView
         ScreenLayout.Label(p, "Hint", "Drag left and right to change lane", ScreenLayout.Top, new Vector2(820, 60), new Vector2(0, -132), 44, ScreenPalette.TextDim,
             FontStyle.Regular);
         ScreenLayout.Label(p, "Keys", KeysHint(), ScreenLayout.Top,
-            new Vector2(820, 50), new Vector2(0, -188), 34, ScreenPalette.TextDim.WithAlpha(0.8f), FontStyle.Regular);
+            new Vector2(820, 80), new Vector2(0, -190), 32, ScreenPalette.TextDim.WithAlpha(0.85f), FontStyle.Regular);
 
         var lane = ScreenLayout.Panel(p, "Road", ScreenLayout.Bottom, new Vector2(760, 150), new Vector2(0, 50), ScreenPalette.Track, 75);
         for (int i = 0; i < 5; i++)
@@ -137,7 +137,7 @@ public sealed partial class GameStartView
         tip.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -5);
         ScreenLayout.PassThrough(panel);
 
-        var tap = ScreenLayout.Label(p, "TapToRace", "TAP TO RACE", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, 90), 64, ScreenPalette.Text);
+        var tap = ScreenLayout.Label(p, "TapToRace", "CLICK TO RACE", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, 90), 64, ScreenPalette.Text);
         tap.effect = TextEffect.Outline;
         tap.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.8f);
         tap.raycastTarget = false;
