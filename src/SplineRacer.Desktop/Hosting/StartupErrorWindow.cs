@@ -66,14 +66,9 @@ public static class StartupErrorWindow
                 DrawText(line, Margin, y, TextSize, text);
                 y += TextSize + 6;
             }
-            Image? shot = null;
-            if (last && options.Screenshot != null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                shot = LoadImageFromScreen();
-            }
+            var shot = ScreenCapture.Grab(last && options.Screenshot != null);
             EndDrawing();
-            if (shot is Image img) WindowHost.SaveScreenshot(img, options.Screenshot!);
+            ScreenCapture.Save(shot, options.Screenshot);
             if (last) break;
         }
     }

@@ -132,12 +132,7 @@ public static class WindowHost
             SaveProblemBanner.Draw(w);
             overlay.Paint(session, renderer, ui.Fonts, w, h);
             phases.End(FramePhases.Phase.Interface);
-            Image? shot = null;
-            if (screenshot != null && session.FrameLimitReached)
-            {
-                Rlgl.DrawRenderBatchActive();
-                shot = LoadImageFromScreen();
-            }
+            var shot = ScreenCapture.Grab(screenshot != null && session.FrameLimitReached);
             EndDrawing();
             phases.End(FramePhases.Phase.Present);
             if (!firstFrameShown)
@@ -146,7 +141,7 @@ public static class WindowHost
                 Log.Info(FormattableString.Invariant($"first frame {RunSummary.WallSeconds:F2} s after start"));
                 renderer.PreloadLabelFonts(session.Scene);
             }
-            if (shot is Image img) SaveScreenshot(img, screenshot!);
+            ScreenCapture.Save(shot, screenshot);
             dt = pacer.EndFrame(Application.targetFrameRate);
             phases.End(FramePhases.Phase.Wait);
         }
@@ -228,26 +223,6 @@ public static class WindowHost
             // A jump back builds the replay again; content that no longer builds ends the viewer, not the process.
             Log.Error($"replay: could not be built again: {e.InnerException?.Message ?? e.Message}");
             return 1;
-        }
-    }
-
-    internal static void SaveScreenshot(Image img, string path)
-    {
-        var full = Path.GetFullPath(path);
-        try
-        {
-            var dir = Path.GetDirectoryName(full);
-            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            if (ExportImage(img, full)) Log.Info($"screenshot {full}");
-            else Log.Error($"screenshot: could not write {full}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"screenshot: could not write {full}: {e.Message}");
-        }
-        finally
-        {
-            UnloadImage(img);
         }
     }
 }

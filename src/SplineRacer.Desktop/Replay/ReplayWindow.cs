@@ -1,4 +1,3 @@
-using Raylib_cs;
 using SplineRacer.Desktop.AudioOut;
 using SplineRacer.Desktop.Hosting;
 using SplineRacer.Desktop.Rendering;
@@ -45,14 +44,9 @@ public static class ReplayWindow
             ReplayBarPainter.Paint(viewer, ui.Fonts, bar, w);
             drawn++;
             bool last = options.Frames is int n && drawn >= n;
-            Image? shot = null;
-            if (last && options.Screenshot != null)
-            {
-                Rlgl.DrawRenderBatchActive();
-                shot = LoadImageFromScreen();
-            }
+            var shot = ScreenCapture.Grab(last && options.Screenshot != null);
             EndDrawing();
-            if (shot is Image img) WindowHost.SaveScreenshot(img, options.Screenshot!);
+            ScreenCapture.Save(shot, options.Screenshot);
             if (last) return true;
             dt = pacer.EndFrame(Application.targetFrameRate);
         }
