@@ -85,7 +85,7 @@ public sealed partial class UpgradeView
         // A wide window: the car large on the left, the stats and the upgrade cards on the right. The stats and the
         // cards slide in and out, so only their anchors change.
         OrientationLayout.Of(view)
-            .Landscape(image.rectTransform, new Vector2(0.3f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -40), scale: 1.25f)
+            .Landscape(image.rectTransform, new Vector2(0.3f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0, -40), scale: 1.5f)
             .Landscape(stats.rectTransform, new Vector2(0.56f, 0.7f), new Vector2(0f, 0.5f), scale: 1.5f)
             .Landscape(options, new Vector2(0.76f, 0f), new Vector2(0.5f, 0f), scale: 1.25f);
         // The screen leads on to the next race; Confirm presses Continue first.

@@ -59,6 +59,18 @@ public sealed partial class UpgradeView : Component
     private UpgradeData? upgradeData;
     private bool leaving;
 
+    /// <summary>The preview's field of view in a landscape window, where the picture stands alone beside the options.</summary>
+    public const float LandscapeFieldOfView = 58f;
+
+    // In portrait the window's edges cut the turntable anyway; in landscape the square picture's own edges would
+    // cut it in mid-air, so the view widens there to hold all of it.
+    protected override void LateUpdate()
+    {
+        if (vehiclePreview?.camera is not { } camera) return;
+        bool landscape = GetComponent<OrientationLayout>()?.IsLandscape ?? false;
+        camera.fieldOfView = landscape ? LandscapeFieldOfView : GarageView.PreviewFieldOfView;
+    }
+
     protected override void OnCreate()
     {
         UserData.Load(false);

@@ -25,7 +25,7 @@ public sealed partial class GamePlayController
     {
         time = BestTimes.ToHundredths(seconds);
         bool isNewBest = BestsOfMode.Record(raceLevel, seconds, out previous);
-        if (isNewBest) Engine.Core.Log.Info($"best time: level {raceLevel} in {Screens.RaceTimeText.Format(time)}");
+        if (isNewBest) Engine.Core.Log.Info($"{(isTimeTrial ? "best time-trial time" : "best time")}: level {raceLevel} in {Screens.RaceTimeText.Format(time)}");
         FinishGhost(isNewBest, time);
         return isNewBest;
     }

@@ -20,6 +20,7 @@ public sealed partial class GamePlayController
     /// <summary>A replay races as it was recorded: a race of the field, or a time trial alone.</summary>
     private void ApplyReplayMode()
     {
+        if (playView != null) playView.watchingReplay = replayPlayback != null;
         if (replayPlayback == null) return;
         isTimeTrial = replayPlayback.Replay.timeTrial;
         if (isTimeTrial) trialLevel = replayPlayback.Replay.level;

@@ -38,6 +38,9 @@ public sealed partial class GamePlayView : Component
     public GameObject nitroAdsObject = null!;
     public GameObject nitroCountObject = null!;
     public GameObject nitroBtn = null!;
+
+    /// <summary>True while the race on screen is a replay being watched: the nitro button stays hidden.</summary>
+    public bool watchingReplay;
     public GameObject nitroProgressObject = null!;
     public Image nitroProgressImg = null!;
     public Text nitroCountText = null!;
@@ -201,6 +204,12 @@ public sealed partial class GamePlayView : Component
 
     internal void ShowNitroBtn()
     {
+        // A replay's viewer bar sits where the button would, and nothing in a replay can be pressed.
+        if (watchingReplay)
+        {
+            nitroBtn.SetActive(false);
+            return;
+        }
         nitroBtn.SetActive(true);
         var rt = nitroBtn.GetComponent<RectTransform>()!;
         Tweens.Kill(rt);

@@ -60,7 +60,8 @@ public sealed partial class GameStartView
         var trial = ScreenLayout.Button(r, "ButtonTimeTrial", "", ScreenLayout.Left, new Vector2(250, 250), new Vector2(40, 180),
             ScreenPalette.Nitro, ScreenPalette.NitroDark);
         var trialFace = trial.targetGraphic!.transform;
-        TimeTrialResultView.Stopwatch(trialFace, new Vector2(0, 28), 120f, ScreenLayout.Center);
+        var stopwatch = TimeTrialResultView.Stopwatch(trialFace, new Vector2(0, 28), 120f, ScreenLayout.Center);
+        var racesFlag = RacesFlag(trialFace, new Vector2(0, 28));
         ScreenLayout.Label(trialFace, "Caption", "TIME TRIAL", ScreenLayout.Bottom, new Vector2(230, 64), new Vector2(0, 22), 44, ScreenPalette.Text);
 
         var mode = ScreenLayout.Label(level.transform, "Mode", "TIME TRIAL", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, 50), 64, ScreenPalette.Nitro);
@@ -79,6 +80,8 @@ public sealed partial class GameStartView
         view.textCash = cash;
         view.textBest = best;
         view.buttonTimeTrial = trial;
+        view.iconTimeTrial = stopwatch.gameObject;
+        view.iconRaces = racesFlag.gameObject;
         view.textMode = mode;
         view.buttonLevelDown = down;
         view.buttonLevelUp = up;
@@ -102,9 +105,9 @@ public sealed partial class GameStartView
     public static string KeysHint()
     {
         var b = ControlBindings.Current;
-        return $"{b.KeysText(GameAction.Confirm).Split(' ')[0]} start \u00B7 {b.KeysText(GameAction.Drive)} drive \u00B7 "
-            + $"{b.KeysText(GameAction.SteerLeft)} / {b.KeysText(GameAction.SteerRight)} steer \u00B7 {b.KeysText(GameAction.Nitro)} nitro \u00B7 "
-            + $"{b.KeysText(GameAction.Pause).Split(' ')[0]} pause";
+        // Two lines: on one the hint shrank to a size no one could read in a small or landscape window.
+        return $"{b.KeysText(GameAction.Drive)} drive \u00B7 {b.KeysText(GameAction.SteerLeft)} / {b.KeysText(GameAction.SteerRight)} steer \u00B7 "
+            + $"{b.KeysText(GameAction.Nitro)} nitro\n{b.KeysText(GameAction.Confirm).Split(' ')[0]} start \u00B7 {b.KeysText(GameAction.Pause).Split(' ')[0]} pause";
     }
 
     private static RectTransform BuildLesson(Transform r, out RectTransform finger)
@@ -116,7 +119,7 @@ public sealed partial class GameStartView
         ScreenLayout.Label(p, "Hint", "Drag left and right to change lane", ScreenLayout.Top, new Vector2(820, 60), new Vector2(0, -132), 44, ScreenPalette.TextDim,
             FontStyle.Regular);
         ScreenLayout.Label(p, "Keys", KeysHint(), ScreenLayout.Top,
-            new Vector2(820, 50), new Vector2(0, -188), 34, ScreenPalette.TextDim.WithAlpha(0.8f), FontStyle.Regular);
+            new Vector2(820, 80), new Vector2(0, -190), 32, ScreenPalette.TextDim.WithAlpha(0.85f), FontStyle.Regular);
 
         var lane = ScreenLayout.Panel(p, "Road", ScreenLayout.Bottom, new Vector2(760, 150), new Vector2(0, 50), ScreenPalette.Track, 75);
         for (int i = 0; i < 5; i++)
@@ -137,7 +140,7 @@ public sealed partial class GameStartView
         tip.gameObject.AddComponent<Shadow>().effectDistance = new Vector2(0, -5);
         ScreenLayout.PassThrough(panel);
 
-        var tap = ScreenLayout.Label(p, "TapToRace", "TAP TO RACE", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, 90), 64, ScreenPalette.Text);
+        var tap = ScreenLayout.Label(p, "TapToRace", "CLICK TO RACE", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, 90), 64, ScreenPalette.Text);
         tap.effect = TextEffect.Outline;
         tap.effectColor = ScreenPalette.PanelSolid.WithAlpha(0.8f);
         tap.raycastTarget = false;
@@ -187,5 +190,25 @@ public sealed partial class GameStartView
             hub.sprite = SpriteFactory.Circle();
         }
         ScreenLayout.PassThrough(car);
+    }
+
+    // In a time trial the button leads back to the races: a chequered flag in place of the stopwatch.
+    private static RectTransform RacesFlag(Transform face, Vector2 position)
+    {
+        const float square = 24f;
+        var flag = ScreenLayout.Element(face, "RacesFlag", ScreenLayout.Center, new Vector2(4 * square + 10, 3 * square + 50), position);
+        ScreenLayout.Panel(flag.transform, "Pole", ScreenLayout.BottomLeft, new Vector2(10, 3 * square + 50), Vector2.Zero, ScreenPalette.Text, 5)
+            .raycastTarget = false;
+        for (int row = 0; row < 3; row++)
+        {
+            for (int col = 0; col < 4; col++)
+            {
+                var colour = (row + col) % 2 == 0 ? ScreenPalette.Text : ScreenPalette.PanelSolid;
+                ScreenLayout.Panel(flag.transform, "Square", ScreenLayout.BottomLeft, new Vector2(square, square),
+                    new Vector2(10 + col * square, 50 + row * square), colour).raycastTarget = false;
+            }
+        }
+        flag.gameObject.SetActive(false);
+        return flag;
     }
 }

@@ -46,6 +46,10 @@ public sealed partial class GameStartView : Component
     /// <summary>"TIME TRIAL" over the level title while in one.</summary>
     public Text? textMode;
 
+    /// <summary>The time-trial button's icons: a stopwatch to enter a trial, a chequered flag to go back to the races.</summary>
+    public GameObject? iconTimeTrial;
+    public GameObject? iconRaces;
+
     protected override void OnCreate()
     {
         textLevelSnap = new RectTransformSnapPoint(textLevel.rectTransform, 0f, 350f);
@@ -71,6 +75,8 @@ public sealed partial class GameStartView : Component
     public void SetMode(bool timeTrial, bool canStepDown, bool canStepUp)
     {
         if (textMode != null) textMode.gameObject.SetActive(timeTrial);
+        iconTimeTrial?.SetActive(!timeTrial);
+        iconRaces?.SetActive(timeTrial);
         if (buttonTimeTrial != null && ScreenLayout.CaptionOf(buttonTimeTrial) is { } caption) caption.text = timeTrial ? "RACES" : "TIME TRIAL";
         if (buttonLevelDown != null) buttonLevelDown.gameObject.SetActive(timeTrial && canStepDown);
         if (buttonLevelUp != null) buttonLevelUp.gameObject.SetActive(timeTrial && canStepUp);

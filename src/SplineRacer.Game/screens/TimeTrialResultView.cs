@@ -1,6 +1,8 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.UI;
+using SplineRacer.Game.Progress;
+using SplineRacer.Game.Race;
 
 namespace SplineRacer.Game.Screens;
 
@@ -13,6 +15,8 @@ public sealed class TimeTrialResultView : Component
     public RaceTimeCard timeCard = null!;
     public Button buttonRetry = null!;
     public Button buttonLeave = null!;
+    /// <summary>Shown while the trial just run can be watched again.</summary>
+    public Button buttonWatchReplay = null!;
     public CanvasGroup canvasGroup = null!;
     public RectTransform card = null!;
     public FocusScope scope = null!;
@@ -28,8 +32,10 @@ public sealed class TimeTrialResultView : Component
     public void Open(int level, int time, int? previousBest, bool newBest)
     {
         textLevel.text = "LEVEL " + level;
-        textGap.text = previousBest is int best ? Gap(time - best) : "";
+        // A first finish has no best to measure against; it says what the next try brings instead.
+        textGap.text = previousBest is int best ? Gap(time - best) : "YOUR GHOST RACES YOU NEXT";
         textGap.color = previousBest is int b && time < b ? ScreenPalette.Coin : ScreenPalette.TextDim;
+        buttonWatchReplay.gameObject.SetActive(ReplayRequest.Available);
         gameObject.SetActive(true);
         DialogLayout.PopIn(canvasGroup, card);
         timeCard.Show(time, previousBest, newBest, 0.25f);
@@ -48,7 +54,7 @@ public sealed class TimeTrialResultView : Component
     /// <summary>Builds the screen under <paramref name="parent"/>; it starts hidden.</summary>
     public static TimeTrialResultView Create(Transform parent)
     {
-        var cardImage = DialogLayout.Modal(parent, "TimeTrialResultView", new Vector2(900, 1300), out var root);
+        var cardImage = DialogLayout.Modal(parent, "TimeTrialResultView", new Vector2(900, 1380), out var root);
         var view = root.gameObject.AddComponent<TimeTrialResultView>();
         view.canvasGroup = ScreenLayout.Group(view);
         view.card = cardImage.rectTransform;
@@ -58,11 +64,17 @@ public sealed class TimeTrialResultView : Component
         DialogLayout.Title(c, "TIME TRIAL", -250);
         view.textLevel = ScreenLayout.Label(c, "Level", "LEVEL 1", ScreenLayout.Top, new Vector2(600, 80), new Vector2(0, -345), 60, ScreenPalette.Accent);
         view.timeCard = RaceTimeCard.Create(c, ScreenLayout.Top, new Vector2(0, -450));
-        view.textGap = ScreenLayout.Label(c, "Gap", "", ScreenLayout.Top, new Vector2(720, 70), new Vector2(0, -680), 48, ScreenPalette.TextDim);
+        view.textGap = ScreenLayout.Label(c, "Gap", "", ScreenLayout.Top, new Vector2(720, 70), new Vector2(0, -660), 48, ScreenPalette.TextDim);
 
-        float top = 800f;
+        const float top = 760f, step = DialogLayout.ButtonHeight + DialogLayout.ButtonGap;
         view.buttonRetry = DialogLayout.Row(c, "Retry", "RETRY", top, ScreenPalette.Go, ScreenPalette.GoDark);
-        view.buttonLeave = DialogLayout.Row(c, "Races", "BACK TO RACES", top + DialogLayout.ButtonHeight + DialogLayout.ButtonGap, ScreenPalette.PanelLight, ScreenPalette.Track);
+        view.buttonWatchReplay = DialogLayout.Row(c, "WatchReplay", "WATCH REPLAY", top + step, ScreenPalette.PanelLight, ScreenPalette.Track);
+        view.buttonLeave = DialogLayout.Row(c, "Races", "BACK TO RACES", top + 2 * step, ScreenPalette.PanelLight, ScreenPalette.Track);
+        view.buttonWatchReplay.onClick.AddListener(static () =>
+        {
+            UserData.Save();
+            ReplayRequest.Ask();
+        });
         view.buttonRetry.onClick.AddListener(() => view.OnRetry?.Invoke());
         view.buttonLeave.onClick.AddListener(() => view.OnLeave?.Invoke());
 
