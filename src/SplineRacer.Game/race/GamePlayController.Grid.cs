@@ -195,9 +195,17 @@ public sealed partial class GamePlayController
             if (garage.currentColorData != null) user.vehicleArchivedData.currentColor = garage.currentColorData.name;
             UserData.Save();
         }
-        ConstructVehicle(playerCar.gameObject, garage.currentBodyData, garage.currentWheelData, garage.currentColorData, true, true);
+        RefitPlayerCar(garage.currentBodyData, garage.currentWheelData, garage.currentColorData);
+        RecordCarChange();
+        startView?.updateCashTxt();
+    }
+
+    /// <summary>Rebuilds the player's car on its grid slot with another body, wheels or paint.</summary>
+    private void RefitPlayerCar(VehicleBodyData? body, WheelData? wheel, ColorData? colour)
+    {
+        if (playerCar == null) return;
+        ConstructVehicle(playerCar.gameObject, body, wheel, colour, true, true);
         SnapVehicleToGround(playerCar, playerStartPosition, playerStartRotation, Vector3.Transform(Vector3.UnitY, playerStartRotation));
         UpdatePlayerProperty();
-        startView?.updateCashTxt();
     }
 }

@@ -56,6 +56,22 @@ public sealed partial class GamePlayController
         replayRecorder.Begin(replay);
     }
 
+    /// <summary>The garage rebuilt the player's car on the grid; the replay rebuilds it in the same frame.</summary>
+    private void RecordCarChange()
+    {
+        if (replayPlayback != null || replayRecorder == null || UserData.current?.vehicleArchivedData is not { } car) return;
+        var upgrade = car.upgradeDatas.Find(u => string.Equals(u.id, car.currentBody, StringComparison.Ordinal));
+        replayRecorder.OnCarChanged(new ReplayCarChange(0, car.currentBody, car.currentWheel, car.currentColor,
+            upgrade?.maxSpeedLevel ?? 0, upgrade?.accelerationLevel ?? 0, upgrade?.handlingLevel ?? 0));
+    }
+
+    private void PlayRecordedCarChange(RaceReplayPlayback playback)
+    {
+        if (playback.CarChangeNow() is not { } change || UserData.current is not { } record || vehicleDataBase == null) return;
+        RaceReplayPlayback.Fit(record, change);
+        RefitPlayerCar(vehicleDataBase.GetVehicleBodyData(change.Body), vehicleDataBase.GetWheelData(change.Wheel), vehicleDataBase.GetColorData(change.Colour));
+    }
+
     /// <summary>Called as the race starts: what happened on the start screen (the garage's draws) stays out of it.</summary>
     private void OnRaceRecordStart()
     {
@@ -68,6 +84,7 @@ public sealed partial class GamePlayController
     {
         var playback = replayPlayback;
         if (playback == null) return;
+        PlayRecordedCarChange(playback);
         if (playback.StartsRaceNow) TryStartRace();
         if (playback.FiresNitroNow()) playView?.FireNitro();
     }

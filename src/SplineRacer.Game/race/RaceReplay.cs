@@ -31,6 +31,8 @@ public sealed class RaceReplay
     public int startFrame = -1;
     /// <summary>Frames in which the player fired nitro, in order.</summary>
     public readonly List<int> nitroFrames = new();
+    /// <summary>Cars taken from the garage before the start, in order; each rebuilds the player's car as it did then.</summary>
+    public readonly List<ReplayCarChange> carChanges = new();
     /// <summary>How the recorded race ended; null while it runs.</summary>
     public RaceResult? result;
 

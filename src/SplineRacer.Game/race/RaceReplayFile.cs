@@ -15,7 +15,7 @@ public static class RaceReplayFile
 {
     public const string FileName = "last.replay";
     public const string FolderName = "replays";
-    public const ushort FormatVersion = 1;
+    public const ushort FormatVersion = 2;
     /// <summary>The largest file read as a replay: an hour's race in a window is well under a megabyte.</summary>
     public const long LimitBytes = 16L << 20;
 
@@ -58,6 +58,19 @@ public static class RaceReplayFile
             {
                 w.Write7BitEncodedInt(f - last);
                 last = f;
+            }
+            w.Write7BitEncodedInt(replay.carChanges.Count);
+            last = 0;
+            foreach (var c in replay.carChanges)
+            {
+                w.Write7BitEncodedInt(c.Frame - last);
+                last = c.Frame;
+                w.Write(c.Body);
+                w.Write(c.Wheel);
+                w.Write(c.Colour);
+                w.Write7BitEncodedInt(c.SpeedLevel);
+                w.Write7BitEncodedInt(c.AccelerationLevel);
+                w.Write7BitEncodedInt(c.HandlingLevel);
             }
             WriteResult(w, replay.result);
         }
@@ -145,6 +158,13 @@ public static class RaceReplayFile
         {
             frame = checked(frame + Count(r));
             replay.nitroFrames.Add(frame);
+        }
+        int changes = Count(r);
+        frame = 0;
+        for (int i = 0; i < changes; i++)
+        {
+            frame = checked(frame + Count(r));
+            replay.carChanges.Add(new ReplayCarChange(frame, r.ReadString(), r.ReadString(), r.ReadString(), Count(r), Count(r), Count(r)));
         }
         replay.result = ReadResult(r);
         return replay;

@@ -13,6 +13,7 @@ public sealed class RaceReplayPlayback
     private int firstFrame = -1;
     private int step;
     private int nextNitro;
+    private int nextCarChange;
 
     public RaceReplay Replay { get; }
 
@@ -41,15 +42,30 @@ public sealed class RaceReplayPlayback
         // Enough charges for every recorded firing, however they were earned.
         record.nitro = r.nitro + r.nitroFrames.Count;
         var archive = record.vehicleArchivedData;
-        archive.currentBody = r.body;
-        archive.currentWheel = r.wheel;
-        archive.currentColor = r.colour;
         foreach (var list in new[] { archive.unlockedBody, archive.unlockedWheel, archive.unlockedColor }) list.Clear();
-        archive.unlockedBody.Add(r.body);
-        archive.unlockedWheel.Add(r.wheel);
-        archive.unlockedColor.Add(r.colour);
         archive.upgradeDatas.Clear();
-        archive.upgradeDatas.Add(new UpgradeData { id = r.body, maxSpeedLevel = r.speedLevel, accelerationLevel = r.accelerationLevel, handlingLevel = r.handlingLevel });
+        Fit(record, new ReplayCarChange(0, r.body, r.wheel, r.colour, r.speedLevel, r.accelerationLevel, r.handlingLevel));
+    }
+
+    /// <summary>Makes <paramref name="change"/>'s car the record's current one, owned and upgraded as recorded.</summary>
+    public static void Fit(UserData record, ReplayCarChange change)
+    {
+        var archive = record.vehicleArchivedData;
+        archive.currentBody = change.Body;
+        archive.currentWheel = change.Wheel;
+        archive.currentColor = change.Colour;
+        if (!archive.unlockedBody.Contains(change.Body)) archive.unlockedBody.Add(change.Body);
+        if (!archive.unlockedWheel.Contains(change.Wheel)) archive.unlockedWheel.Add(change.Wheel);
+        if (!archive.unlockedColor.Contains(change.Colour)) archive.unlockedColor.Add(change.Colour);
+        archive.upgradeDatas.RemoveAll(u => string.Equals(u.id, change.Body, StringComparison.Ordinal));
+        archive.upgradeDatas.Add(new UpgradeData { id = change.Body, maxSpeedLevel = change.SpeedLevel, accelerationLevel = change.AccelerationLevel, handlingLevel = change.HandlingLevel });
+    }
+
+    /// <summary>The car taken from the garage in this frame, once, or null.</summary>
+    public ReplayCarChange? CarChangeNow()
+    {
+        if (!LevelBuilt || nextCarChange >= Replay.carChanges.Count || Replay.carChanges[nextCarChange].Frame != Frame) return null;
+        return Replay.carChanges[nextCarChange++];
     }
 
     /// <summary>Called as the level is built, where the recording began: the steps fall as they fell then.</summary>
@@ -59,6 +75,7 @@ public sealed class RaceReplayPlayback
         firstFrame = Time.frameCount;
         step = 0;
         nextNitro = 0;
+        nextCarChange = 0;
     }
 
     public bool StartsRaceNow => LevelBuilt && Frame == Replay.startFrame;

@@ -50,6 +50,8 @@ public sealed class RaceReplayRecorder
 
     public void OnNitro() => replay?.nitroFrames.Add(Frame);
 
+    public void OnCarChanged(ReplayCarChange change) => replay?.carChanges.Add(change with { Frame = Frame });
+
     /// <summary>Ends the recording with the race's result and writes the file (atomically; a failure is logged).</summary>
     public void Finish(RaceResult result)
     {

@@ -27,6 +27,7 @@ public sealed class RaceReplayFileTests
         for (int i = 0; i < 500; i++)
             r.controls.Add(new PlayerControlSample(i > 100, i == 400, i == 101, i > 100 ? 200f + i / 10 : 0f, i % 50 < 25, i % 7 == 0 ? -1f : 0f));
         r.nitroFrames.AddRange([150, 151, 420]);
+        r.carChanges.AddRange([new ReplayCarChange(40, "car_b", "wheel_c", "red", 2, 0, 1), new ReplayCarChange(95, "car_a", "wheel_a", "blue", 0, 3, 0)]);
         return r;
     }
 
@@ -45,6 +46,7 @@ public sealed class RaceReplayFileTests
         Assert.Equal(written.controls, read.controls);
         Assert.Equal(written.startFrame, read.startFrame);
         Assert.Equal(written.nitroFrames, read.nitroFrames);
+        Assert.Equal(written.carChanges, read.carChanges);
         Assert.True(read.result!.SameOutcome(written.result!), $"{read.result.Line()} vs {written.result!.Line()}");
     }
 
