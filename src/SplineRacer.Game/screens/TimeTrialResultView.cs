@@ -1,7 +1,6 @@
 using System.Numerics;
 using SplineRacer.Engine.Core;
 using SplineRacer.Engine.UI;
-using SplineRacer.Game.Progress;
 using SplineRacer.Game.Race;
 
 namespace SplineRacer.Game.Screens;
@@ -70,11 +69,8 @@ public sealed class TimeTrialResultView : Component
         view.buttonRetry = DialogLayout.Row(c, "Retry", "RETRY", top, ScreenPalette.Go, ScreenPalette.GoDark);
         view.buttonWatchReplay = DialogLayout.Row(c, "WatchReplay", "WATCH REPLAY", top + step, ScreenPalette.PanelLight, ScreenPalette.Track);
         view.buttonLeave = DialogLayout.Row(c, "Races", "BACK TO RACES", top + 2 * step, ScreenPalette.PanelLight, ScreenPalette.Track);
-        view.buttonWatchReplay.onClick.AddListener(static () =>
-        {
-            UserData.Save();
-            ReplayRequest.Ask();
-        });
+        // A trial credits nothing, and leaving for the viewer quits the game, which saves.
+        view.buttonWatchReplay.onClick.AddListener(ReplayRequest.Ask);
         view.buttonRetry.onClick.AddListener(() => view.OnRetry?.Invoke());
         view.buttonLeave.onClick.AddListener(() => view.OnLeave?.Invoke());
 
