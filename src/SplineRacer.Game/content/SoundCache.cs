@@ -47,13 +47,19 @@ public sealed class SoundCache
         {
             var path = PathOf(clipName, key);
             if (!File.Exists(path)) return null;
-            byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
-            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            int samples = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-            if (samples < 0 || (long)samples * sizeof(float) != bytes.Length - HeaderBytes) return null;
-            var data = MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes)).ToArray();
+            // Read straight into the samples: the file's bytes and a copy of them would be two more arrays of
+            // the music's size on the large-object heap, kept until a full collection.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (stream.Length < HeaderBytes) return null;
+            stream.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
+            int channels = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            int samples = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            if (samples < 0 || (long)samples * sizeof(float) != stream.Length - HeaderBytes) return null;
+            var data = new float[samples];
+            stream.ReadExactly(MemoryMarshal.AsBytes(data.AsSpan()));
             return AudioClip.Create(clipName, data, channels, rate);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
