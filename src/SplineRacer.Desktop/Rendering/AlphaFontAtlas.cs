@@ -11,18 +11,10 @@ namespace SplineRacer.Desktop.Rendering;
 /// </summary>
 internal static unsafe class AlphaFontAtlas
 {
-    private const int GlTexture2D = 0x0DE1;
-    private const int GlTextureSwizzleRgba = 0x8E46;
-    private const int GlOne = 1;
-    private const int GlRed = 0x1903;
-
-    private static readonly Lazy<IntPtr> texParameterivSlot = new(FindTexParameteriv);
-
     /// <summary>Replaces <paramref name="font"/>'s atlas; a font the driver cannot take it for keeps its own.</summary>
     public static void Compact(ref Font font)
     {
-        var setParameter = (delegate* unmanaged<int, int, int*, void>)(texParameterivSlot.Value == IntPtr.Zero ? IntPtr.Zero : *(IntPtr*)texParameterivSlot.Value);
-        if (setParameter == null || font.Texture.Format != PixelFormat.UncompressedGrayAlpha || font.Glyphs == null || font.Recs == null) return;
+        if (!GlDirect.CanSwizzle || font.Texture.Format != PixelFormat.UncompressedGrayAlpha || font.Glyphs == null || font.Recs == null) return;
         int width = font.Texture.Width, height = UsedHeight(font);
         if (width <= 0 || height <= 0) return;
         byte* coverage = (byte*)NativeMemory.AllocZeroed((nuint)width * (nuint)height);
@@ -31,10 +23,11 @@ internal static unsafe class AlphaFontAtlas
             if (!CopyCoverage(font, new Span<byte>(coverage, width * height), width)) return;
             uint id = Rlgl.LoadTexture(coverage, width, height, PixelFormat.UncompressedGrayscale, 1);
             if (id == 0) return;
-            int* swizzle = stackalloc int[] { GlOne, GlOne, GlOne, GlRed };
-            Rlgl.EnableTexture(id);
-            setParameter(GlTexture2D, GlTextureSwizzleRgba, swizzle);
-            Rlgl.DisableTexture();
+            if (!GlDirect.ReadAsWhiteWithAlpha(id))
+            {
+                Rlgl.UnloadTexture(id);
+                return;
+            }
             Rlgl.UnloadTexture(font.Texture.Id);
             font.Texture = new Texture2D { Id = id, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale };
             FreeGlyphImages(font);
@@ -85,13 +78,5 @@ internal static unsafe class AlphaFontAtlas
             Raylib.UnloadImage(font.Glyphs[i].Image);
             font.Glyphs[i].Image = default;
         }
-    }
-
-    // raylib resolves the GL functions into exported pointers when the window opens; it has no call of its own
-    // for a texture's swizzle.
-    private static IntPtr FindTexParameteriv()
-    {
-        if (!NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var library)) return IntPtr.Zero;
-        return NativeLibrary.TryGetExport(library, "glad_glTexParameteriv", out var slot) ? slot : IntPtr.Zero;
     }
 }
