@@ -49,6 +49,9 @@ public abstract class Component
 
     internal void Attach(GameObject go) => owner = go;
 
+    /// <summary>The object moved to another layer (physics keeps a summary of its colliders' layers).</summary>
+    internal virtual void OnLayerChanged() { }
+
     internal bool Reached(ComponentStage s) => (stage & s) != 0;
 
     /// <summary>Runs once, when the object is first active in the hierarchy, even while the component is disabled: look up siblings here.</summary>

@@ -10,11 +10,21 @@ public sealed class GameObject
     internal readonly List<Component> components = new();
     private bool activeSelfFlag = true;
     private string tagName = "Untagged";
+    private int layerIndex;
 
     /// <summary>Display and lookup name; paths such as "Body/Wheel FL" are made of these.</summary>
     public string name;
     /// <summary>Layer 0 to 31, matched against the layer masks of rays, contacts and cameras.</summary>
-    public int layer;
+    public int layer
+    {
+        get => layerIndex;
+        set
+        {
+            if (layerIndex == value) return;
+            layerIndex = value;
+            for (int i = 0; i < components.Count; i++) components[i].OnLayerChanged();
+        }
+    }
     /// <summary>Where the object is and how it hangs in the hierarchy.</summary>
     public Transform transform { get; }
     /// <summary>The scene the object lives in; none for a template.</summary>

@@ -41,6 +41,8 @@ public abstract class Collider : Component
     /// <summary>The object's layer, which ray and contact masks match.</summary>
     public int layer => gameObject.layer;
 
+    internal override void OnLayerChanged() => world?.LayerChanged(this);
+
     /// <summary>World-space box around the collider's shapes (empty at its position when not in a world).</summary>
     public Bounds bounds
     {

@@ -143,7 +143,7 @@ public sealed partial class PhysicsWorld
             b.AngularVelocity = rb.looseAngularVelocity;
         }
         bodies.Add(rb);
-        rays.MoversChanged();
+        rays.BodiesChanged();
     }
 
     internal void RemoveRigidbody(Rigidbody rb)
@@ -185,7 +185,7 @@ public sealed partial class PhysicsWorld
         bool dynamic = !rb.isKinematic;
         b.MotionType = dynamic ? MotionType.Dynamic : MotionType.Kinematic;
         BodyPose.Place(b, com, rot);
-        rays.MoversChanged();
+        rays.BodiesChanged();
         foreach (var c in rb.colliders)
         {
             ForgetShapes(c);

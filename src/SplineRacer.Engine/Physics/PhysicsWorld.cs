@@ -281,6 +281,11 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     /// <summary>A body was put somewhere by hand between steps.</summary>
     internal void Placed(Rigidbody rb) => rays.Placed(rb);
 
+    internal void LayerChanged(Collider c)
+    {
+        if (c.owner != null) rays.BodiesChanged();
+    }
+
     internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;
 
     /// <summary>Nearest hit of the masked layers along the ray; triggers only when <paramref name="hitTriggers"/>.</summary>

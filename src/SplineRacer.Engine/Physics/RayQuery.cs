@@ -17,24 +17,23 @@ internal sealed class RayQuery
 
     private readonly PhysicsWorld world;
     private readonly DynamicTree.RayCastFilterPre accept;
-    private readonly Func<RigidBodyShape, bool> acceptShape;
     private readonly ShapeRayGrid statics = new();
     private readonly ShapeRayGrid movers = new();
     // Bodies placed by hand since the movers' grid was built: tried one by one, their grid entries skipped.
     private readonly List<Rigidbody> placed = new();
     // Bodies placed by hand since the last step: Jitter's tree may still hold them where they were.
     private readonly List<Rigidbody> placedSinceStep = new();
-    private readonly Func<RigidBodyShape, bool> acceptMover;
-    private int mask;
-    private Rigidbody? ignored;
-    private bool withTriggers;
+    // The cast under way, for the tree's filter delegate (made once, so a cast allocates nothing).
+    private RayFilter filter;
+    // The layers of the moving bodies' colliders. Wheels and road probes never stand on cars, so their casts
+    // skip the movers' grid, which then is not even built.
+    private int moverLayers;
+    private bool moverLayersStale = true;
 
     public RayQuery(PhysicsWorld world)
     {
         this.world = world;
         accept = Accept;
-        acceptShape = Accept;
-        acceptMover = shape => shape is IColliderShape { Collider.owner: { placedOffGrid: false } } && Accept(shape);
     }
 
     /// <summary>Static colliders changed: their grid is built again before the next short cast.</summary>
@@ -48,10 +47,17 @@ internal sealed class RayQuery
         placed.Clear();
     }
 
+    /// <summary>Bodies came, went or changed their colliders or layers.</summary>
+    public void BodiesChanged()
+    {
+        MoversChanged();
+        moverLayersStale = true;
+    }
+
     /// <summary>A body left the world: nothing here holds on to it.</summary>
     public void Forget(Rigidbody rb)
     {
-        MoversChanged();
+        BodiesChanged();
         if (!rb.placedSinceStep) return;
         rb.placedSinceStep = false;
         placedSinceStep.Remove(rb);
@@ -81,14 +87,7 @@ internal sealed class RayQuery
         placed.Add(rb);
     }
 
-    private bool Accept(IDynamicTreeProxy proxy)
-    {
-        if (proxy is not IColliderShape s) return false;
-        if (s.IsTrigger && !withTriggers) return false;
-        var c = s.Collider;
-        if ((mask & (1 << (c.gameObject.layer & 31))) == 0) return false;
-        return ignored == null || c.owner != ignored;
-    }
+    private bool Accept(IDynamicTreeProxy proxy) => proxy is IColliderShape s && filter.Accepts(s.Collider, s.IsTrigger);
 
     public bool Cast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, Rigidbody? ignore, bool hitTriggers, out RaycastHit hit)
     {
@@ -96,9 +95,7 @@ internal sealed class RayQuery
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0f) || !Rigidbody.IsFinite(origin)) return false;
         var dir = direction / len;
-        mask = layerMask;
-        ignored = ignore;
-        withTriggers = hitTriggers;
+        filter = new RayFilter(layerMask, ignore, hitTriggers);
         try
         {
             if (CastOnce(origin, dir, maxDistance, out hit)) return true;
@@ -109,7 +106,7 @@ internal sealed class RayQuery
         }
         finally
         {
-            ignored = null;
+            filter = default;
         }
     }
 
@@ -143,19 +140,20 @@ internal sealed class RayQuery
         return true;
     }
 
-    private bool Accept(RigidBodyShape shape) => Accept((IDynamicTreeProxy)shape);
-
     /// <summary>The static grid, the movers' grid, then the bodies placed since the movers' grid was built.</summary>
     private bool CastShort(JVector origin, JVector dir, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
         if (statics.IsStale) Rebuild(statics, world.StaticColliderList);
-        if (movers.IsStale) RebuildMovers();
         RigidBodyShape? best = null;
         normal = JVector.Zero;
         lambda = maxDistance;
         var ray = new RaySegment(origin, dir);
-        bool found = statics.Cast(ray, acceptShape, ref lambda, ref best, ref normal);
-        found |= movers.Cast(ray, acceptMover, ref lambda, ref best, ref normal);
+        bool found = statics.Cast(ray, filter, ref lambda, ref best, ref normal);
+        if (filter.WantsAny(MoverLayers()))
+        {
+            if (movers.IsStale) RebuildMovers();
+            found |= movers.Cast(ray, filter.OnGridOnly(), ref lambda, ref best, ref normal);
+        }
         found |= CastBodies(placed, ray, ref lambda, ref best, ref normal);
         proxy = best;
         return found;
@@ -167,7 +165,7 @@ internal sealed class RayQuery
         for (int i = 0; i < candidates.Count; i++)
         {
             var rb = candidates[i];
-            if (rb == ignored || rb.body is not { } body) continue;
+            if (!filter.MayHit(rb) || rb.body is not { } body) continue;
             foreach (var shape in body.Shapes)
             {
                 if (!ray.Meets(shape.WorldBoundingBox, lambda) || !Accept(shape)) continue;
@@ -190,6 +188,21 @@ internal sealed class RayQuery
             for (int k = 0; k < shapes.Count; k++) grid.Add(shapes[k]);
         }
         grid.Build();
+    }
+
+    private int MoverLayers()
+    {
+        if (!moverLayersStale) return moverLayers;
+        moverLayersStale = false;
+        moverLayers = 0;
+        var bodies = world.BodyList;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var colliders = bodies[i].colliders;
+            for (int k = 0; k < colliders.Count; k++)
+                if (colliders[k].shapes.Count > 0) moverLayers |= 1 << (colliders[k].gameObject.layer & 31); // wheels have none
+        }
+        return moverLayers;
     }
 
     private void RebuildMovers()

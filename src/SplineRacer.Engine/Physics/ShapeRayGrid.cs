@@ -19,14 +19,25 @@ internal sealed class ShapeRayGrid
     private const int CellBits = 21;
     private const int CellBias = 1 << (CellBits - 1);
 
-    private readonly Dictionary<long, int> cellSlots = new();
+    private struct Entry
+    {
+        public JBoundingBox box;
+        public Collider? collider;
+        public bool trigger;
+        /// <summary>Index into <see cref="triangles"/>, or −1 for a shape Jitter tests itself.</summary>
+        public int triangle;
+    }
+
+    private readonly CellTable cells = new();
     private readonly List<RigidBodyShape> shapes = new();
     private readonly List<int> wide = new();
+    private Entry[] entryData = Array.Empty<Entry>();
+    private RayTriangle[] triangles = Array.Empty<RayTriangle>();
     private int[] slotStart = Array.Empty<int>();
     private int[] slotCount = Array.Empty<int>();
     private int[] entries = Array.Empty<int>();
     private int[] visited = Array.Empty<int>();
-    private JBoundingBox[] bounds = Array.Empty<JBoundingBox>();
+    private int builtCount, builtTriangles;
     private int castId;
     private bool stale = true;
 
@@ -40,6 +51,9 @@ internal sealed class ShapeRayGrid
         // Let go of them now: a replaced level must not stay alive until the next cast.
         shapes.Clear();
         wide.Clear();
+        Array.Clear(entryData, 0, builtCount);
+        Array.Clear(triangles, 0, builtTriangles);
+        builtCount = builtTriangles = 0;
     }
 
     /// <summary>Starts a build: clears the grid, ready for <see cref="Add"/> and then <see cref="Build"/>.</summary>
@@ -47,7 +61,7 @@ internal sealed class ShapeRayGrid
     {
         shapes.Clear();
         wide.Clear();
-        cellSlots.Clear();
+        cells.Clear();
     }
 
     public void Add(RigidBodyShape shape) => shapes.Add(shape);
@@ -56,61 +70,82 @@ internal sealed class ShapeRayGrid
     public void Build()
     {
         stale = false;
-        if (bounds.Length < shapes.Count) bounds = new JBoundingBox[Math.Max(shapes.Count, bounds.Length * 2)];
-        for (int s = 0; s < shapes.Count; s++) bounds[s] = shapes[s].WorldBoundingBox;
+        int count = shapes.Count;
+        if (entryData.Length < count) entryData = new Entry[Math.Max(count, entryData.Length * 2)];
+        if (triangles.Length < count) triangles = new RayTriangle[Math.Max(count, triangles.Length * 2)];
+        int triangleCount = 0;
+        for (int s = 0; s < count; s++)
+        {
+            var shape = shapes[s];
+            ref var e = ref entryData[s];
+            e.box = shape.WorldBoundingBox;
+            var owned = shape as IColliderShape;
+            e.collider = owned?.Collider;
+            e.trigger = owned != null && owned.IsTrigger;
+            e.triangle = -1;
+            // A triangle of a body is tested here with its edges worked out once; anything else goes to Jitter.
+            if (shape is TriangleShape t && shape.RigidBody is { } body)
+            {
+                triangles[triangleCount] = new RayTriangle(t, body);
+                e.triangle = triangleCount++;
+            }
+        }
 
         // Count per cell, then lay the cells out one after another in a single array.
-        Grow(ref slotCount, shapes.Count);
+        Grow(ref slotCount, count);
         Array.Clear(slotCount);
-        for (int s = 0; s < shapes.Count; s++)
+        for (int s = 0; s < count; s++)
         {
-            if (!CellRange(bounds[s], out var lo, out var hi)) { wide.Add(s); continue; }
+            if (!CellRange(entryData[s].box, out var lo, out var hi)) { wide.Add(s); continue; }
             for (int x = lo.x; x <= hi.x; x++)
                 for (int y = lo.y; y <= hi.y; y++)
                     for (int z = lo.z; z <= hi.z; z++)
                     {
-                        long key = Key(x, y, z);
-                        if (!cellSlots.TryGetValue(key, out int slot))
+                        int slot = cells.FindOrAdd(Key(x, y, z), out bool added);
+                        if (added)
                         {
-                            slot = cellSlots.Count;
-                            cellSlots.Add(key, slot);
                             Grow(ref slotCount, slot + 1);
                             slotCount[slot] = 0;
                         }
                         slotCount[slot]++;
                     }
         }
-        int cells = cellSlots.Count;
-        Grow(ref slotStart, cells);
+        int cellCount = cells.Count;
+        Grow(ref slotStart, cellCount);
         int total = 0;
-        for (int c = 0; c < cells; c++)
+        for (int c = 0; c < cellCount; c++)
         {
             slotStart[c] = total;
             total += slotCount[c];
             slotCount[c] = 0;
         }
         Grow(ref entries, total);
-        for (int s = 0; s < shapes.Count; s++)
+        for (int s = 0; s < count; s++)
         {
-            if (!CellRange(bounds[s], out var lo, out var hi)) continue;
+            if (!CellRange(entryData[s].box, out var lo, out var hi)) continue;
             for (int x = lo.x; x <= hi.x; x++)
                 for (int y = lo.y; y <= hi.y; y++)
                     for (int z = lo.z; z <= hi.z; z++)
                     {
-                        int slot = cellSlots[Key(x, y, z)];
+                        int slot = cells.Find(Key(x, y, z));
                         entries[slotStart[slot] + slotCount[slot]++] = s;
                     }
         }
-        Grow(ref visited, shapes.Count);
+        // Entries past this build's end would keep shapes of an earlier one alive.
+        if (builtCount > count) Array.Clear(entryData, count, builtCount - count);
+        if (builtTriangles > triangleCount) Array.Clear(triangles, triangleCount, builtTriangles - triangleCount);
+        builtCount = count;
+        builtTriangles = triangleCount;
+        Grow(ref visited, count);
         Array.Clear(visited);
         castId = 0;
     }
 
     /// <summary>
-    /// Nearest accepted static shape along the segment origin + dir·[0, <paramref name="lambda"/>) (dir of unit
+    /// Nearest accepted shape along the segment origin + dir·[0, <paramref name="lambda"/>) (dir of unit
     /// length); <paramref name="lambda"/> comes back shortened to the hit.
     /// </summary>
-    public bool Cast(in RaySegment ray, Func<RigidBodyShape, bool> accept, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
+    public bool Cast(in RaySegment ray, in RayFilter filter, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
     {
         if (++castId == int.MaxValue)
         {
@@ -119,6 +154,7 @@ internal sealed class ShapeRayGrid
         }
         var end = ray.origin + ray.dir * lambda;
         var box = new JBoundingBox(JVector.Min(ray.origin, end), JVector.Max(ray.origin, end));
+        var local = new RayTriangle.LocalRay();
         bool found = false;
         if (CellRange(box, out var lo, out var hi))
         {
@@ -126,25 +162,37 @@ internal sealed class ShapeRayGrid
                 for (int y = lo.y; y <= hi.y; y++)
                     for (int z = lo.z; z <= hi.z; z++)
                     {
-                        if (!cellSlots.TryGetValue(Key(x, y, z), out int slot)) continue;
+                        int slot = cells.Find(Key(x, y, z));
+                        if (slot < 0) continue;
                         int from = slotStart[slot], to = from + slotCount[slot];
                         for (int e = from; e < to; e++)
-                            found |= Try(entries[e], ray, accept, ref lambda, ref hitShape, ref hitNormal);
+                            found |= Try(entries[e], ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
                     }
         }
-        for (int w = 0; w < wide.Count; w++) found |= Try(wide[w], ray, accept, ref lambda, ref hitShape, ref hitNormal);
+        for (int w = 0; w < wide.Count; w++) found |= Try(wide[w], ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
         return found;
     }
 
-    private bool Try(int index, in RaySegment ray, Func<RigidBodyShape, bool> accept, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
+    private bool Try(int index, in RaySegment ray, in RayFilter filter, ref RayTriangle.LocalRay local, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
     {
         if (visited[index] == castId) return false;
         visited[index] = castId;
-        var shape = shapes[index];
-        if (!ray.Meets(bounds[index], lambda) || !accept(shape)) return false;
-        if (!shape.RayCast(ray.origin, ray.dir, out var normal, out float l) || !(l < lambda)) return false;
+        ref var e = ref entryData[index];
+        if (!filter.Accepts(e.collider, e.trigger)) return false;
+        JVector normal;
+        float l;
+        if (e.triangle >= 0)
+        {
+            ref var t = ref triangles[e.triangle];
+            if (!t.Hit(ray, lambda, ref local, out l) || !ray.Meets(e.box, lambda)) return false;
+            normal = t.WorldNormal(local);
+        }
+        else
+        {
+            if (!ray.Meets(e.box, lambda) || !shapes[index].RayCast(ray.origin, ray.dir, out normal, out l) || !(l < lambda)) return false;
+        }
         lambda = l;
-        hitShape = shape;
+        hitShape = shapes[index];
         hitNormal = normal;
         return true;
     }
@@ -159,11 +207,13 @@ internal sealed class ShapeRayGrid
 
     private static int Cell(float v)
     {
-        float c = MathF.Floor(v / CellSize);
+        // A power of two, so the product is the quotient exactly.
+        float c = MathF.Floor(v * (1f / CellSize));
         // Far outside any level: clamped, so such a shape lands among the wide ones instead of wrapping around.
         return float.IsNaN(c) ? 0 : (int)Math.Clamp(c, -CellBias + 1, CellBias - 2);
     }
 
+    // Never 0: the cells are clamped off the lowest corner, so the table can use 0 for an empty slot.
     private static long Key(int x, int y, int z) =>
         ((long)(x + CellBias) << (2 * CellBits)) | ((long)(y + CellBias) << CellBits) | (long)(z + CellBias);
 

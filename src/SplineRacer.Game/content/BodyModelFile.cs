@@ -14,12 +14,12 @@ internal sealed class BodyModelFile
     /// <summary>Renderers painted with the body colour, in order (a third one casts and receives no shadow).</summary>
     public required MeshGroup[] paint { get; init; }
     /// <summary>Renderers with their own fixed material: glass, trim, light, tail, chrome.</summary>
-    public MeshGroup[] details { get; init; } = [];
+    public MeshGroup[] details { get; set; } = [];
 
     internal sealed class Anchor
     {
         public required float[] position { get; init; }
-        public float scale { get; init; } = 1f;
+        public float scale { get; set; } = 1f;
     }
 
     internal sealed class Box
@@ -32,7 +32,7 @@ internal sealed class BodyModelFile
     {
         public required string name { get; init; }
         /// <summary>For details: the name of one of the shared detail materials.</summary>
-        public string material { get; init; } = "paint";
+        public string material { get; set; } = "paint";
         public required Part[] parts { get; init; }
     }
 
@@ -40,10 +40,10 @@ internal sealed class BodyModelFile
     internal sealed class Part
     {
         /// <summary>Offset of the part; with <see cref="mirror"/> a copy is placed at −x too.</summary>
-        public float[] center { get; init; } = [0, 0, 0];
+        public float[] center { get; set; } = [0, 0, 0];
         public bool mirror { get; init; }
         /// <summary>Brightness of the part (1 = the renderer colour itself).</summary>
-        public float shade { get; init; } = 1f;
+        public float shade { get; set; } = 1f;
         /// <summary>Box size [width, height, length] around <see cref="center"/>.</summary>
         public float[]? size { get; init; }
         /// <summary>Trapezoid cross-sections front to back: [z, bottom y, top y, bottom half width, top half width].</summary>

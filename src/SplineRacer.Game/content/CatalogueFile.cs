@@ -10,7 +10,7 @@ internal sealed class CatalogueFile
     internal sealed class Body
     {
         public required string id { get; init; }
-        public string model { get; init; } = "";
+        public string model { get; set; } = "";
         public required int maxSpeed { get; init; }
         public required int acceleration { get; init; }
         public required int handling { get; init; }

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 using SplineRacer.Engine.Storage;
 
 namespace SplineRacer.Game.Content;
@@ -11,6 +12,8 @@ internal static class ContentFile
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         IncludeFields = false,
+        // The file shapes are generated; anything else still reads through reflection.
+        TypeInfoResolver = JsonTypeInfoResolver.Combine(ContentJsonContext.Default, new DefaultJsonTypeInfoResolver()),
     };
 
     /// <summary>The file's content, or none with the reason added to <paramref name="errors"/>.</summary>

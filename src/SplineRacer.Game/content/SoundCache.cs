@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Microsoft.Win32.SafeHandles;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using SplineRacer.Engine.Audio;
@@ -47,19 +48,35 @@ public sealed class SoundCache
         {
             var path = PathOf(clipName, key);
             if (!File.Exists(path)) return null;
-            byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(bytes) != Magic) return null;
-            int channels = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(4));
-            int rate = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(8));
-            int samples = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(12));
-            if (samples < 0 || (long)samples * sizeof(float) != bytes.Length - HeaderBytes) return null;
-            var data = MemoryMarshal.Cast<byte, float>(bytes.AsSpan(HeaderBytes)).ToArray();
+            using var file = File.OpenHandle(path);
+            long length = RandomAccess.GetLength(file);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            if (length < HeaderBytes || !ReadExactly(file, header, 0) || BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic) return null;
+            int channels = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
+            int rate = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
+            int samples = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
+            if (samples < 0 || (long)samples * sizeof(float) != length - HeaderBytes) return null;
+            // Straight into the clip's samples: the cache holds megabytes, and a byte copy first doubled them.
+            var data = new float[samples];
+            if (!ReadExactly(file, MemoryMarshal.AsBytes(data.AsSpan()), HeaderBytes)) return null;
             return AudioClip.Create(clipName, data, channels, rate);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
             return null;
         }
+    }
+
+    private static bool ReadExactly(SafeFileHandle file, Span<byte> into, long offset)
+    {
+        while (!into.IsEmpty)
+        {
+            int n = RandomAccess.Read(file, into, offset);
+            if (n <= 0) return false;
+            into = into[n..];
+            offset += n;
+        }
+        return true;
     }
 
     /// <summary>Stores a rendered clip under that key and drops the clip's older entries.</summary>

@@ -8,7 +8,7 @@ internal sealed class VehicleTemplateFile
 {
     /// <summary>Kilograms.</summary>
     public required float mass { get; init; }
-    public float angularDrag { get; init; } = 0.05f;
+    public float angularDrag { get; set; } = 0.05f;
     /// <summary>Body and wheel set the template ships with before the first assembly.</summary>
     public required string defaultBody { get; init; }
     public required string defaultWheel { get; init; }
@@ -33,7 +33,7 @@ internal sealed class VehicleTemplateFile
     {
         /// <summary>Units per second; the race replaces it from the speed stat.</summary>
         public required float maxSpeed { get; init; }
-        public float maxSpeedFactor { get; init; } = 1f;
+        public float maxSpeedFactor { get; set; } = 1f;
         /// <summary>Degrees.</summary>
         public required float cameraLimitBottomAngle { get; init; }
     }
@@ -41,8 +41,8 @@ internal sealed class VehicleTemplateFile
     internal sealed class FollowCamera
     {
         public required float[] offset { get; init; }
-        public float cameraTranslateSpeed { get; init; } = 30f;
+        public float cameraTranslateSpeed { get; set; } = 30f;
         public required float cameraRotateSpeed { get; init; }
-        public float fieldOfView { get; init; } = 60f;
+        public float fieldOfView { get; set; } = 60f;
     }
 }

@@ -5,18 +5,11 @@ namespace SplineRacer.Game.Progress;
 /// <summary>The stored text of the progress record: one compact JSON line, keys in field order.</summary>
 internal static class UserDataJson
 {
-    // Public instance fields only, in declaration order.
-    private static readonly JsonSerializerOptions options = new()
-    {
-        IncludeFields = true,
-        WriteIndented = false,
-    };
-
     /// <summary>Compact JSON of the record; absent lists and texts are written as empty ones.</summary>
     public static string Write(UserData record)
     {
         record.FillAbsentValues();
-        return JsonSerializer.Serialize(record, options);
+        return JsonSerializer.Serialize(record, UserDataJsonContext.Default.UserData);
     }
 
     /// <summary>Parses stored text field by field. Empty text gives none; text that is not a JSON object raises

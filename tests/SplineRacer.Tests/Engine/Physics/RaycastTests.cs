@@ -80,6 +80,10 @@ public sealed class RaycastTests : IDisposable
         zone.AddComponent<BoxCollider>().isTrigger = true;
         var crate = f.Box(new Vector3(-4, 1.2f, -3), new Vector3(2, 1.5f, 2), name: "crate");
         crate.useGravity = false;
+        // A turned and tilted mesh: its triangles are tested in their body's frame.
+        var slope = new GameObject("slope");
+        slope.transform.SetPositionAndRotation(new Vector3(6, 0.6f, 5), Quaternion.CreateFromYawPitchRoll(0.7f, 0.25f, -0.15f));
+        slope.AddComponent<MeshCollider>().SetMesh(PhysicsFixture.Grid(halfSize: 4f, cells: 5, y: 0f));
         f.Step();
 
         var random = new Random(7);
@@ -95,11 +99,11 @@ public sealed class RaycastTests : IDisposable
                 if (longHit && MathF.Abs(far.distance - shortLength) < 1e-3f) continue; // on the cut-off itself
                 Assert.Equal(longHit && far.distance < shortLength, shortHit);
                 if (!shortHit) continue;
+                // To the bit: the simulation replays the same whichever way a ray was answered.
                 Assert.Same(far.collider, near.collider);
-                Assert.Equal(far.distance, near.distance, 3);
-                // Zero for both when the ray starts inside a box.
-                Assert.Equal(far.normal == Vector3.Zero, near.normal == Vector3.Zero);
-                Assert.True(far.normal == Vector3.Zero || Vector3.Dot(far.normal, near.normal) > 0.999f);
+                Assert.Equal(far.distance, near.distance);
+                Assert.Equal(far.point, near.point);
+                Assert.Equal(far.normal, near.normal);
             }
         }
 
@@ -124,6 +128,32 @@ public sealed class RaycastTests : IDisposable
             Assert.True(Physics.Raycast(new Vector3(8, 2.7f, -8), -Vector3.UnitY, length, Physics.AllLayers, out var onCrate));
             Assert.Equal("crate", onCrate.collider.name);
         }
+    }
+
+    // Short rays skip the moving bodies altogether while none of their colliders is on a layer the ray wants.
+    [Theory]
+    [InlineData(false)] // the layer changes while the movers' grid stands
+    [InlineData(true)]  // ... and after a step
+    public void MovingBody_IsHitOnceItsLayerIsInTheMask(bool stepFirst)
+    {
+        f.Floor();
+        int water = Layers.NameToLayer("Water");
+        var crate = f.Box(new Vector3(0, 1, 0), Vector3.One, name: "crate");
+        crate.useGravity = false;
+        crate.gameObject.layer = water;
+        f.Step();
+        int mask = Layers.GetMask("Default");
+        var origin = new Vector3(0.2f, 2.5f, 0.1f);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 4f, mask, out var hit));
+        Assert.Equal("floor", hit.collider.name);
+
+        crate.gameObject.layer = Layers.Default;
+        if (stepFirst) f.Step();
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 4f, mask, out hit));
+        Assert.Same(crate, hit.rigidbody);
+        crate.gameObject.layer = water;
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 4f, mask, out hit));
+        Assert.Equal("floor", hit.collider.name);
     }
 
     [Fact]
