@@ -75,24 +75,20 @@ public sealed class LitShader : IDisposable
 
         #ifdef SHADOWED
         in vec3 fragShadow;
-        uniform sampler2D shadowMap;
-        uniform vec2 shadowScale;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowDepthScale;
 
-        // 0 = lit, 1 = fully in the sun's shadow; four taps half a texel apart soften the map's texels.
+        // 0 = lit, 1 = fully in the sun's shadow. The sampler compares and filters the four nearest texels of
+        // the map in one read, which softens their edges.
         float SunShadow(float facing)
         {
             vec3 s = fragShadow;
             float edge = min(min(s.x, 1.0 - s.x), min(s.y, 1.0 - s.y));
             if (edge <= 0.0 || s.z >= 1.0) return 0.0;
             // Metres of bias, more on surfaces turned away from the sun, in the map's depth units.
-            float bias = (0.06 + 0.3 * (1.0 - facing)) * shadowScale.y;
-            float d = s.z - bias;
-            float t = shadowScale.x;
-            float hits = step(texture(shadowMap, s.xy + vec2(t, t)).r, d)
-                + step(texture(shadowMap, s.xy + vec2(-t, t)).r, d)
-                + step(texture(shadowMap, s.xy + vec2(t, -t)).r, d)
-                + step(texture(shadowMap, s.xy + vec2(-t, -t)).r, d);
-            return hits * 0.25 * smoothstep(0.0, 0.06, edge);
+            float bias = (0.06 + 0.3 * (1.0 - facing)) * shadowDepthScale;
+            float lit = texture(shadowMap, vec3(s.xy, s.z - bias));
+            return (1.0 - lit) * smoothstep(0.0, 0.06, edge);
         }
         #endif
 
@@ -134,7 +130,7 @@ public sealed class LitShader : IDisposable
         public readonly Shader shader;
         public Material material;
         public readonly bool shadowed;
-        public readonly int tint, emission, lightDir, lightColor, ambient, view, fogColor, fogRange, gloss, mirrored, uv, lightVp, shadowScale;
+        public readonly int tint, emission, lightDir, lightColor, ambient, view, fogColor, fogRange, gloss, mirrored, uv, lightVp, shadowDepthScale;
         public bool surfaceSet;
         public Vector4 lastTint, lastUv;
         public Vector3 lastEmission;
@@ -160,7 +156,7 @@ public sealed class LitShader : IDisposable
             mirrored = GetShaderLocation(shader, "mirrored");
             uv = GetShaderLocation(shader, "uvTransform");
             lightVp = GetShaderLocation(shader, "lightVP");
-            shadowScale = GetShaderLocation(shader, "shadowScale");
+            shadowDepthScale = GetShaderLocation(shader, "shadowDepthScale");
             material = LoadMaterialDefault();
             material.Shader = shader;
             unsafe
@@ -222,7 +218,7 @@ public sealed class LitShader : IDisposable
             }
             if (!on) continue;
             SetShaderValueMatrix(v.shader, v.lightVp, map!.LightViewProjection);
-            SetShaderValue(v.shader, v.shadowScale, new Vector2(0.6f / ShadowMap.Resolution, 1f / depthRange), ShaderUniformDataType.Vec2);
+            SetShaderValue(v.shader, v.shadowDepthScale, 1f / depthRange, ShaderUniformDataType.Float);
         }
     }
 

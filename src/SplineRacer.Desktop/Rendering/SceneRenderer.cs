@@ -39,7 +39,7 @@ public sealed class SceneRenderer : IDisposable
     private long frame;
     private MeshRenderer[] transparent = new MeshRenderer[64];
     private MeshRenderer[] opaque = new MeshRenderer[256];
-    private float[] opaqueKeys = new float[256];
+    private double[] opaqueKeys = new double[256];
     private float[] transparentKeys = new float[64];
 
     public FontLibrary Fonts { get; }
@@ -326,9 +326,24 @@ public sealed class SceneRenderer : IDisposable
         var mesh = r.mesh!;
         var (centre, radius) = WorldBounds(mesh, r.transform.localToWorldMatrix);
         opaque[count] = r;
-        // A backdrop as big as the world (the ground, the sea) goes last whatever its centre.
-        opaqueKeys[count] = radius > BackdropRadius ? float.MaxValue : Vector3.DistanceSquared(centre, view.Position);
+        // Draws of one program together, nearest first within it: the software rasteriser's switch between
+        // programs costs more than a draw, and its depth test still skips most hidden pixels since shadowed
+        // surfaces (the near ones) come first. A backdrop as big as the world (the ground, the sea) goes last.
+        double distance = Math.Min(Vector3.DistanceSquared(centre, view.Position), MaxSortDistance);
+        opaqueKeys[count] = radius > BackdropRadius ? double.MaxValue : ProgramRank(r, centre, radius) * (MaxSortDistance + 1) + distance;
         count++;
+    }
+
+    private const double MaxSortDistance = 1e9;
+
+    /// <summary>0 for the programs of shadowed surfaces, then textured, plain and unlit ones.</summary>
+    private int ProgramRank(MeshRenderer r, Vector3 centre, float radius)
+    {
+        var mat = r.material ?? FallbackMaterial;
+        bool textured = r.EffectiveTexture != null;
+        if (mat.unlit) return textured ? 4 : 5;
+        if (shadowsReady && r.receiveShadows && shadows.Covers(centre, radius)) return textured ? 0 : 1;
+        return textured ? 2 : 3;
     }
 
     private const float BackdropRadius = 800f;

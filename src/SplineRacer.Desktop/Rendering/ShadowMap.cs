@@ -47,7 +47,8 @@ public sealed class ShadowMap : IDisposable
     public ShadowMap()
     {
         target = DepthTarget.Create(Resolution, Resolution, withColor: false);
-        Available = target.Id != 0;
+        // The lit shader reads the map through a comparing sampler; without one there are no shadows.
+        Available = target.Id != 0 && GlDirect.MakeShadowCompare(target.Depth.Id);
         depthShader = LoadShaderFromMemory(VertexCode, FragmentCode);
         depthMaterial = LoadMaterialDefault();
         depthMaterial.Shader = depthShader;
