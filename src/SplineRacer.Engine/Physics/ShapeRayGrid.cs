@@ -90,8 +90,9 @@ internal sealed class ShapeRayGrid
             c.collider = owned?.Collider;
             c.trigger = owned != null && owned.IsTrigger;
             c.shape = s;
-            // A triangle of a body is tested here with its edges worked out once; anything else goes to Jitter.
-            c.isTriangle = shape is TriangleShape && shape.RigidBody != null;
+            // Our mesh triangles are tested here with their edges worked out once (the test is Jitter's own
+            // triangle test); anything else goes to Jitter.
+            c.isTriangle = shape is ColliderTriangleShape && shape.RigidBody != null;
             c.triangle = c.isTriangle ? new RayTriangle((TriangleShape)shape, shape.RigidBody!) : default;
         }
 
