@@ -47,6 +47,8 @@ internal sealed class ShapeRayGrid
     private int[] slotCount = Array.Empty<int>();
     private int[] visited = Array.Empty<int>();
     private int builtShapes, builtInCells;
+    private int cornersOf = -1;
+    private System.Numerics.Vector3 cornerA, cornerB, cornerC;
     private int castId;
     private bool stale = true;
 
@@ -79,6 +81,7 @@ internal sealed class ShapeRayGrid
     public void Build()
     {
         stale = false;
+        cornersOf = -1;
         int count = shapes.Count;
         if (byShape.Length < count) byShape = new Candidate[Math.Max(count, byShape.Length * 2)];
         for (int s = 0; s < count; s++)
@@ -215,10 +218,15 @@ internal sealed class ShapeRayGrid
     private bool Touches(int s, int x, int y, int z)
     {
         if (!byShape[s].isTriangle) return true;
-        byShape[s].triangle.WorldCorners(out var a, out var b, out var c);
+        // A build asks about one shape's cells one after another.
+        if (cornersOf != s)
+        {
+            byShape[s].triangle.WorldCorners(out cornerA, out cornerB, out cornerC);
+            cornersOf = s;
+        }
         var half = new System.Numerics.Vector3(CellSize * 0.5f + TouchSlack);
         var centre = new System.Numerics.Vector3(x + 0.5f, y + 0.5f, z + 0.5f) * CellSize - new System.Numerics.Vector3(CellOffset);
-        return TriangleBoxOverlap.Touches(a, b, c, centre, half);
+        return TriangleBoxOverlap.Touches(cornerA, cornerB, cornerC, centre, half);
     }
 
     private static bool CellRange(in JBoundingBox box, out (int x, int y, int z) lo, out (int x, int y, int z) hi) =>
