@@ -54,6 +54,7 @@ public sealed class FontLibrary : IDisposable
             var font = LoadFontEx(path, size, Codepoints, Codepoints.Length);
             if (IsFontValid(font) && font.Texture.Id != GetFontDefault().Texture.Id)
             {
+                AlphaFontAtlas.Compact(ref font);
                 GenTextureMipmaps(ref font.Texture);
                 SetTextureFilter(font.Texture, TextureFilter.Trilinear);
                 return font;

@@ -17,8 +17,29 @@ internal static unsafe class GlDirect
     private const int TextureCompareFunc = 0x884D;
     private const int CompareRefToTexture = 0x884E;
     private const int LessOrEqual = 0x0203;
+    private const int TextureSwizzleRgba = 0x8E46;
+    private const int One = 1;
+    private const int Red = 0x1903;
 
     private static readonly delegate* unmanaged<int, int, int, void> texParameteri = (delegate* unmanaged<int, int, int, void>)Find("glTexParameteri");
+    private static readonly delegate* unmanaged<int, int, int*, void> texParameteriv = (delegate* unmanaged<int, int, int*, void>)Find("glTexParameteriv");
+
+    /// <summary>True when <see cref="ReadAsWhiteWithAlpha"/> can be made.</summary>
+    public static bool CanSwizzle => texParameteriv != null;
+
+    /// <summary>
+    /// Makes a one-channel texture read as white with that channel as alpha (raylib reads it as opaque grey).
+    /// False when the call is not available.
+    /// </summary>
+    public static bool ReadAsWhiteWithAlpha(uint texture)
+    {
+        if (texParameteriv == null || texture == 0) return false;
+        int* swizzle = stackalloc int[] { One, One, One, Red };
+        Rlgl.EnableTexture(texture);
+        texParameteriv(Texture2D, TextureSwizzleRgba, swizzle);
+        Rlgl.DisableTexture();
+        return true;
+    }
 
     /// <summary>
     /// Makes a depth texture answer a shadow sampler: each read compares with the stored depth and filters the

@@ -53,6 +53,7 @@ public sealed class FontCache : IDisposable
             if (reported.Add(style)) Log.Error($"font {FileOf(style)}: cannot load it from the content folder ({problem ?? "raylib refused it"}); using the built-in font");
             return Raylib.GetFontDefault();
         }
+        AlphaFontAtlas.Compact(ref font);
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return font;
     }

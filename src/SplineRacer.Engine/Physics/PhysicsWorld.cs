@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         jitter.AllowDeactivation = false;                 // sleeping bodies stop reporting trigger overlaps
         narrowFilter = new TriggerFilter();
         jitter.NarrowPhaseFilter = narrowFilter;
+        jitter.BroadPhaseFilter = new TrianglePlaneFilter(jitter.BroadPhaseFilter);
         contacts = new ContactTracker(this);
         triggers = new TriggerTracker();
         rays = new RayQuery(this);

@@ -73,5 +73,14 @@ internal readonly struct RayTriangle
         return n;
     }
 
+    /// <summary>The corners in world space (rounded: for bucketing, not for hits).</summary>
+    public void WorldCorners(out System.Numerics.Vector3 a, out System.Numerics.Vector3 b, out System.Numerics.Vector3 c)
+    {
+        ref var data = ref body.Data;
+        a = data.Position + JVector.Transform(v0, data.Orientation);
+        b = data.Position + JVector.Transform(v0 - edge1, data.Orientation);
+        c = data.Position + JVector.Transform(v0 - edge2, data.Orientation);
+    }
+
     private static int SignBit(float value) => 1 | (BitConverter.SingleToInt32Bits(value) >> 31);
 }

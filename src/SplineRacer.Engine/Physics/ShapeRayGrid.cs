@@ -14,8 +14,15 @@ internal sealed class ShapeRayGrid
     public const float MaxRayLength = 2f * CellSize;
 
     private const float CellSize = 4f;
+    // Cells start half a cell off the origin: a road laid at height 0 would otherwise sit on a cell boundary,
+    // and every wheel ray would read two cells.
+    private const float CellOffset = 0.5f * CellSize;
     // A shape over more cells than this (a ground plane, a huge box) is kept aside and tried by every cast.
     private const int MaxCellsPerShape = 64;
+    // A triangle joins only the cells it touches, so one whose box spans many cells can still be bucketed.
+    private const int MaxCellsPerTriangleBox = 4096;
+    // Cells are grown this much (metres) for that test, so rounding never leaves a triangle out of a cell it meets.
+    private const float TouchSlack = 0.05f;
     private const int CellBits = 21;
     private const int CellBias = 1 << (CellBits - 1);
 
@@ -96,11 +103,12 @@ internal sealed class ShapeRayGrid
         Array.Clear(slotCount);
         for (int s = 0; s < count; s++)
         {
-            if (!CellRange(entryData[s].box, out var lo, out var hi)) { wide.Add(s); continue; }
+            if (!ShapeCells(s, out var lo, out var hi)) { wide.Add(s); continue; }
             for (int x = lo.x; x <= hi.x; x++)
                 for (int y = lo.y; y <= hi.y; y++)
                     for (int z = lo.z; z <= hi.z; z++)
                     {
+                        if (!Touches(s, x, y, z)) continue;
                         int slot = cells.FindOrAdd(Key(x, y, z), out bool added);
                         if (added)
                         {
@@ -122,11 +130,12 @@ internal sealed class ShapeRayGrid
         Grow(ref entries, total);
         for (int s = 0; s < count; s++)
         {
-            if (!CellRange(entryData[s].box, out var lo, out var hi)) continue;
+            if (!ShapeCells(s, out var lo, out var hi)) continue;
             for (int x = lo.x; x <= hi.x; x++)
                 for (int y = lo.y; y <= hi.y; y++)
                     for (int z = lo.z; z <= hi.z; z++)
                     {
+                        if (!Touches(s, x, y, z)) continue;
                         int slot = cells.Find(Key(x, y, z));
                         entries[slotStart[slot] + slotCount[slot]++] = s;
                     }
@@ -197,18 +206,34 @@ internal sealed class ShapeRayGrid
         return true;
     }
 
-    private static bool CellRange(in JBoundingBox box, out (int x, int y, int z) lo, out (int x, int y, int z) hi)
+    private bool ShapeCells(int s, out (int x, int y, int z) lo, out (int x, int y, int z) hi) =>
+        CellRange(entryData[s].box, entryData[s].triangle >= 0 ? MaxCellsPerTriangleBox : MaxCellsPerShape, out lo, out hi);
+
+    /// <summary>Whether shape <paramref name="s"/> goes into cell (x, y, z) of its box's range.</summary>
+    private bool Touches(int s, int x, int y, int z)
+    {
+        int t = entryData[s].triangle;
+        if (t < 0) return true;
+        triangles[t].WorldCorners(out var a, out var b, out var c);
+        var half = new System.Numerics.Vector3(CellSize * 0.5f + TouchSlack);
+        var centre = new System.Numerics.Vector3(x + 0.5f, y + 0.5f, z + 0.5f) * CellSize - new System.Numerics.Vector3(CellOffset);
+        return TriangleBoxOverlap.Touches(a, b, c, centre, half);
+    }
+
+    private static bool CellRange(in JBoundingBox box, out (int x, int y, int z) lo, out (int x, int y, int z) hi) =>
+        CellRange(box, MaxCellsPerShape, out lo, out hi);
+
+    private static bool CellRange(in JBoundingBox box, int maxCells, out (int x, int y, int z) lo, out (int x, int y, int z) hi)
     {
         lo = (Cell(box.Min.X), Cell(box.Min.Y), Cell(box.Min.Z));
         hi = (Cell(box.Max.X), Cell(box.Max.Y), Cell(box.Max.Z));
         long span = (long)(hi.x - lo.x + 1) * (hi.y - lo.y + 1) * (hi.z - lo.z + 1);
-        return span > 0 && span <= MaxCellsPerShape;
+        return span > 0 && span <= maxCells;
     }
 
     private static int Cell(float v)
     {
-        // A power of two, so the product is the quotient exactly.
-        float c = MathF.Floor(v * (1f / CellSize));
+        float c = MathF.Floor((v + CellOffset) * (1f / CellSize));
         // Far outside any level: clamped, so such a shape lands among the wide ones instead of wrapping around.
         return float.IsNaN(c) ? 0 : (int)Math.Clamp(c, -CellBias + 1, CellBias - 2);
     }

@@ -57,6 +57,10 @@ public sealed class WheelCollider : Collider
     /// <summary>Steer angle in degrees about the body's up axis; positive turns right.</summary>
     public float steerAngle { get; set; }
 
+    // The turn of the last steer angle asked for: most steps and frames ask for the same one again.
+    [NotCopied] private float steerCachedAngle;
+    [NotCopied] private Quaternion steerCached = Quaternion.Identity;
+
     /// <summary>Drive torque in N·m; positive drives forward.</summary>
     public float motorTorque { get; set; }
 
@@ -85,7 +89,7 @@ public sealed class WheelCollider : Collider
         var top = transform.TransformPoint(mount);
         float e = grounded ? extension : travel;
         position = top + down * e;
-        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f));
+        var steer = SteerRotation();
         var spin = Quaternion.CreateFromAxisAngle(Vector3.UnitX, spinAngle);
         rotation = Quaternion.Normalize(rot * steer * spin);
     }
@@ -138,7 +142,7 @@ public sealed class WheelCollider : Collider
         load = MathF.Max(0f, load);
 
         var normal = ground.normal.LengthSquared() > 0.5f ? ground.normal : up;
-        var wheelForward = Vector3.Transform(Vector3.UnitZ, bodyRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, steerAngle * (MathF.PI / 180f)));
+        var wheelForward = Vector3.Transform(Vector3.UnitZ, bodyRotation * SteerRotation());
         var fwd = wheelForward - normal * Vector3.Dot(wheelForward, normal);
         fwd = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(fwd) : Vector3.Transform(Vector3.UnitZ, bodyRotation);
         var side = Vector3.Normalize(Vector3.Cross(normal, fwd)); // left-handed frame: up × forward = right
@@ -183,6 +187,18 @@ public sealed class WheelCollider : Collider
         var p = ground.point;
         b.ApplyImpulse(pushImpulse, p);
         if (ground.collider.owner?.body is { } gb && gb.MotionType == MotionType.Dynamic) gb.ApplyImpulse(-pushImpulse, p);
+    }
+
+    private Quaternion SteerRotation()
+    {
+        float angle = steerAngle;
+        // By bits, so −0 gets its own turn; 0 starts out cached (the identity).
+        if (BitConverter.SingleToInt32Bits(angle) != BitConverter.SingleToInt32Bits(steerCachedAngle))
+        {
+            steerCached = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle * (MathF.PI / 180f));
+            steerCachedAngle = angle;
+        }
+        return steerCached;
     }
 
     private void SpinFree(float dt)

@@ -34,14 +34,17 @@ public static class GameSceneBuilder
         var settings = PlatformSettings.current = PlatformSettings.LoadAndReport(contentDir);
         ControlBindings.Load();
         UiNavigator.input = new GameNavigationInput();
-        // The sounds take longest and touch no scene: they load beside the vehicles, not before them.
+        // The sounds take longest and touch no scene: they load beside the vehicles and the level files, not
+        // before them. Errors are still reported in the order the parts are listed here.
         var audioErrors = new List<ContentError>();
         var vehicleErrors = new List<ContentError>();
         AudioContent audio = null!;
         VehicleContent vehicles = null!;
+        (List<LevelDefinition> levels, List<ContentError> errors) levelFiles = default;
         Parallel.Invoke(
             () => audio = AudioContent.Load(contentDir, audioErrors),
-            () => vehicles = VehicleContent.Load(contentDir, vehicleErrors));
+            () => vehicles = VehicleContent.Load(contentDir, vehicleErrors),
+            () => levelFiles = LevelContentValidator.LoadAll(contentDir));
         errors.AddRange(audioErrors);
         errors.AddRange(vehicleErrors);
         var effects = CollisionEffectContent.Load(contentDir, audio, errors);
@@ -57,7 +60,7 @@ public static class GameSceneBuilder
         if (!CatalogueHoldsField(catalogue, errors)) return null;
 
         var levelsHost = new GameObject("Levels");
-        var levels = LevelLibrary.Load(contentDir, levelsHost, errors);
+        var levels = LevelLibrary.Load(levelFiles, levelsHost, errors);
         if (levels.levels.Length == 0)
         {
             errors.Add(new ContentError("levels", "", "no level loaded; at least one level is needed to race"));

@@ -11,9 +11,14 @@ public static class LevelLibrary
     /// Adds a <see cref="LevelCollection"/> holding every level that loaded without faults to <paramref name="host"/>;
     /// each fault goes to <paramref name="errors"/> and to the log, and its level is left out.
     /// </summary>
-    public static LevelCollection Load(string contentDir, GameObject host, List<ContentError> errors)
+    public static LevelCollection Load(string contentDir, GameObject host, List<ContentError> errors) =>
+        Load(LevelContentValidator.LoadAll(contentDir), host, errors);
+
+    /// <summary>As <see cref="Load(string, GameObject, List{ContentError})"/> with the level files already read
+    /// and checked (<see cref="LevelContentValidator.LoadAll"/> touches no scene, so it may run off the main thread).</summary>
+    public static LevelCollection Load((List<LevelDefinition> levels, List<ContentError> errors) loaded, GameObject host, List<ContentError> errors)
     {
-        var (levels, found) = LevelContentValidator.LoadAll(contentDir);
+        var (levels, found) = loaded;
         foreach (var e in found) Log.Error("content error: " + e);
         errors.AddRange(found);
         var materials = new LevelMaterials();
