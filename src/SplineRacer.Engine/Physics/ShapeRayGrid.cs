@@ -26,25 +26,27 @@ internal sealed class ShapeRayGrid
     private const int CellBits = 21;
     private const int CellBias = 1 << (CellBits - 1);
 
-    private struct Entry
+    /// <summary>What a cast reads of one shape, copied into each cell it is in so a cell's shapes lie side by side.</summary>
+    private struct Candidate
     {
         public JBoundingBox box;
+        public RayTriangle triangle;
         public Collider? collider;
+        public int shape;
         public bool trigger;
-        /// <summary>Index into <see cref="triangles"/>, or −1 for a shape Jitter tests itself.</summary>
-        public int triangle;
+        /// <summary>Tested here; otherwise Jitter tests the shape itself.</summary>
+        public bool isTriangle;
     }
 
     private readonly CellTable cells = new();
     private readonly List<RigidBodyShape> shapes = new();
     private readonly List<int> wide = new();
-    private Entry[] entryData = Array.Empty<Entry>();
-    private RayTriangle[] triangles = Array.Empty<RayTriangle>();
+    private Candidate[] byShape = Array.Empty<Candidate>();
+    private Candidate[] inCells = Array.Empty<Candidate>();
     private int[] slotStart = Array.Empty<int>();
     private int[] slotCount = Array.Empty<int>();
-    private int[] entries = Array.Empty<int>();
     private int[] visited = Array.Empty<int>();
-    private int builtCount, builtTriangles;
+    private int builtShapes, builtInCells;
     private int castId;
     private bool stale = true;
 
@@ -58,9 +60,9 @@ internal sealed class ShapeRayGrid
         // Let go of them now: a replaced level must not stay alive until the next cast.
         shapes.Clear();
         wide.Clear();
-        Array.Clear(entryData, 0, builtCount);
-        Array.Clear(triangles, 0, builtTriangles);
-        builtCount = builtTriangles = 0;
+        Array.Clear(byShape, 0, builtShapes);
+        Array.Clear(inCells, 0, builtInCells);
+        builtShapes = builtInCells = 0;
     }
 
     /// <summary>Starts a build: clears the grid, ready for <see cref="Add"/> and then <see cref="Build"/>.</summary>
@@ -78,24 +80,19 @@ internal sealed class ShapeRayGrid
     {
         stale = false;
         int count = shapes.Count;
-        if (entryData.Length < count) entryData = new Entry[Math.Max(count, entryData.Length * 2)];
-        if (triangles.Length < count) triangles = new RayTriangle[Math.Max(count, triangles.Length * 2)];
-        int triangleCount = 0;
+        if (byShape.Length < count) byShape = new Candidate[Math.Max(count, byShape.Length * 2)];
         for (int s = 0; s < count; s++)
         {
             var shape = shapes[s];
-            ref var e = ref entryData[s];
-            e.box = shape.WorldBoundingBox;
+            ref var c = ref byShape[s];
+            c.box = shape.WorldBoundingBox;
             var owned = shape as IColliderShape;
-            e.collider = owned?.Collider;
-            e.trigger = owned != null && owned.IsTrigger;
-            e.triangle = -1;
+            c.collider = owned?.Collider;
+            c.trigger = owned != null && owned.IsTrigger;
+            c.shape = s;
             // A triangle of a body is tested here with its edges worked out once; anything else goes to Jitter.
-            if (shape is TriangleShape t && shape.RigidBody is { } body)
-            {
-                triangles[triangleCount] = new RayTriangle(t, body);
-                e.triangle = triangleCount++;
-            }
+            c.isTriangle = shape is TriangleShape && shape.RigidBody != null;
+            c.triangle = c.isTriangle ? new RayTriangle((TriangleShape)shape, shape.RigidBody!) : default;
         }
 
         // Count per cell, then lay the cells out one after another in a single array.
@@ -127,7 +124,7 @@ internal sealed class ShapeRayGrid
             total += slotCount[c];
             slotCount[c] = 0;
         }
-        Grow(ref entries, total);
+        if (inCells.Length < total) inCells = new Candidate[Math.Max(total, inCells.Length * 2)];
         for (int s = 0; s < count; s++)
         {
             if (!ShapeCells(s, out var lo, out var hi)) continue;
@@ -137,14 +134,14 @@ internal sealed class ShapeRayGrid
                     {
                         if (!Touches(s, x, y, z)) continue;
                         int slot = cells.Find(Key(x, y, z));
-                        entries[slotStart[slot] + slotCount[slot]++] = s;
+                        inCells[slotStart[slot] + slotCount[slot]++] = byShape[s];
                     }
         }
-        // Entries past this build's end would keep shapes of an earlier one alive.
-        if (builtCount > count) Array.Clear(entryData, count, builtCount - count);
-        if (builtTriangles > triangleCount) Array.Clear(triangles, triangleCount, builtTriangles - triangleCount);
-        builtCount = count;
-        builtTriangles = triangleCount;
+        // Copies past this build's end would keep shapes of an earlier one alive.
+        if (builtShapes > count) Array.Clear(byShape, count, builtShapes - count);
+        if (builtInCells > total) Array.Clear(inCells, total, builtInCells - total);
+        builtShapes = count;
+        builtInCells = total;
         Grow(ref visited, count);
         Array.Clear(visited);
         castId = 0;
@@ -156,17 +153,19 @@ internal sealed class ShapeRayGrid
     /// </summary>
     public bool Cast(in RaySegment ray, in RayFilter filter, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
     {
-        if (++castId == int.MaxValue)
-        {
-            Array.Clear(visited);
-            castId = 1;
-        }
         var end = ray.origin + ray.dir * lambda;
         var box = new JBoundingBox(JVector.Min(ray.origin, end), JVector.Max(ray.origin, end));
         var local = new RayTriangle.LocalRay();
         bool found = false;
         if (CellRange(box, out var lo, out var hi))
         {
+            // A shape is in each cell once, so only a ray over several cells can meet one twice.
+            bool dedupe = lo != hi;
+            if (dedupe && ++castId == int.MaxValue)
+            {
+                Array.Clear(visited);
+                castId = 1;
+            }
             for (int x = lo.x; x <= hi.x; x++)
                 for (int y = lo.y; y <= hi.y; y++)
                     for (int z = lo.z; z <= hi.z; z++)
@@ -175,46 +174,47 @@ internal sealed class ShapeRayGrid
                         if (slot < 0) continue;
                         int from = slotStart[slot], to = from + slotCount[slot];
                         for (int e = from; e < to; e++)
-                            found |= Try(entries[e], ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
+                            found |= Try(ref inCells[e], dedupe, ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
                     }
         }
-        for (int w = 0; w < wide.Count; w++) found |= Try(wide[w], ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
+        // Wide shapes are in no cell, so never met twice.
+        for (int w = 0; w < wide.Count; w++) found |= Try(ref byShape[wide[w]], false, ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
         return found;
     }
 
-    private bool Try(int index, in RaySegment ray, in RayFilter filter, ref RayTriangle.LocalRay local, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
+    private bool Try(ref Candidate c, bool dedupe, in RaySegment ray, in RayFilter filter, ref RayTriangle.LocalRay local, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
     {
-        if (visited[index] == castId) return false;
-        visited[index] = castId;
-        ref var e = ref entryData[index];
-        if (!filter.Accepts(e.collider, e.trigger)) return false;
+        if (dedupe)
+        {
+            if (visited[c.shape] == castId) return false;
+            visited[c.shape] = castId;
+        }
+        if (!filter.Accepts(c.collider, c.trigger)) return false;
         JVector normal;
         float l;
-        if (e.triangle >= 0)
+        if (c.isTriangle)
         {
-            ref var t = ref triangles[e.triangle];
-            if (!t.Hit(ray, lambda, ref local, out l) || !ray.Meets(e.box, lambda)) return false;
-            normal = t.WorldNormal(local);
+            if (!c.triangle.Hit(ray, lambda, ref local, out l) || !ray.Meets(c.box, lambda)) return false;
+            normal = c.triangle.WorldNormal(local);
         }
         else
         {
-            if (!ray.Meets(e.box, lambda) || !shapes[index].RayCast(ray.origin, ray.dir, out normal, out l) || !(l < lambda)) return false;
+            if (!ray.Meets(c.box, lambda) || !shapes[c.shape].RayCast(ray.origin, ray.dir, out normal, out l) || !(l < lambda)) return false;
         }
         lambda = l;
-        hitShape = shapes[index];
+        hitShape = shapes[c.shape];
         hitNormal = normal;
         return true;
     }
 
     private bool ShapeCells(int s, out (int x, int y, int z) lo, out (int x, int y, int z) hi) =>
-        CellRange(entryData[s].box, entryData[s].triangle >= 0 ? MaxCellsPerTriangleBox : MaxCellsPerShape, out lo, out hi);
+        CellRange(byShape[s].box, byShape[s].isTriangle ? MaxCellsPerTriangleBox : MaxCellsPerShape, out lo, out hi);
 
     /// <summary>Whether shape <paramref name="s"/> goes into cell (x, y, z) of its box's range.</summary>
     private bool Touches(int s, int x, int y, int z)
     {
-        int t = entryData[s].triangle;
-        if (t < 0) return true;
-        triangles[t].WorldCorners(out var a, out var b, out var c);
+        if (!byShape[s].isTriangle) return true;
+        byShape[s].triangle.WorldCorners(out var a, out var b, out var c);
         var half = new System.Numerics.Vector3(CellSize * 0.5f + TouchSlack);
         var centre = new System.Numerics.Vector3(x + 0.5f, y + 0.5f, z + 0.5f) * CellSize - new System.Numerics.Vector3(CellOffset);
         return TriangleBoxOverlap.Touches(a, b, c, centre, half);

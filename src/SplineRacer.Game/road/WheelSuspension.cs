@@ -5,7 +5,11 @@ using SplineRacer.Engine.Timing;
 
 namespace SplineRacer.Game.Road;
 
-/// <summary>Makes a visible wheel model follow its wheel collider, at most about 60 times per real second.</summary>
+/// <summary>
+/// Makes a visible wheel model follow its wheel collider, at most about 60 times per real second. It runs after
+/// the frame's physics steps, so the wheel is drawn where this frame's step left it (in a physics handler it
+/// showed the step before, and cost every step).
+/// </summary>
 public sealed class WheelSuspension : Component
 {
     private const float ModelRefreshSeconds = 0.016667f;
@@ -20,7 +24,7 @@ public sealed class WheelSuspension : Component
         lastUpdate = Time.unscaledTime;
     }
 
-    protected override void PhysicsUpdate()
+    protected override void LateUpdate()
     {
         float now = Time.unscaledTime;
         if (now - lastUpdate < ModelRefreshSeconds || wheelCollider == null || wheelModel == null) return;
