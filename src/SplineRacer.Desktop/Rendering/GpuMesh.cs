@@ -15,11 +15,15 @@ public sealed class GpuMesh : IDisposable
     public const int MaxPartVertices = 65535;
 
     private RlMesh[] parts = Array.Empty<RlMesh>();
+    private RlMesh[] coarseParts = Array.Empty<RlMesh>();
 
     /// <summary>The engine mesh version these buffers hold.</summary>
     public int Version { get; private set; } = -1;
 
     public ReadOnlySpan<RlMesh> Parts => parts;
+
+    /// <summary>The parts of the mesh's coarse triangle list (none when it has none), for far views.</summary>
+    public ReadOnlySpan<RlMesh> CoarseParts => coarseParts;
 
     /// <summary>The renderer's frame number when a live renderer last held this mesh (drawn or culled).</summary>
     public long LastUsedFrame { get; set; }
@@ -45,10 +49,16 @@ public sealed class GpuMesh : IDisposable
         Version = mesh.Version;
         // Culling needs bounds even for a mesh whose arrays were filled without MarkChanged.
         mesh.RecalculateBounds();
+        parts = UploadParts(mesh, mesh.triangles);
+        coarseParts = mesh.coarseTriangles.Length > 0 ? UploadParts(mesh, mesh.coarseTriangles) : Array.Empty<RlMesh>();
+    }
+
+    private static RlMesh[] UploadParts(EngineMesh mesh, int[] triangles)
+    {
         var list = new List<RlMesh>();
-        foreach (var (vertexMap, tris) in MeshParts.Split(mesh.vertices.Length, mesh.triangles, MaxPartVertices))
+        foreach (var (vertexMap, tris) in MeshParts.Split(mesh.vertices.Length, triangles, MaxPartVertices))
             list.Add(UploadPart(mesh, vertexMap, tris));
-        parts = list.ToArray();
+        return list.ToArray();
     }
 
     private static RlMesh UploadPart(EngineMesh src, int[] vertexMap, int[] tris)
@@ -101,7 +111,9 @@ public sealed class GpuMesh : IDisposable
     private void Release()
     {
         foreach (var p in parts) UnloadMesh(p);
+        foreach (var p in coarseParts) UnloadMesh(p);
         parts = Array.Empty<RlMesh>();
+        coarseParts = Array.Empty<RlMesh>();
     }
 
     public void Dispose()

@@ -382,7 +382,9 @@ public sealed class SceneRenderer : IDisposable
         if (mat.doubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirroredPose) Rlgl.SetCullFace(1);
         var m = Matrix4x4.Transpose(world);
-        foreach (var part in gpu.Parts)
+        // Far away, a mesh's coarse list looks the same for a fraction of the software rasteriser's per-triangle work.
+        bool far = gpu.CoarseParts.Length > 0 && Vector3.Distance(centre, view.Position) - radius >= mesh.coarseFrom;
+        foreach (var part in far ? gpu.CoarseParts : gpu.Parts)
         {
             DrawMesh(part, drawWith, m);
             DrawCalls++;

@@ -24,6 +24,14 @@ public sealed class Mesh
     /// <summary>Vertex indices, three per triangle, wound so (B−A)×(C−A) faces the visible side.</summary>
     public int[] triangles = Array.Empty<int>();
 
+    /// <summary>
+    /// The same surface in fewer, longer triangles over the same vertices, for views from at least
+    /// <see cref="coarseFrom"/> metres away, where it looks the same (empty: the mesh has none).
+    /// </summary>
+    public int[] coarseTriangles = Array.Empty<int>();
+    /// <summary>Metres from the viewer to the mesh's bounds beyond which <see cref="coarseTriangles"/> may stand in.</summary>
+    public float coarseFrom;
+
     /// <summary>Bumped on every change so the host knows to upload again.</summary>
     public int Version { get; private set; }
 

@@ -38,6 +38,9 @@ public static class RoadMeshGenerator
             var b = samples[i + 1];
             if (Vector3.DistanceSquared(a.position, b.position) < 1e-10f) continue;
             int stripe = (int)MathF.Floor((a.distance + b.distance) * 0.5f / MathF.Max(settings.stripeLength, 0.01f)) & 1;
+            float length = Vector3.Distance(a.position, b.position);
+            surface.BeginRow(stripe, length);
+            shell.BeginRow(stripe, length);
             foreach (var strip in profile)
                 AddStrip(strip.isShell ? shell : surface, a, b, strip, stripe, settings);
         }

@@ -85,5 +85,45 @@ public class RoadMeshGeneratorTests
         Assert.Equal(whole.surface.Sum(m => m.triangles.Length), split.surface.Sum(m => m.triangles.Length));
         Assert.All(split.collision, m => Assert.InRange(m.vertices.Length, 4, 1000));
         Assert.Equal(whole.collision.Sum(m => m.triangles.Length), split.collision.Sum(m => m.triangles.Length));
+        // A coarse quad would need vertices of two meshes, so split meshes draw in full at every distance.
+        Assert.All(split.surface.Concat(split.shell), m => Assert.Empty(m.coarseTriangles));
+    }
+
+    [Theory]
+    [InlineData(RoadMeshShape.Ribbon)]
+    [InlineData(RoadMeshShape.Tube)]
+    public void CoarseList_CoversTheSameRoadWithFewerTrianglesAndKeepsTheStripes(RoadMeshShape shape)
+    {
+        var set = RoadMeshGenerator.Build(Straight(41), new RoadMeshSettings { shape = shape, radius = 8f, halfWidth = 6f, railHeight = 1f });
+
+        foreach (var mesh in set.surface.Concat(set.shell))
+        {
+            var coarse = mesh.coarseTriangles;
+            Assert.InRange(coarse.Length, 3, mesh.triangles.Length / 3);
+            Assert.True(mesh.coarseFrom > 0f);
+            Assert.All(coarse, i => Assert.InRange(i, 0, mesh.vertices.Length - 1));
+            // No gap and no overlap: the same area; each quad faces the side its vertices' normals face and is
+            // one colour, so a kerb's stripes stay where they were.
+            float full = Area(mesh, mesh.triangles);
+            Assert.InRange(Area(mesh, coarse), full * 0.9999f, full * 1.0001f);
+            for (int t = 0; t < coarse.Length; t += 3)
+            {
+                int a = coarse[t], b = coarse[t + 1], c = coarse[t + 2];
+                var normal = Vector3.Cross(mesh.vertices[b] - mesh.vertices[a], mesh.vertices[c] - mesh.vertices[a]);
+                Assert.True(Vector3.Dot(normal, mesh.normals[a]) > 0f, $"{mesh.name}: coarse triangle {t / 3} faces away");
+                Assert.True(mesh.colors[a] == mesh.colors[b] && mesh.colors[b] == mesh.colors[c], $"{mesh.name}: coarse triangle {t / 3} spans two stripes");
+            }
+        }
+    }
+
+    private static float Area(Mesh m, int[] triangles)
+    {
+        float sum = 0f;
+        for (int t = 0; t < triangles.Length; t += 3)
+        {
+            var a = m.vertices[triangles[t]];
+            sum += Vector3.Cross(m.vertices[triangles[t + 1]] - a, m.vertices[triangles[t + 2]] - a).Length() * 0.5f;
+        }
+        return sum;
     }
 }
