@@ -4,15 +4,16 @@ namespace SplineRacer.Desktop.Hosting;
 
 /// <summary>
 /// Caps the C allocator's per-thread arenas on Linux. The software renderer and the runtime run dozens of
-/// threads, and glibc gives each busy one an arena of its own: in a window that held about 25 MB of half-used
-/// arenas (peak 330 MB, 305 MB with two).
+/// threads, and glibc gives each busy one an arena of its own, which holds on to freed memory. Today's peak moves
+/// by only a few MB with the cap; it guards against the driver's threads allocating more.
 /// </summary>
 internal static partial class MallocArenas
 {
     private const int ArenaMax = -8; // M_ARENA_MAX in malloc.h
     private const int Arenas = 2;
 
-    [LibraryImport("libc", EntryPoint = "mallopt")]
+    // The versioned name: plain "libc" resolves to glibc's linker script, which does not load.
+    [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int Mallopt(int parameter, int value);
 
     /// <summary>Call first thing, before the threads that would make their arenas start.</summary>
