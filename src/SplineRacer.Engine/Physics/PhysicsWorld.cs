@@ -285,6 +285,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     internal void LayerChanged(Collider c)
     {
         if (c.owner != null) rays.BodiesChanged();
+        else rays.StaticsChanged(); // the static grid keeps each collider's layer
     }
 
     internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;

@@ -33,7 +33,11 @@ internal sealed class ShapeRayGrid
         public RayTriangle triangle;
         public Collider? collider;
         public int shape;
+        /// <summary>The collider's layer as a mask bit, as it was at the build (a change of layer rebuilds).</summary>
+        public int layerBit;
         public bool trigger;
+        /// <summary>The collider had a body at the build; a static one cannot get one without leaving the grid.</summary>
+        public bool owned;
         /// <summary>Tested here; otherwise Jitter tests the shape itself.</summary>
         public bool isTriangle;
     }
@@ -92,6 +96,8 @@ internal sealed class ShapeRayGrid
             var owned = shape as IColliderShape;
             c.collider = owned?.Collider;
             c.trigger = owned != null && owned.IsTrigger;
+            c.layerBit = c.collider != null ? 1 << (c.collider.gameObject.layer & 31) : 0;
+            c.owned = c.collider?.owner != null;
             c.shape = s;
             // Our mesh triangles are tested here with their edges worked out once (the test is Jitter's own
             // triangle test); anything else goes to Jitter.
@@ -225,7 +231,7 @@ internal sealed class ShapeRayGrid
             if (visited[c.shape] == castId) return false;
             visited[c.shape] = castId;
         }
-        if (!filter.Accepts(c.collider, c.trigger)) return false;
+        if (!filter.Accepts(c.collider, c.layerBit, c.trigger, c.owned)) return false;
         JVector normal;
         float l;
         if (c.isTriangle)
