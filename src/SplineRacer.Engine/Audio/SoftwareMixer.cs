@@ -154,42 +154,41 @@ public sealed class SoftwareMixer
         if (length == 0) return false;
         double step = (double)clip.sampleRate / sampleRate * pitch;
         if (step <= 0) return true;
+        // Unheard (advancing only, or every gain 0): the position moves on, in jumps.
+        if (output.IsEmpty || (startL == 0f && startR == 0f && endL == 0f && endR == 0f))
+            return PlayheadStepper.Advance(ref position, step, length, loop, frames);
         float[] data = clip.Data;
         bool stereo = clip.channels == 2;
         double pos = position;
         float inv = 1f / frames;
         float dL = (endL - startL) * inv, dR = (endR - startR) * inv;
-        bool silent = output.IsEmpty || (startL == 0f && startR == 0f && endL == 0f && endR == 0f);
         for (int i = 0; i < frames; i++)
         {
-            if (!silent)
+            int i0 = (int)pos;
+            float frac = (float)(pos - i0);
+            int i1 = i0 + 1;
+            bool haveNext = true;
+            if (i1 >= length)
             {
-                int i0 = (int)pos;
-                float frac = (float)(pos - i0);
-                int i1 = i0 + 1;
-                bool haveNext = true;
-                if (i1 >= length)
-                {
-                    if (loop) i1 -= length;
-                    else haveNext = false;
-                }
-                float l, r;
-                if (stereo)
-                {
-                    float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
-                    float l1 = haveNext ? data[i1 * 2] : 0f, r1 = haveNext ? data[i1 * 2 + 1] : 0f;
-                    l = l0 + (l1 - l0) * frac;
-                    r = r0 + (r1 - r0) * frac;
-                }
-                else
-                {
-                    float m0 = data[i0];
-                    float m1 = haveNext ? data[i1] : 0f;
-                    l = r = m0 + (m1 - m0) * frac;
-                }
-                output[i * 2] += l * (startL + dL * i);
-                output[i * 2 + 1] += r * (startR + dR * i);
+                if (loop) i1 -= length;
+                else haveNext = false;
             }
+            float l, r;
+            if (stereo)
+            {
+                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
+                float l1 = haveNext ? data[i1 * 2] : 0f, r1 = haveNext ? data[i1 * 2 + 1] : 0f;
+                l = l0 + (l1 - l0) * frac;
+                r = r0 + (r1 - r0) * frac;
+            }
+            else
+            {
+                float m0 = data[i0];
+                float m1 = haveNext ? data[i1] : 0f;
+                l = r = m0 + (m1 - m0) * frac;
+            }
+            output[i * 2] += l * (startL + dL * i);
+            output[i * 2 + 1] += r * (startR + dR * i);
             pos += step;
             if (pos >= length)
             {

@@ -87,11 +87,11 @@ public sealed partial class PhysicsWorld
     private void RemoveStatic(Collider c)
     {
         if (c.body == null) return;
+        rays.StaticRemoved(c);
         ForgetShapes(c);
         jitter.Remove(c.body);
         c.body = null;
         staticColliders.Remove(c);
-        rays.StaticsChanged();
     }
 
     private void AddShapes(Collider c, RigidBody b, List<RigidBodyShape> built)

@@ -21,6 +21,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
 
     internal readonly World jitter;
     private readonly TriggerFilter narrowFilter;
+    private readonly PairTableSizer? pairTable;
     private readonly ContactTracker contacts;
     private readonly TriggerTracker triggers;
     private readonly RayQuery rays;
@@ -68,6 +69,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         narrowFilter = new TriggerFilter();
         jitter.NarrowPhaseFilter = narrowFilter;
         jitter.BroadPhaseFilter = new TrianglePlaneFilter(jitter.BroadPhaseFilter);
+        pairTable = PairTableSizer.For(jitter);
         contacts = new ContactTracker(this);
         triggers = new TriggerTracker();
         rays = new RayQuery(this);
@@ -133,6 +135,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         FinishPreparing(dt);
 
         narrowFilter.BeginStep();
+        pairTable?.Fit(); // after a level change or a crowd, before the narrow phase walks the table
         jitter.Step(dt, multiThreaded && !deterministicMode);
         stepCount++;
 

@@ -19,6 +19,8 @@ internal sealed class RayQuery
     private readonly DynamicTree.RayCastFilterPre accept;
     private readonly ShapeRayGrid statics = new();
     private readonly ShapeRayGrid movers = new();
+    // Where each static collider's shapes sit in the static grid's order, so one can be taken out in place.
+    private readonly Dictionary<Collider, (int first, int count)> staticShapes = new();
     // Bodies placed by hand since the movers' grid was built: tried one by one, their grid entries skipped.
     private readonly List<Rigidbody> placed = new();
     // Bodies placed by hand since the last step: Jitter's tree may still hold them where they were.
@@ -37,7 +39,23 @@ internal sealed class RayQuery
     }
 
     /// <summary>Static colliders changed: their grid is built again before the next short cast.</summary>
-    public void StaticsChanged() => statics.Invalidate();
+    public void StaticsChanged()
+    {
+        statics.Invalidate();
+        staticShapes.Clear();
+    }
+
+    /// <summary>A static collider leaves the world (call it while it still holds its shapes).</summary>
+    public void StaticRemoved(Collider c)
+    {
+        if (statics.IsStale) return;
+        if (!staticShapes.Remove(c, out var range))
+        {
+            StaticsChanged();
+            return;
+        }
+        statics.Drop(range.first, range.count);
+    }
 
     /// <summary>Bodies came or went: the movers' grid is built again before the next short cast.</summary>
     public void MoversChanged()
@@ -143,7 +161,7 @@ internal sealed class RayQuery
     /// <summary>The static grid, the movers' grid, then the bodies placed since the movers' grid was built.</summary>
     private bool CastShort(JVector origin, JVector dir, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
     {
-        if (statics.IsStale) Rebuild(statics, world.StaticColliderList);
+        if (statics.IsStale) RebuildStatics();
         RigidBodyShape? best = null;
         normal = JVector.Zero;
         lambda = maxDistance;
@@ -179,15 +197,20 @@ internal sealed class RayQuery
         return found;
     }
 
-    private static void Rebuild(ShapeRayGrid grid, List<Collider> colliders)
+    private void RebuildStatics()
     {
-        grid.Clear();
+        statics.Clear();
+        staticShapes.Clear();
+        var colliders = world.StaticColliderList;
+        int added = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             var shapes = colliders[i].shapes;
-            for (int k = 0; k < shapes.Count; k++) grid.Add(shapes[k]);
+            for (int k = 0; k < shapes.Count; k++) statics.Add(shapes[k]);
+            staticShapes[colliders[i]] = (added, shapes.Count);
+            added += shapes.Count;
         }
-        grid.Build();
+        statics.Build();
     }
 
     private int MoverLayers()

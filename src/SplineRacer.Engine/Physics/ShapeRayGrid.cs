@@ -152,6 +152,38 @@ internal sealed class ShapeRayGrid
     }
 
     /// <summary>
+    /// Takes shapes <paramref name="first"/> … <paramref name="first"/> + <paramref name="count"/> − 1 (in the
+    /// order they were added) out of the built grid: their copies stay in place, their order with them, but
+    /// no cast accepts them. Casts answer as after a rebuild without them, and a static collider switched off
+    /// mid-race (a trigger that has fired) no longer costs a whole rebuild.
+    /// </summary>
+    public void Drop(int first, int count)
+    {
+        for (int s = first; s < first + count; s++)
+        {
+            if (ShapeCells(s, out var lo, out var hi))
+            {
+                for (int x = lo.x; x <= hi.x; x++)
+                    for (int y = lo.y; y <= hi.y; y++)
+                        for (int z = lo.z; z <= hi.z; z++)
+                        {
+                            if (!Touches(s, x, y, z)) continue;
+                            int slot = cells.Find(Key(x, y, z));
+                            if (slot < 0) continue;
+                            int from = slotStart[slot], to = from + slotCount[slot];
+                            for (int e = from; e < to; e++)
+                                if (inCells[e].shape == s) inCells[e] = Dropped(s);
+                        }
+            }
+            byShape[s] = Dropped(s);
+            shapes[s] = null!;
+        }
+    }
+
+    // Keeps the shape's number, which a cast over several cells marks as tried; holds no collider, so none accepts it.
+    private static Candidate Dropped(int s) => new() { shape = s };
+
+    /// <summary>
     /// Nearest accepted shape along the segment origin + dir·[0, <paramref name="lambda"/>) (dir of unit
     /// length); <paramref name="lambda"/> comes back shortened to the hit.
     /// </summary>

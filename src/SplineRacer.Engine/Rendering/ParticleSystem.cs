@@ -113,9 +113,11 @@ public sealed class ParticleSystem : Component
     /// <summary>Removes every live particle at once.</summary>
     public void Clear() => count = 0;
 
-    /// <summary>Emits <paramref name="n"/> particles at once (beyond capacity the oldest make room).</summary>
+    /// <summary>Emits <paramref name="n"/> particles at once (beyond capacity the oldest make room); none headless.</summary>
     public void Emit(int n)
     {
+        // Nothing is drawn headless, and the generator is the system's own: skipping moves nothing else.
+        if (Application.isHeadless) return;
         EnsureCapacity();
         var origin = transform.position;
         var rotation = transform.rotation;
@@ -176,7 +178,7 @@ public sealed class ParticleSystem : Component
 
     private void TrackEmitter(float dt)
     {
-        if (inheritVelocity == 0f) return;
+        if (inheritVelocity == 0f || Application.isHeadless) return;
         var here = transform.position;
         emitterVelocity = tracked ? (here - lastPosition) / dt : Vector3.Zero;
         lastPosition = here;

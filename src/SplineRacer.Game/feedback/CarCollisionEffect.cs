@@ -71,7 +71,7 @@ public sealed class CarCollisionEffect : Component, IContactHandler
             collisionSFX = GameObject.Instantiate(collisionSFXTemplate, transform).GetComponent<MultiClipSFX>();
     }
 
-    /// <summary>The first step of a touch: the burst, the crash sound, and a new trail for each scraping point.</summary>
+    /// <summary>The first step of a touch: the burst, the crash sound, and a new trail for each scraping point (not headless).</summary>
     public void OnContactEnter(Contact contact)
     {
         float r = contact.relativeVelocity.LengthSquared();
@@ -85,6 +85,8 @@ public sealed class CarCollisionEffect : Component, IContactHandler
                 if (d < SoundRange) collisionSFX?.PlayRandom(CrashVolume(d));
             }
         }
+        // The trails are only seen, and headless nothing draws them: no point is kept.
+        if (Application.isHeadless) return;
         bool otherIsCar = IsCar(contact);
         var velocityStep = (rigidbody?.velocity ?? Vector3.Zero) * Time.fixedDeltaTime;
         for (int i = 0; i < contact.contactCount; i++)
@@ -100,9 +102,10 @@ public sealed class CarCollisionEffect : Component, IContactHandler
         }
     }
 
-    /// <summary>Every later step of a touch: each scraping point draws the path it slid since the last step.</summary>
+    /// <summary>Every later step of a touch: each scraping point draws the path it slid since the last step (not headless).</summary>
     public void OnContactStay(Contact contact)
     {
+        if (Application.isHeadless) return;
         bool otherIsCar = IsCar(contact);
         for (int i = 0; i < contact.contactCount; i++)
         {

@@ -128,6 +128,14 @@ public sealed class RaycastTests : IDisposable
             Assert.True(Physics.Raycast(new Vector3(8, 2.7f, -8), -Vector3.UnitY, length, Physics.AllLayers, out var onCrate));
             Assert.Equal("crate", onCrate.collider.name);
         }
+        // A static collider switched off while the grid stands is taken out of it in place.
+        var overSlope = new Vector3(5, 2.5f, 3);
+        Assert.True(Physics.Raycast(overSlope, -Vector3.UnitY, 2.5f, Physics.AllLayers, out var under));
+        Assert.Equal("slope", under.collider.name);
+        slope.GetComponent<MeshCollider>()!.enabled = false;
+        Compare();
+        Assert.True(Physics.Raycast(overSlope, -Vector3.UnitY, 2.9f, Physics.AllLayers, out under));
+        Assert.Equal("floor", under.collider.name);
     }
 
     // Short rays skip the moving bodies altogether while none of their colliders is on a layer the ray wants.

@@ -83,4 +83,19 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.False(ps.IsPlaying);
         Assert.InRange(ps.ParticleCount, 10, 11);
     }
+
+    [Fact]
+    public void Headless_NothingIsBornButPlayingRunsItsCourse()
+    {
+        Application.isHeadless = true;
+        var ps = Make(p => { p.loop = false; p.duration = 0.5f; p.emissionRate = 20f; p.burstCount = 5; p.inheritVelocity = 1f; });
+
+        engine.Frames(20, 1f / 60f);
+        Assert.True(ps.IsPlaying);
+        ps.Emit(10);
+        engine.Frames(20, 1f / 60f);
+
+        Assert.False(ps.IsPlaying);
+        Assert.Equal(0, ps.ParticleCount);
+    }
 }

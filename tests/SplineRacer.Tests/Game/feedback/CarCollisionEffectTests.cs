@@ -192,4 +192,20 @@ public sealed class CarCollisionEffectTests : FeedbackFixture
         Assert.Equal(0, effect.GetClosedPoint(new Vector3(5.5f, 0f, 0f), 0.5f));
         Assert.Equal(-1, effect.GetClosedPoint(new Vector3(0f, 0.5f, 0f), 0.1f));
     }
+
+    [Fact]
+    public void Headless_AHardScrapeIsStillHeard_ButThrowsNoSparksAndKeepsNoTrail()
+    {
+        Application.isHeadless = true;
+        PlaceCamera(0f);
+        body.velocity = new Vector3(0f, 0f, 25f);
+        var at = new Vector3(1f, 0.3f, 0f);
+        effect.OnContactEnter(Report("Untagged", new Vector3(30f, 0f, 0f), at));
+        effect.OnContactStay(Report("Untagged", Vector3.Zero, at + new Vector3(0f, 0f, 0.5f)));
+
+        Assert.True(effect.collisionSFX!.audioSource!.isPlaying);
+        Assert.Empty(effect.slideCollisionPoints);
+        Assert.Equal(0, effect.contactSparkVFX!.ParticleCount);
+        Assert.Equal(0, Trail.ParticleCount);
+    }
 }
