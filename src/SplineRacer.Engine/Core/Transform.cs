@@ -213,6 +213,7 @@ public sealed class Transform
         else gameObject.Scene?.RemoveRoot(gameObject);
 
         parentTransform = newParent;
+        GameObject.HierarchyChanged();
         if (newParent != null) newParent.children.Add(this);
         else gameObject.Scene?.AddRoot(gameObject);
 
@@ -294,6 +295,7 @@ public sealed class Transform
     internal void AttachChildDuringClone(Transform child)
     {
         child.parentTransform = this;
+        GameObject.HierarchyChanged();
         children.Add(child);
     }
 

@@ -137,4 +137,44 @@ public sealed class HierarchyTests : IDisposable
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    // Each change is made after the leaf's answer was asked for (and so kept); the next answer must follow it.
+    public static TheoryData<string, bool> ChangesAfterTheLeafWasAsked => new()
+    {
+        { "middle switched off", false },
+        { "middle switched off and on again", true },
+        { "moved under an inactive object", false },
+        { "moved out to the scene's root", true },
+        { "top destroyed", false },
+        { "middle moved to a template", false },
+        { "leaf switched off silently", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterTheLeafWasAsked))]
+    public void ActiveInHierarchy_FollowsEveryChangeAfterItWasAsked(string change, bool active)
+    {
+        var top = new GameObject("top");
+        var middle = Child(top, "middle");
+        var leaf = Child(middle, "leaf");
+        var parked = new GameObject("parked");
+        parked.SetActive(false);
+        var template = GameObject.CreateTemplate("template");
+        Assert.True(leaf.activeInHierarchy);
+        Assert.True(leaf.GetComponent<Marker>()!.isActiveAndEnabled);
+
+        switch (change)
+        {
+            case "middle switched off": middle.SetActive(false); break;
+            case "middle switched off and on again": middle.SetActive(false); Assert.False(leaf.activeInHierarchy); middle.SetActive(true); break;
+            case "moved under an inactive object": leaf.transform.SetParent(parked.transform); break;
+            case "moved out to the scene's root": middle.SetActive(false); Assert.False(leaf.activeInHierarchy); leaf.transform.SetParent(null); break;
+            case "top destroyed": GameObject.Destroy(top); break;
+            case "middle moved to a template": middle.transform.SetParent(template.transform); break;
+            case "leaf switched off silently": leaf.SetActiveSilently(false); break;
+        }
+
+        Assert.Equal(active, leaf.activeInHierarchy);
+        Assert.Equal(active, leaf.GetComponent<Marker>()!.isActiveAndEnabled);
+    }
 }
