@@ -50,6 +50,9 @@ internal sealed class ShapeRayGrid
     private int[] slotStart = Array.Empty<int>();
     private int[] slotCount = Array.Empty<int>();
     private int[] visited = Array.Empty<int>();
+    // A build's (cell slot, shape) pairs, in shape order.
+    private int[] pairSlot = Array.Empty<int>();
+    private int[] pairShape = Array.Empty<int>();
     private int builtShapes, builtInCells;
     private int cornersOf = -1;
     private System.Numerics.Vector3 cornerA, cornerB, cornerC;
@@ -105,9 +108,11 @@ internal sealed class ShapeRayGrid
             c.triangle = c.isTriangle ? new RayTriangle((TriangleShape)shape, shape.RigidBody!) : default;
         }
 
-        // Count per cell, then lay the cells out one after another in a single array.
+        // One pass finds the cells each shape touches (the overlap test is most of a build), counting per cell;
+        // then the cells are laid out one after another in a single array, each in shape order.
         Grow(ref slotCount, count);
         Array.Clear(slotCount);
+        int pairs = 0;
         for (int s = 0; s < count; s++)
         {
             if (!ShapeCells(s, out var lo, out var hi)) { wide.Add(s); continue; }
@@ -123,6 +128,10 @@ internal sealed class ShapeRayGrid
                             slotCount[slot] = 0;
                         }
                         slotCount[slot]++;
+                        Grow(ref pairSlot, pairs + 1);
+                        Grow(ref pairShape, pairs + 1);
+                        pairSlot[pairs] = slot;
+                        pairShape[pairs++] = s;
                     }
         }
         int cellCount = cells.Count;
@@ -135,17 +144,10 @@ internal sealed class ShapeRayGrid
             slotCount[c] = 0;
         }
         if (inCells.Length < total) inCells = new Candidate[Math.Max(total, inCells.Length * 2)];
-        for (int s = 0; s < count; s++)
+        for (int p = 0; p < pairs; p++)
         {
-            if (!ShapeCells(s, out var lo, out var hi)) continue;
-            for (int x = lo.x; x <= hi.x; x++)
-                for (int y = lo.y; y <= hi.y; y++)
-                    for (int z = lo.z; z <= hi.z; z++)
-                    {
-                        if (!Touches(s, x, y, z)) continue;
-                        int slot = cells.Find(Key(x, y, z));
-                        inCells[slotStart[slot] + slotCount[slot]++] = byShape[s];
-                    }
+            int slot = pairSlot[p];
+            inCells[slotStart[slot] + slotCount[slot]++] = byShape[pairShape[p]];
         }
         // Copies past this build's end would keep shapes of an earlier one alive.
         if (builtShapes > count) Array.Clear(byShape, count, builtShapes - count);
