@@ -31,6 +31,7 @@ public class StaticResetTests
         ["SplineRacer.Engine.UI.SpriteFactory.made"] = "sprites drawn from fixed shapes, the same in every scene",
         ["SplineRacer.Engine.Rendering.RenderTexture.pool"] = "free render targets kept for reuse; their GPU side is the host's to free",
         ["SplineRacer.Engine.Platform.Consent.ConsentRegion.Regulated"] = "a table of regions, never written",
+        ["SplineRacer.Engine.Core.GameObject.hierarchyVersion"] = "only moves on: put back, it could match an answer an object kept before",
     };
 
     private static readonly Assembly[] assemblies = [typeof(EngineStatics).Assembly, typeof(GameStatics).Assembly, typeof(InProcessGame).Assembly];

@@ -16,6 +16,23 @@ internal static partial class MallocArenas
     [LibraryImport("libc.so.6", EntryPoint = "mallopt")]
     private static partial int Mallopt(int parameter, int value);
 
+    [LibraryImport("libc.so.6", EntryPoint = "malloc_trim")]
+    private static partial int MallocTrim(nuint pad);
+
+    /// <summary>Returns the C heap's free pages to the system (the top of the heap is all glibc returns by itself).</summary>
+    public static void Trim()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            MallocTrim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            // Not glibc: its allocator returns memory in its own way.
+        }
+    }
+
     /// <summary>Call first thing, before the threads that would make their arenas start.</summary>
     public static void Cap()
     {

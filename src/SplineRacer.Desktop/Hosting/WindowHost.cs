@@ -85,6 +85,7 @@ public static class WindowHost
         var meter = new FrameMeter();
         var pacer = new FramePacer();
         var phases = new FramePhases();
+        var settle = new LoadSettle();
         float dt = 0f;
         bool focused = IsWindowFocused();
         string? screenshot = session.Options.Screenshot;
@@ -142,6 +143,7 @@ public static class WindowHost
                 renderer.PreloadLabelFonts(session.Scene);
             }
             ScreenCapture.Save(shot, screenshot);
+            settle.EndFrame();
             dt = pacer.EndFrame(Application.targetFrameRate);
             phases.End(FramePhases.Phase.Wait);
         }

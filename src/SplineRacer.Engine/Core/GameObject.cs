@@ -28,9 +28,38 @@ public sealed class GameObject
     /// <summary>Where the object is and how it hangs in the hierarchy.</summary>
     public Transform transform { get; }
     /// <summary>The scene the object lives in; none for a template.</summary>
-    public Scene? Scene { get; internal set; }
+    public Scene? Scene
+    {
+        get => ownerScene;
+        internal set
+        {
+            ownerScene = value;
+            HierarchyChanged();
+        }
+    }
     /// <summary>True once the object is destroyed or queued for it; a destroyed object is skipped by every lookup.</summary>
-    public bool IsDestroyed { get; internal set; }
+    public bool IsDestroyed
+    {
+        get => destroyed;
+        internal set
+        {
+            destroyed = value;
+            HierarchyChanged();
+        }
+    }
+
+    private Scene? ownerScene;
+    private bool destroyed;
+
+    // Whether an object runs is asked for each component every frame and every step, and each answer walked
+    // the parent chain. It is kept until anything that can change one (an active flag, a parent, a scene, a
+    // destroy) happens anywhere.
+    private static int hierarchyVersion;
+    private int activeAskedAt = -1;
+    private bool activeAnswer;
+
+    /// <summary>Some object's active flag, parent, scene or destroyed mark changed: every kept answer is stale.</summary>
+    internal static void HierarchyChanged() => Interlocked.Increment(ref hierarchyVersion);
 
     /// <summary>A live object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, Scene.Active) { }
@@ -68,10 +97,14 @@ public sealed class GameObject
     {
         get
         {
-            if (Scene == null || IsDestroyed) return false;
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject.activeSelfFlag) return false;
-            return true;
+            int version = Volatile.Read(ref hierarchyVersion);
+            if (activeAskedAt == version) return activeAnswer;
+            bool active = ownerScene != null && !destroyed;
+            for (var t = transform; active && t != null; t = t.parent)
+                active = t.gameObject.activeSelfFlag;
+            activeAnswer = active;
+            activeAskedAt = version;
+            return active;
         }
     }
 
@@ -82,11 +115,16 @@ public sealed class GameObject
         bool parentActive = transform.parent == null || transform.parent.gameObject.activeInHierarchy;
         bool wasActive = Scene != null && !IsDestroyed && parentActive && activeSelfFlag;
         activeSelfFlag = value;
+        HierarchyChanged();
         bool isActive = Scene != null && !IsDestroyed && parentActive && activeSelfFlag;
         if (wasActive != isActive) Scene!.OnActiveChanged(this, isActive);
     }
 
-    internal void SetActiveSilently(bool value) => activeSelfFlag = value;
+    internal void SetActiveSilently(bool value)
+    {
+        activeSelfFlag = value;
+        HierarchyChanged();
+    }
 
     // ---- components ----
 

@@ -67,6 +67,7 @@ public sealed partial class PhysicsWorld
         scratchShapes.Clear();
         c.BuildShapes(t.position, t.rotation, false, scratchShapes);
         AddShapes(c, b, scratchShapes);
+        BodyListReserve.ForStatic(b, b.Shapes.Count);
         RestStatic(b);
         staticColliders.Add(c);
         rays.StaticsChanged();
@@ -124,6 +125,7 @@ public sealed partial class PhysicsWorld
         b.Damping = (0f, 0f);                        // drag is ours: v ← v / (1 + drag·dt)
         b.DeactivationTime = TimeSpan.MaxValue;      // never sleeps
         b.AffectedByGravity = false;                 // gravity is ours too
+        BodyListReserve.ForMoving(b);
         rb.body = b;
         rb.syncedPosition = t.position;
         rb.syncedRotation = t.rotation;

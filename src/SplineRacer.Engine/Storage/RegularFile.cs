@@ -33,7 +33,8 @@ public static class RegularFile
             if (buffer.Length + n > limitBytes) throw new IOException($"{path} grew past the {limitBytes} bytes a file here may have");
             buffer.Write(chunk, 0, n);
         }
-        return buffer.ToArray();
+        // Sized to the file, the buffer is usually the whole file already: no second copy of it.
+        return buffer.Length == buffer.Capacity ? buffer.GetBuffer() : buffer.ToArray();
     }
 
     /// <summary>The whole file as UTF-8 text (a leading byte-order mark is dropped); see <see cref="ReadAllBytes"/>.</summary>

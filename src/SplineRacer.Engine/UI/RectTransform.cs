@@ -193,7 +193,9 @@ public sealed class RectTransform : Component
     internal Matrix3x2 LocalMatrix(Vector2 position)
     {
         var s = localScale * pressScale;
-        float z = localEulerZ;
+        // Most elements are not turned: no angle to work out (a W of ±0 or below is a real turn, even if of 360°).
+        var q = transform.localRotation;
+        float z = q.Z == 0f && q.W > 0f ? 0f : localEulerZ;
         var m = Matrix3x2.CreateScale(s);
         if (z != 0) m *= Matrix3x2.CreateRotation(z * (MathF.PI / 180f));
         return m * Matrix3x2.CreateTranslation(position);

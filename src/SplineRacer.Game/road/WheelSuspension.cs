@@ -6,9 +6,9 @@ using SplineRacer.Engine.Timing;
 namespace SplineRacer.Game.Road;
 
 /// <summary>
-/// Makes a visible wheel model follow its wheel collider, at most about 60 times per real second. It runs after
-/// the frame's physics steps, so the wheel is drawn where this frame's step left it (in a physics handler it
-/// showed the step before, and cost every step).
+/// Makes a visible wheel model follow its wheel collider, at most about 60 times per real second (never headless,
+/// where nothing draws it). It runs after the frame's physics steps, so the wheel is drawn where this frame's
+/// step left it (in a physics handler it showed the step before, and cost every step).
 /// </summary>
 public sealed class WheelSuspension : Component
 {
@@ -26,6 +26,8 @@ public sealed class WheelSuspension : Component
 
     protected override void LateUpdate()
     {
+        // Only drawn: headless, the model stays where it is.
+        if (Application.isHeadless) return;
         float now = Time.unscaledTime;
         if (now - lastUpdate < ModelRefreshSeconds || wheelCollider == null || wheelModel == null) return;
         lastUpdate = now;

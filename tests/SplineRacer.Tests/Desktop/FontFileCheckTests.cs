@@ -36,5 +36,22 @@ public sealed class FontFileCheckTests
 
         Assert.NotNull(problem);
         Assert.Contains(expected, problem);
+        // From a file the check reads only the directory, and must find the same fault.
+        var path = Path.Combine(Path.GetTempPath(), $"font-check-{Guid.NewGuid():N}.ttf");
+        try
+        {
+            File.WriteAllBytes(path, data);
+            Assert.Equal(problem, FontFileCheck.Problem(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
     }
+
+    [Theory]
+    [InlineData("DejaVuSans.ttf")]
+    [InlineData("DejaVuSans-Bold.ttf")]
+    public void ShippedFontFiles_AreSound(string file) =>
+        Assert.Null(FontFileCheck.Problem(Path.Combine(AppContext.BaseDirectory, "content", "fonts", file)));
 }

@@ -137,4 +137,75 @@ public sealed class HierarchyTests : IDisposable
 
     private static void AssertClose(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
+
+    // Each change is made after the leaf's answer was asked for (and so kept); the next answer must follow it.
+    public static TheoryData<string, bool> ChangesAfterTheLeafWasAsked => new()
+    {
+        { "middle switched off", false },
+        { "middle switched off and on again", true },
+        { "moved under an inactive object", false },
+        { "moved out to the scene's root", true },
+        { "top destroyed", false },
+        { "middle moved to a template", false },
+        { "leaf switched off silently", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesAfterTheLeafWasAsked))]
+    public void ActiveInHierarchy_FollowsEveryChangeAfterItWasAsked(string change, bool active)
+    {
+        var top = new GameObject("top");
+        var middle = Child(top, "middle");
+        var leaf = Child(middle, "leaf");
+        var parked = new GameObject("parked");
+        parked.SetActive(false);
+        var template = GameObject.CreateTemplate("template");
+        Assert.True(leaf.activeInHierarchy);
+        Assert.True(leaf.GetComponent<Marker>()!.isActiveAndEnabled);
+
+        switch (change)
+        {
+            case "middle switched off": middle.SetActive(false); break;
+            case "middle switched off and on again": middle.SetActive(false); Assert.False(leaf.activeInHierarchy); middle.SetActive(true); break;
+            case "moved under an inactive object": leaf.transform.SetParent(parked.transform); break;
+            case "moved out to the scene's root": middle.SetActive(false); Assert.False(leaf.activeInHierarchy); leaf.transform.SetParent(null); break;
+            case "top destroyed": GameObject.Destroy(top); break;
+            case "middle moved to a template": middle.transform.SetParent(template.transform); break;
+            case "leaf switched off silently": leaf.SetActiveSilently(false); break;
+        }
+
+        Assert.Equal(active, leaf.activeInHierarchy);
+        Assert.Equal(active, leaf.GetComponent<Marker>()!.isActiveAndEnabled);
+    }
+
+    [Fact]
+    public void WorldPose_IsTheBitsOfTheSeparateReads_DownADeepChain()
+    {
+        var random = new Random(3);
+        Vector3 V(float spread) => new(random.NextSingle() * spread - spread / 2, random.NextSingle() * spread - spread / 2, random.NextSingle() * spread - spread / 2);
+        // The mapping a point takes, one parent after another (what TransformPoint has to stay).
+        static Vector3 Reference(Transform t, Vector3 p)
+        {
+            var world = t.localPosition + Vector3.Transform(p * t.localScale, t.localRotation);
+            return t.parent == null ? world : Reference(t.parent, world);
+        }
+
+        var node = new GameObject("n0");
+        for (int depth = 1; depth <= 5; depth++)
+        {
+            var child = Child(node, "n" + depth, withMarker: false);
+            child.transform.localPosition = V(10f);
+            child.transform.localRotation = Quaternion.Normalize(new Quaternion(V(2f), random.NextSingle()));
+            child.transform.localScale = new Vector3(0.5f, 1.5f, 2f) + V(0.4f);
+            node = child;
+
+            var t = node.transform;
+            t.GetWorldPose(out var position, out var rotation, out var scale);
+            Assert.Equal(t.position, position);
+            Assert.Equal(t.rotation, rotation);
+            Assert.Equal(t.lossyScale, scale);
+            var p = V(4f);
+            Assert.Equal(Reference(t, p), t.TransformPoint(p));
+        }
+    }
 }

@@ -13,9 +13,12 @@ public sealed class WheelSuspensionTests : IDisposable
 
     public void Dispose() => f.Dispose();
 
-    [Fact]
-    public void WheelModel_IsDrawnWhereTheFramesLastStepLeftTheWheel()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // nothing draws it: the model stays put
+    public void WheelModel_IsDrawnWhereTheFramesLastStepLeftTheWheel(bool headless)
     {
+        Application.isHeadless = headless;
         f.Floor(halfSize: 20f, cells: 8);
         var car = new GameObject("car");
         car.transform.position = new Vector3(0, 3f, 0);
@@ -40,6 +43,11 @@ public sealed class WheelSuspensionTests : IDisposable
         {
             f.Loop.Tick(3 * Time.FixedStep);
             wheel.GetWorldPose(out var position, out var rotation);
+            if (headless)
+            {
+                Assert.Equal(Vector3.Zero, model.transform.localPosition);
+                continue;
+            }
             Assert.True(Vector3.Distance(position, model.transform.position) < 1e-4f, $"frame {frame}: the model is {Vector3.Distance(position, model.transform.position)} m off");
             Assert.True(MathF.Abs(Quaternion.Dot(rotation, model.transform.rotation)) > 0.9999f);
         }
