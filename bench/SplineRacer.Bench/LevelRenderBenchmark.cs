@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using SplineRacer.Engine.Maths;
 using SplineRacer.Game.Building;
 using SplineRacer.Playtest.Demos;
 using SplineRacer.Desktop.Rendering;
@@ -88,17 +89,33 @@ public static class LevelRenderBenchmark
         blur.filter = 3;
         blur.mask = new Texture("textures/motion_blur_mask.png");
         blur.SetFade(1f);
-        var car = new MeshBuilder()
-            .AddBox(new Vector3(0, 0.55f, 0), new Vector3(1.9f, 0.7f, 4.4f), Quaternion.Identity, Color.White)
-            .AddBox(new Vector3(0, 1.1f, -0.3f), new Vector3(1.6f, 0.5f, 2.2f), Quaternion.Identity, Color.White).ToMesh("car");
+        // The game's own car models (each body's parts and four wheels), so their draws cost what they cost in a race.
+        var catalogue = CatalogueLoader.Load(Application.contentPath, new List<ContentError>());
         for (int i = 0; i < 8; i++)
         {
+            var body = catalogue.vehicleBodyDatas[i % catalogue.vehicleBodyDatas.Count].vehicleBody;
+            var wheel = catalogue.wheelDatas[i % catalogue.wheelDatas.Count].wheel;
             var c = new GameObject($"car {i}");
             c.transform.SetParent(go.transform, false);
             c.transform.localPosition = new Vector3((i % 3 - 1) * 3f, -4.2f, 9f + i * 5f);
-            var r = c.AddComponent<MeshRenderer>();
-            r.mesh = car;
-            r.material = new Material($"car {i}", Color.FromBytes((byte)(60 + i * 24), 80, (byte)(220 - i * 20)));
+            GameObject.Instantiate(body.transform.GetChild(0).gameObject, c.transform);
+            var points = body.wheelPoints;
+            for (int w = 0; w < 4; w++)
+            {
+                var anchor = points[w % 2].localPosition;
+                var model = GameObject.Instantiate(wheel.transform.GetChild(0).gameObject, c.transform);
+                model.transform.localPosition = w < 2 ? anchor : anchor with { X = -anchor.X };
+                model.transform.localScale = points[w % 2].localScale;
+                if (w >= 2) model.transform.localRotation = Rotations.AngleAxis(180f, Vector3.UnitY);
+            }
+            var paint = Color.FromBytes((byte)(60 + i * 24), 80, (byte)(220 - i * 20));
+            foreach (var r in body.meshRenderers)
+            {
+                var copy = c.transform.GetChild(0).GetChild(r.transform.GetSiblingIndex()).gameObject.GetComponent<MeshRenderer>();
+                var block = new PropertyBlock();
+                block.SetColor(Material.BaseColorProperty, paint);
+                copy?.SetPropertyBlock(block);
+            }
         }
         return (camera, blur);
     }

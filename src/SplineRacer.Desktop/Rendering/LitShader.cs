@@ -9,7 +9,7 @@ namespace SplineRacer.Desktop.Rendering;
 /// with a scrolling offset, unlit and two-sided modes, the sun's shadow map, and distance fog into the horizon colour.
 /// </summary>
 /// <remarks>
-/// Compiled once per combination of texture, shadow and unlit, and each draw picks the one it needs: on a software
+/// Compiled once per combination of texture, shadow, unlit and per-vertex material, and each draw picks the one it needs: on a software
 /// rasteriser every texture read costs for every pixel, so a surface that has no texture or lies outside the
 /// shadow map must not pay for them.
 /// </remarks>
@@ -22,6 +22,8 @@ public sealed class LitShader : IDisposable
         Textured = 1,
         Shadowed = 2,
         Unlit = 4,
+        /// <summary>Glow and glossiness come from each vertex (a merged model's parts differ in both).</summary>
+        VertexMaterial = 8,
     }
 
     private const string VertexCode = """
@@ -41,8 +43,15 @@ public sealed class LitShader : IDisposable
         uniform mat4 lightVP;
         out vec3 fragShadow;
         #endif
+        #ifdef VERTEX_MATERIAL
+        in vec4 vertexTangent;
+        flat out vec4 fragMaterial;
+        #endif
         void main()
         {
+            #ifdef VERTEX_MATERIAL
+            fragMaterial = vertexTangent;
+            #endif
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragTexCoord = vertexTexCoord * uvTransform.zw + uvTransform.xy;
@@ -72,6 +81,10 @@ public sealed class LitShader : IDisposable
         uniform float glossiness;
         uniform int mirrored;
         out vec4 finalColor;
+        #ifdef VERTEX_MATERIAL
+        // Glow in rgb, glossiness in a.
+        flat in vec4 fragMaterial;
+        #endif
 
         #ifdef SHADOWED
         in vec3 fragShadow;
@@ -94,6 +107,13 @@ public sealed class LitShader : IDisposable
 
         void main()
         {
+            #ifdef VERTEX_MATERIAL
+            vec3 glow = fragMaterial.rgb;
+            float gloss = fragMaterial.a;
+            #else
+            vec3 glow = emission;
+            float gloss = glossiness;
+            #endif
             vec4 base = tint * fragColor;
             #ifdef TEXTURED
             base *= texture(texture0, fragTexCoord);
@@ -110,11 +130,11 @@ public sealed class LitShader : IDisposable
             #endif
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toLight + toEye);
-            float highlight = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, glossiness)) * glossiness;
+            float highlight = pow(max(dot(n, halfway), 0.0), mix(8.0, 96.0, gloss)) * gloss;
             float sky = 0.8 + 0.2 * n.y;
             color = base.rgb * (ambientColor * sky + lightColor * diffuse) + lightColor * highlight * 0.45;
             #endif
-            color += emission;
+            color += glow;
             if (fogRange.y > fogRange.x)
             {
                 float fog = clamp((length(viewPosition - fragPosition) - fogRange.x) / (fogRange.y - fogRange.x), 0.0, 1.0);
@@ -141,7 +161,8 @@ public sealed class LitShader : IDisposable
             var defines = "#version 330\n"
                 + ((features & Feature.Textured) != 0 ? "#define TEXTURED\n" : "")
                 + ((features & Feature.Shadowed) != 0 ? "#define SHADOWED\n" : "")
-                + ((features & Feature.Unlit) != 0 ? "#define UNLIT\n" : "");
+                + ((features & Feature.Unlit) != 0 ? "#define UNLIT\n" : "")
+                + ((features & Feature.VertexMaterial) != 0 ? "#define VERTEX_MATERIAL\n" : "");
             shadowed = (features & Feature.Shadowed) != 0;
             shader = LoadShaderFromMemory(defines + VertexCode, defines + FragmentCode);
             tint = GetShaderLocation(shader, "tint");
@@ -169,7 +190,7 @@ public sealed class LitShader : IDisposable
         }
     }
 
-    private readonly Variant?[] variants = new Variant?[8];
+    private readonly Variant?[] variants = new Variant?[16];
     private readonly Texture2D whiteTexture;
 
     /// <summary>The untextured, unshadowed lit program (what a bare draw of the same meshes uses).</summary>
@@ -186,6 +207,8 @@ public sealed class LitShader : IDisposable
         {
             var f = (Feature)i;
             if ((f & Feature.Unlit) != 0 && (f & Feature.Shadowed) != 0) continue;
+            // Merged models are lit and untextured.
+            if ((f & Feature.VertexMaterial) != 0 && (f & (Feature.Unlit | Feature.Textured)) != 0) continue;
             variants[i] = new Variant(f, whiteTexture);
         }
     }
@@ -226,10 +249,14 @@ public sealed class LitShader : IDisposable
     /// Readies the program for a surface and returns the material to draw it with; only uniforms that differ from
     /// that program's previous draw reach the GPU. <paramref name="shadowed"/> is ignored for unlit surfaces.
     /// </summary>
-    public Material Surface(Vector4 tint, Vector3 emission, float glossiness, bool unlit, bool shadowed, Vector4 uvTransform, Texture2D? texture)
+    public Material Surface(Vector4 tint, Vector3 emission, float glossiness, bool unlit, bool shadowed, Vector4 uvTransform, Texture2D? texture) =>
+        Surface(tint, emission, glossiness, unlit, shadowed, uvTransform, texture, vertexMaterial: false);
+
+    private Material Surface(Vector4 tint, Vector3 emission, float glossiness, bool unlit, bool shadowed, Vector4 uvTransform, Texture2D? texture, bool vertexMaterial)
     {
         var features = (texture.HasValue ? Feature.Textured : Feature.None)
-            | (unlit ? Feature.Unlit : shadowed ? Feature.Shadowed : Feature.None);
+            | (unlit ? Feature.Unlit : shadowed ? Feature.Shadowed : Feature.None)
+            | (vertexMaterial ? Feature.VertexMaterial : Feature.None);
         var v = variants[(int)features]!;
         if (!v.surfaceSet || tint != v.lastTint) SetShaderValue(v.shader, v.tint, v.lastTint = tint, ShaderUniformDataType.Vec4);
         if (!v.surfaceSet || emission != v.lastEmission) SetShaderValue(v.shader, v.emission, v.lastEmission = emission, ShaderUniformDataType.Vec3);
@@ -242,6 +269,13 @@ public sealed class LitShader : IDisposable
         }
         return v.material;
     }
+
+    /// <summary>
+    /// Readies the program for a merged model, whose vertices carry their colour, glow and glossiness; returns the
+    /// material to draw it with.
+    /// </summary>
+    public Material MergedSurface(bool shadowed) =>
+        Surface(Vector4.One, Vector3.Zero, 0f, unlit: false, shadowed, new Vector4(0f, 0f, 1f, 1f), null, vertexMaterial: true);
 
     /// <summary>Forget what the GPU holds (another shader user may have changed it).</summary>
     public void Invalidate()

@@ -14,6 +14,8 @@ public sealed class SceneContents
     public readonly List<TextMesh> Labels = new();
     public readonly List<ParticleSystem> Particles = new();
     public readonly List<Light> Lights = new();
+    /// <summary>The batches met this frame, each with its members; their renderers are not in <see cref="Renderers"/>.</summary>
+    public readonly List<MergedModel> Batches = new();
 
     /// <summary>
     /// The light for a camera with <paramref name="cullingMask"/>: the last one on a layer it draws (a level's sun
@@ -33,15 +35,18 @@ public sealed class SceneContents
         Labels.Clear();
         Particles.Clear();
         Lights.Clear();
+        Batches.Clear();
         var roots = scene.RootObjects;
-        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform);
+        for (int i = 0; i < roots.Count; i++) Walk(roots[i].transform, null);
         SortCamerasByDepth();
     }
 
-    private void Walk(Transform t)
+    // batch: the one on the parent object, whose members this object's renderers are.
+    private void Walk(Transform t, MergedModel? batch)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
+        MergedModel? here = null;
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -50,7 +55,13 @@ public sealed class SceneContents
             switch (c)
             {
                 case MeshRenderer r when r.mesh != null:
-                    Renderers.Add(r);
+                    if (batch != null) batch.Members.Add(r);
+                    else Renderers.Add(r);
+                    break;
+                case MeshBatch b:
+                    here = MergedModel.For(b);
+                    here.Members.Clear();
+                    Batches.Add(here);
                     break;
                 case Camera cam:
                     Cameras.Add(cam);
@@ -67,7 +78,7 @@ public sealed class SceneContents
             }
         }
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) Walk(children[i]);
+        for (int i = 0; i < children.Count; i++) Walk(children[i], here);
     }
 
     private void SortCamerasByDepth()

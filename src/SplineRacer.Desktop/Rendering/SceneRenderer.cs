@@ -15,7 +15,7 @@ namespace SplineRacer.Desktop.Rendering;
 /// for each, the sky, opaque meshes, transparent meshes back to front, particles and 3D labels. The game's
 /// left-handed frame is drawn through a Z-mirrored view with front-face culling, so +X shows on the right.
 /// </summary>
-public sealed class SceneRenderer : IDisposable
+public sealed partial class SceneRenderer : IDisposable
 {
     private static readonly Material FallbackMaterial = new("default", EngineColor.White);
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
@@ -71,8 +71,13 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         frame++;
-        if (frame % SweepEveryFrames == 0) ReleaseUnusedMeshes();
+        if (frame % SweepEveryFrames == 0)
+        {
+            ReleaseUnusedMeshes();
+            ReleaseUnusedMerged();
+        }
         contents.Gather(scene);
+        PrepareMerged();
         Probe?.Reached(RenderSection.Gather);
         var cams = contents.Cameras;
 
@@ -208,6 +213,7 @@ public sealed class SceneRenderer : IDisposable
             var m = Matrix4x4.Transpose(world);
             foreach (var part in gpu.Parts) DrawMesh(part, shadows.DepthMaterial, m);
         }
+        casters = CastMergedShadows(mask, focus, reach, lightDir, half, casters);
         if (casters == 0) return;
         shadows.End();
         shadowsReady = true;
@@ -271,6 +277,7 @@ public sealed class SceneRenderer : IDisposable
             AddOpaque(r, ref opaqueCount, view);
         }
 
+        DrawMerged(mask, view);
         // Nearest first: the software renderer's depth test then skips shading most hidden pixels.
         Array.Sort(opaqueKeys, opaque, 0, opaqueCount);
         for (int i = 0; i < opaqueCount; i++) DrawRenderer(opaque[i], opaque[i].material ?? FallbackMaterial, view);
@@ -394,13 +401,16 @@ public sealed class SceneRenderer : IDisposable
         else if (mirroredPose) Rlgl.SetCullFace(0);
     }
 
-    private static (Vector3 centre, float radius) WorldBounds(Engine.Rendering.Mesh mesh, in Matrix4x4 world)
+    private static (Vector3 centre, float radius) WorldBounds(Engine.Rendering.Mesh mesh, in Matrix4x4 world) =>
+        WorldBounds(mesh.boundsMin, mesh.boundsMax, world);
+
+    private static (Vector3 centre, float radius) WorldBounds(Vector3 boundsMin, Vector3 boundsMax, in Matrix4x4 world)
     {
-        var centre = Vector3.Transform((mesh.boundsMin + mesh.boundsMax) * 0.5f, world);
+        var centre = Vector3.Transform((boundsMin + boundsMax) * 0.5f, world);
         float sx = new Vector3(world.M11, world.M12, world.M13).Length();
         float sy = new Vector3(world.M21, world.M22, world.M23).Length();
         float sz = new Vector3(world.M31, world.M32, world.M33).Length();
-        return (centre, (mesh.boundsMax - mesh.boundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz)));
+        return (centre, (boundsMax - boundsMin).Length() * 0.5f * MathF.Max(sx, MathF.Max(sy, sz)));
     }
 
     private static Vector3 SafeNormalize(Vector3 v) => v.LengthSquared() > 1e-12f ? Vector3.Normalize(v) : DefaultLightDirection;
@@ -409,6 +419,12 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var g in uploaded) g.Dispose();
         uploaded.Clear();
+        foreach (var model in merged)
+        {
+            model.Dispose();
+            model.Tracked = false;
+        }
+        merged.Clear();
         foreach (var t in targets) t.Dispose();
         targets.Clear();
         particles.Dispose();

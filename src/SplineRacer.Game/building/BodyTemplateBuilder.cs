@@ -46,6 +46,8 @@ internal static class BodyTemplateBuilder
         var painted = new List<MeshRenderer>();
         // The visible model is the template's first child, so a preview can copy it without the physics parts.
         var visual = Child(root, "Model");
+        // The parts never move against the body, so the host may draw them as one mesh.
+        visual.AddComponent<MeshBatch>();
         foreach (var (name, mesh, material, isPaint) in meshes)
         {
             var renderer = Child(visual, name).AddComponent<MeshRenderer>();
