@@ -157,7 +157,7 @@ public sealed class SoftwareMixer
         // Unheard (advancing only, or every gain 0): the position moves on, in jumps.
         if (output.IsEmpty || (startL == 0f && startR == 0f && endL == 0f && endR == 0f))
             return PlayheadStepper.Advance(ref position, step, length, loop, frames);
-        float[] data = clip.Data;
+        short[] data = clip.Data;
         bool stereo = clip.channels == 2;
         double pos = position;
         float inv = 1f / frames;
@@ -176,15 +176,15 @@ public sealed class SoftwareMixer
             float l, r;
             if (stereo)
             {
-                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
-                float l1 = haveNext ? data[i1 * 2] : 0f, r1 = haveNext ? data[i1 * 2 + 1] : 0f;
+                float l0 = data[i0 * 2] * ClipSamples.Step, r0 = data[i0 * 2 + 1] * ClipSamples.Step;
+                float l1 = haveNext ? data[i1 * 2] * ClipSamples.Step : 0f, r1 = haveNext ? data[i1 * 2 + 1] * ClipSamples.Step : 0f;
                 l = l0 + (l1 - l0) * frac;
                 r = r0 + (r1 - r0) * frac;
             }
             else
             {
-                float m0 = data[i0];
-                float m1 = haveNext ? data[i1] : 0f;
+                float m0 = data[i0] * ClipSamples.Step;
+                float m1 = haveNext ? data[i1] * ClipSamples.Step : 0f;
                 l = r = m0 + (m1 - m0) * frac;
             }
             output[i * 2] += l * (startL + dL * i);

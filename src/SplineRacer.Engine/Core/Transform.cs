@@ -100,6 +100,30 @@ public sealed class Transform
         set => rotation = Rotations.FromToRotation(Vector3.UnitX, value);
     }
 
+    /// <summary>
+    /// World position, rotation and lossy scale together, to the same bits as reading <see cref="position"/>,
+    /// <see cref="rotation"/> and <see cref="lossyScale"/> one after another, in two walks of the chain instead of three.
+    /// </summary>
+    internal void GetWorldPose(out Vector3 worldPosition, out Quaternion worldRotation, out Vector3 worldScale)
+    {
+        worldPosition = parentTransform == null ? localPosition : parentTransform.TransformPoint(localPosition);
+        RotationAndScale(out worldRotation, out worldScale);
+    }
+
+    // The same products as rotation and lossyScale, parent first.
+    private void RotationAndScale(out Quaternion worldRotation, out Vector3 worldScale)
+    {
+        if (parentTransform == null)
+        {
+            worldRotation = localRotation;
+            worldScale = localScale;
+            return;
+        }
+        parentTransform.RotationAndScale(out var parentRotation, out var parentScale);
+        worldRotation = Quaternion.Normalize(parentRotation * localRotation);
+        worldScale = parentScale * localScale;
+    }
+
     /// <summary>Sets world position and rotation together (position first, so the rotation does not move it).</summary>
     public void SetPositionAndRotation(Vector3 p, Quaternion r)
     {
@@ -137,8 +161,10 @@ public sealed class Transform
     /// <summary>Maps a point from this transform's space to world space, scale included.</summary>
     public Vector3 TransformPoint(Vector3 p)
     {
-        var world = localPosition + Vector3.Transform(p * localScale, localRotation);
-        return parentTransform == null ? world : parentTransform.TransformPoint(world);
+        // Up the chain one transform at a time: a loop, not a call per level.
+        for (var t = this; t != null; t = t.parentTransform)
+            p = t.localPosition + Vector3.Transform(p * t.localScale, t.localRotation);
+        return p;
     }
 
     /// <summary>Maps a world point into this transform's space; a zero scale axis maps to 0.</summary>

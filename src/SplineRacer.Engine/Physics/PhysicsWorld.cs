@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         narrowFilter = new TriggerFilter();
         jitter.NarrowPhaseFilter = narrowFilter;
         jitter.BroadPhaseFilter = new TrianglePlaneFilter(jitter.BroadPhaseFilter);
+        jitter.DynamicTree.Filter = MovingPairFilter.Keep;
         pairTable = PairTableSizer.For(jitter);
         contacts = new ContactTracker(this);
         triggers = new TriggerTracker();
@@ -225,15 +226,13 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         for (int i = 0; i < staticColliders.Count; i++)
         {
             var c = staticColliders[i];
-            var t = c.transform;
-            if (t.lossyScale != c.syncedScale || (c is MeshCollider mc && mc.MeshChanged))
+            c.transform.GetWorldPose(out var pos, out var rot, out var scale);
+            if (scale != c.syncedScale || (c is MeshCollider mc && mc.MeshChanged))
             {
                 // Shapes bake the scale and the mesh in, so those changes need new shapes.
                 staleColliders.Add(c);
                 continue;
             }
-            var pos = t.position;
-            var rot = t.rotation;
             if (pos == c.syncedPosition && rot == c.syncedRotation) continue;
             var b = c.body!;
             BodyPose.Place(b, pos, rot);
@@ -287,6 +286,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
     internal void LayerChanged(Collider c)
     {
         if (c.owner != null) rays.BodiesChanged();
+        else rays.StaticsChanged(); // the static grid keeps each collider's layer
     }
 
     internal IColliderShape? OwnerOf(ulong shapeId) => shapeOwners.TryGetValue(shapeId, out var s) ? s : null;

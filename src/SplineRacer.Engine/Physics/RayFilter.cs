@@ -15,6 +15,19 @@ internal readonly struct RayFilter(int layerMask, Rigidbody? ignored, bool withT
     /// <summary>False for the cast's own body.</summary>
     public bool MayHit(Rigidbody rb) => rb != ignored;
 
+    /// <summary>
+    /// <see cref="Accepts(Collider?, bool)"/> with the collider's layer bit and whether it had a body taken from a
+    /// grid's build: a collider without one has no owner to read.
+    /// </summary>
+    public bool Accepts(Collider? c, int layerBit, bool trigger, bool owned)
+    {
+        if (c == null || (trigger && !withTriggers) || (layerMask & layerBit) == 0) return false;
+        if (!owned) return !ownerOnGridOnly;
+        var owner = c.owner;
+        if (ownerOnGridOnly && (owner == null || owner.placedOffGrid)) return false;
+        return ignored == null || owner != ignored;
+    }
+
     public bool Accepts(Collider? c, bool trigger)
     {
         if (c == null || (trigger && !withTriggers)) return false;

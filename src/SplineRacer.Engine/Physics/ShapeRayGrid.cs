@@ -33,7 +33,11 @@ internal sealed class ShapeRayGrid
         public RayTriangle triangle;
         public Collider? collider;
         public int shape;
+        /// <summary>The collider's layer as a mask bit, as it was at the build (a change of layer rebuilds).</summary>
+        public int layerBit;
         public bool trigger;
+        /// <summary>The collider had a body at the build; a static one cannot get one without leaving the grid.</summary>
+        public bool owned;
         /// <summary>Tested here; otherwise Jitter tests the shape itself.</summary>
         public bool isTriangle;
     }
@@ -46,6 +50,9 @@ internal sealed class ShapeRayGrid
     private int[] slotStart = Array.Empty<int>();
     private int[] slotCount = Array.Empty<int>();
     private int[] visited = Array.Empty<int>();
+    // A build's (cell slot, shape) pairs, in shape order.
+    private int[] pairSlot = Array.Empty<int>();
+    private int[] pairShape = Array.Empty<int>();
     private int builtShapes, builtInCells;
     private int cornersOf = -1;
     private System.Numerics.Vector3 cornerA, cornerB, cornerC;
@@ -92,6 +99,8 @@ internal sealed class ShapeRayGrid
             var owned = shape as IColliderShape;
             c.collider = owned?.Collider;
             c.trigger = owned != null && owned.IsTrigger;
+            c.layerBit = c.collider != null ? 1 << (c.collider.gameObject.layer & 31) : 0;
+            c.owned = c.collider?.owner != null;
             c.shape = s;
             // Our mesh triangles are tested here with their edges worked out once (the test is Jitter's own
             // triangle test); anything else goes to Jitter.
@@ -99,9 +108,11 @@ internal sealed class ShapeRayGrid
             c.triangle = c.isTriangle ? new RayTriangle((TriangleShape)shape, shape.RigidBody!) : default;
         }
 
-        // Count per cell, then lay the cells out one after another in a single array.
+        // One pass finds the cells each shape touches (the overlap test is most of a build), counting per cell;
+        // then the cells are laid out one after another in a single array, each in shape order.
         Grow(ref slotCount, count);
         Array.Clear(slotCount);
+        int pairs = 0;
         for (int s = 0; s < count; s++)
         {
             if (!ShapeCells(s, out var lo, out var hi)) { wide.Add(s); continue; }
@@ -117,6 +128,10 @@ internal sealed class ShapeRayGrid
                             slotCount[slot] = 0;
                         }
                         slotCount[slot]++;
+                        Grow(ref pairSlot, pairs + 1);
+                        Grow(ref pairShape, pairs + 1);
+                        pairSlot[pairs] = slot;
+                        pairShape[pairs++] = s;
                     }
         }
         int cellCount = cells.Count;
@@ -129,17 +144,10 @@ internal sealed class ShapeRayGrid
             slotCount[c] = 0;
         }
         if (inCells.Length < total) inCells = new Candidate[Math.Max(total, inCells.Length * 2)];
-        for (int s = 0; s < count; s++)
+        for (int p = 0; p < pairs; p++)
         {
-            if (!ShapeCells(s, out var lo, out var hi)) continue;
-            for (int x = lo.x; x <= hi.x; x++)
-                for (int y = lo.y; y <= hi.y; y++)
-                    for (int z = lo.z; z <= hi.z; z++)
-                    {
-                        if (!Touches(s, x, y, z)) continue;
-                        int slot = cells.Find(Key(x, y, z));
-                        inCells[slotStart[slot] + slotCount[slot]++] = byShape[s];
-                    }
+            int slot = pairSlot[p];
+            inCells[slotStart[slot] + slotCount[slot]++] = byShape[pairShape[p]];
         }
         // Copies past this build's end would keep shapes of an earlier one alive.
         if (builtShapes > count) Array.Clear(byShape, count, builtShapes - count);
@@ -225,7 +233,7 @@ internal sealed class ShapeRayGrid
             if (visited[c.shape] == castId) return false;
             visited[c.shape] = castId;
         }
-        if (!filter.Accepts(c.collider, c.trigger)) return false;
+        if (!filter.Accepts(c.collider, c.layerBit, c.trigger, c.owned)) return false;
         JVector normal;
         float l;
         if (c.isTriangle)

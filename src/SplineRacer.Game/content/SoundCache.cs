@@ -19,7 +19,7 @@ public sealed class SoundCache
     private const string Extension = ".pcm";
     private const int HeaderBytes = 16;
     private const int KeyLength = 24;
-    private static readonly uint Magic = BinaryPrimitives.ReadUInt32LittleEndian("SRA1"u8);
+    private static readonly uint Magic = BinaryPrimitives.ReadUInt32LittleEndian("SRA2"u8);
     // The engine renders and the game checks; a change to either changes what a recipe sounds like.
     private static readonly byte[] codeIdentity =
     [
@@ -55,9 +55,9 @@ public sealed class SoundCache
             int channels = BinaryPrimitives.ReadInt32LittleEndian(header[4..]);
             int rate = BinaryPrimitives.ReadInt32LittleEndian(header[8..]);
             int samples = BinaryPrimitives.ReadInt32LittleEndian(header[12..]);
-            if (samples < 0 || (long)samples * sizeof(float) != length - HeaderBytes) return null;
+            if (samples < 0 || (long)samples * sizeof(short) != length - HeaderBytes) return null;
             // Straight into the clip's samples: the cache holds megabytes, and a byte copy first doubled them.
-            var data = new float[samples];
+            var data = new short[samples];
             if (!ReadExactly(file, MemoryMarshal.AsBytes(data.AsSpan()), HeaderBytes)) return null;
             return AudioClip.Create(clipName, data, channels, rate);
         }
@@ -93,9 +93,9 @@ public sealed class SoundCache
                 BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
                 BinaryPrimitives.WriteInt32LittleEndian(header[4..], clip.channels);
                 BinaryPrimitives.WriteInt32LittleEndian(header[8..], clip.sampleRate);
-                BinaryPrimitives.WriteInt32LittleEndian(header[12..], clip.Samples.Length);
+                BinaryPrimitives.WriteInt32LittleEndian(header[12..], clip.Pcm.Length);
                 stream.Write(header);
-                stream.Write(MemoryMarshal.AsBytes(clip.Samples));
+                stream.Write(MemoryMarshal.AsBytes(clip.Pcm));
             }
             File.Move(temp, path, overwrite: true);
             foreach (var old in Directory.GetFiles(folder, $"{clip.name}-{new string('?', KeyLength)}{Extension}"))

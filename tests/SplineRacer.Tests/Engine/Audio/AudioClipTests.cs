@@ -13,6 +13,25 @@ public sealed class AudioClipTests
         Assert.Equal(0.1f, clip.length, 5);
     }
 
+    // Stored as 16-bit: within half a step of the float, full scale clipped, NaN silent.
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(-1f, -1f)]
+    [InlineData(1f, 32767f / 32768f)]
+    [InlineData(3f, 32767f / 32768f)]
+    [InlineData(-7f, -1f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(0.123456f, 0.123456f)]
+    [InlineData(-0.000001f, 0f)]
+    public void Create_StoresEachSampleToTheNearest16BitStep(float given, float kept)
+    {
+        var clip = AudioClip.Create("q", [given, given], 2, 48000);
+        Assert.Equal(kept, clip.Samples[0], 0.5f / 32768f);
+        Assert.Equal(clip.Samples[0], clip.Samples[1]);
+        Assert.Equal(clip.Samples[0], clip.Pcm[0] / 32768f);
+    }
+
     [Theory]
     [InlineData(3, 48000, 6)]
     [InlineData(0, 48000, 6)]

@@ -155,7 +155,8 @@ public sealed class SoftwareMixerTests : AudioFixture
         var s = Source(Constant(0f, 10), play: false);
         for (int i = 0; i < AudioSource.MaxOneShots + 3; i++) s.PlayOneShot(Constant(0.05f, 1000));
         Assert.Equal(AudioSource.MaxOneShots, s.oneShotCount);
-        Assert.Equal(0.05f * AudioSource.MaxOneShots, Mix(1)[0], 4);
+        // Each shot's clip holds 0.05 to the nearest 16-bit step.
+        Assert.Equal(0.05f * AudioSource.MaxOneShots, Mix(1)[0], AudioSource.MaxOneShots * ClipSamples.Step);
     }
 
     [Fact]
@@ -254,8 +255,8 @@ public sealed class SoftwareMixerTests : AudioFixture
         var clip = AudioClip.Create("lr", [0.2f, -0.4f, 0.2f, -0.4f], 2, 8000);
         Source(clip, loop: true);
         var buf = Mix(4);
-        Assert.Equal(0.2f, buf[0], 5);
-        Assert.Equal(-0.4f, buf[1], 5);
+        Assert.Equal(0.2f, buf[0], ClipSamples.Step);
+        Assert.Equal(-0.4f, buf[1], ClipSamples.Step);
     }
 
     private static int LastNonZeroFrame(float[] buf)

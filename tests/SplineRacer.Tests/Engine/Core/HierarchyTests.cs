@@ -177,4 +177,35 @@ public sealed class HierarchyTests : IDisposable
         Assert.Equal(active, leaf.activeInHierarchy);
         Assert.Equal(active, leaf.GetComponent<Marker>()!.isActiveAndEnabled);
     }
+
+    [Fact]
+    public void WorldPose_IsTheBitsOfTheSeparateReads_DownADeepChain()
+    {
+        var random = new Random(3);
+        Vector3 V(float spread) => new(random.NextSingle() * spread - spread / 2, random.NextSingle() * spread - spread / 2, random.NextSingle() * spread - spread / 2);
+        // The mapping a point takes, one parent after another (what TransformPoint has to stay).
+        static Vector3 Reference(Transform t, Vector3 p)
+        {
+            var world = t.localPosition + Vector3.Transform(p * t.localScale, t.localRotation);
+            return t.parent == null ? world : Reference(t.parent, world);
+        }
+
+        var node = new GameObject("n0");
+        for (int depth = 1; depth <= 5; depth++)
+        {
+            var child = Child(node, "n" + depth, withMarker: false);
+            child.transform.localPosition = V(10f);
+            child.transform.localRotation = Quaternion.Normalize(new Quaternion(V(2f), random.NextSingle()));
+            child.transform.localScale = new Vector3(0.5f, 1.5f, 2f) + V(0.4f);
+            node = child;
+
+            var t = node.transform;
+            t.GetWorldPose(out var position, out var rotation, out var scale);
+            Assert.Equal(t.position, position);
+            Assert.Equal(t.rotation, rotation);
+            Assert.Equal(t.lossyScale, scale);
+            var p = V(4f);
+            Assert.Equal(Reference(t, p), t.TransformPoint(p));
+        }
+    }
 }

@@ -164,6 +164,28 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal("floor", hit.collider.name);
     }
 
+    // The static grid keeps each collider's layer: a change must reach the next cast.
+    [Fact]
+    public void StaticCollider_IsHitOnceItsLayerIsInTheMask()
+    {
+        f.Floor();
+        var block = new GameObject("block");
+        block.transform.position = new Vector3(0, 1, 0);
+        block.AddComponent<BoxCollider>();
+        block.layer = Layers.NameToLayer("Water");
+        int mask = Layers.GetMask("Default");
+        var origin = new Vector3(0.2f, 2.5f, 0.1f);
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 4f, mask, out var hit));
+        Assert.Equal("floor", hit.collider.name);
+
+        block.layer = Layers.Default;
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 4f, mask, out hit));
+        Assert.Equal("block", hit.collider.name);
+        block.layer = Layers.NameToLayer("Water");
+        Assert.True(Physics.Raycast(origin, -Vector3.UnitY, 4f, mask, out hit));
+        Assert.Equal("floor", hit.collider.name);
+    }
+
     [Fact]
     public void TrianglesAreOneSided()
     {

@@ -60,7 +60,7 @@ public sealed class SynthesizerTests
     {
         // A narrow pulse driven hard sits mostly on one side: left alone, starting or stopping it would click.
         var voice = new SynthVoice { Wave = Waveform.Pulse, Frequency = 50f, PulseWidth = 0.1f, Drive = 1f, Release = 0.05f };
-        var s = Synthesizer.Render(Recipe(loop, 1f, voice), "lopsided").Samples;
+        var s = Synthesizer.Render(Recipe(loop, 1f, voice), "lopsided").Samples.ToArray();
         float mean = 0f;
         foreach (float v in s) mean += v / s.Length;
         Assert.True(MathF.Abs(mean) < 0.01f, $"mean {mean}");
@@ -79,7 +79,7 @@ public sealed class SynthesizerTests
         var clip = Synthesizer.Render(new SoundRecipe { SampleRate = 8000, Song = song, Peak = 0f }, "song");
         Assert.Equal(4f, clip.length, 3); // 2 bars × 4 beats at 120 a minute
         // A hit every beat (0.5 s): loud just after each beat, quiet just before the next.
-        var s = clip.Samples;
+        var s = clip.Samples.ToArray();
         for (int beat = 0; beat < 8; beat++)
         {
             int at = beat * 4000;
@@ -103,8 +103,8 @@ public sealed class SynthesizerTests
     {
         // A note that starts just before the end rings on past it; a wrapped loop hears it at the start.
         var ring = new SynthVoice { Wave = Waveform.Sine, Frequency = 200f, Start = 0.9f, Length = 0.3f, Attack = 0.001f, Release = 0.1f };
-        var wrapped = Synthesizer.Render(Recipe(LoopMode.Wrap, 1f, ring), "wrap").Samples;
-        var plain = Synthesizer.Render(Recipe(LoopMode.None, 1f, ring), "plain").Samples;
+        var wrapped = Synthesizer.Render(Recipe(LoopMode.Wrap, 1f, ring), "wrap").Samples.ToArray();
+        var plain = Synthesizer.Render(Recipe(LoopMode.None, 1f, ring), "plain").Samples.ToArray();
         Assert.True(Energy(wrapped, 0, 400) > 1f, "the tail should sound at the start");
         Assert.Equal(0f, Energy(plain, 0, 400));
     }
