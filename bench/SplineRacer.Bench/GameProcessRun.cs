@@ -47,19 +47,24 @@ internal static partial class GameProcessRun
     });
 
     /// <summary>
-    /// A headless autoplay run of <paramref name="races"/> races: game seconds, wall seconds and the processor
-    /// seconds of all its threads; null when it failed.
+    /// A headless autoplay run of <paramref name="races"/> races: game seconds, wall seconds, the processor
+    /// seconds of all its threads and of the runtime's background compiler thread (as last read while the game
+    /// ran); null when it failed.
     /// </summary>
-    public static (double simSeconds, double wallSeconds, double cpuSeconds)? HeadlessCpu(int races)
+    public static (double simSeconds, double wallSeconds, double cpuSeconds, double compilerSeconds)? HeadlessCpu(int races)
     {
         _ = coldStart.Value;
         double before = ChildrenCpu.Seconds();
-        var run = Start(null, "--headless", "--autoplay", "--races", races.ToString(CultureInfo.InvariantCulture), "--seed", "1");
+        var run = Start(null, threads: true, "--headless", "--autoplay", "--races", races.ToString(CultureInfo.InvariantCulture), "--seed", "1");
         double cpu = ChildrenCpu.Seconds() - before;
         var m = SummaryLine().Match(run.output);
         if (!m.Success || run.exitCode != 0) return null;
-        return (Num(m.Groups[2].Value), Num(m.Groups[3].Value), cpu);
+        double compiler = run.threadSeconds.Values.Where(t => t.name.StartsWith(CompilerThread, StringComparison.Ordinal)).Sum(t => t.seconds);
+        return (Num(m.Groups[2].Value), Num(m.Groups[3].Value), cpu, compiler);
     }
+
+    // The name the runtime gives the thread that recompiles hot methods with full optimisation.
+    private const string CompilerThread = ".NET Tiered";
 
     /// <summary>
     /// A window of <paramref name="width"/>×<paramref name="height"/> on a virtual display, capped at the game's 60 fps:
@@ -87,7 +92,7 @@ internal static partial class GameProcessRun
 
     private static double Num(string s) => double.Parse(s, CultureInfo.InvariantCulture);
 
-    private sealed record Result(string output, int exitCode, double peakMb, double firstFrameSeconds);
+    private sealed record Result(string output, int exitCode, double peakMb, double firstFrameSeconds, Dictionary<string, (string name, double seconds)> threadSeconds);
 
     // A player's game renders its sounds once and keeps them in its data folder; every run here starts from a
     // fresh folder for a fresh save, so the sounds the first run rendered are handed on to the later ones.
@@ -100,7 +105,10 @@ internal static partial class GameProcessRun
         foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(to, Path.GetFileName(file)), overwrite: true);
     }
 
-    private static Result Start(string? display, params string[] args)
+    private static Result Start(string? display, params string[] args) => Start(display, threads: false, args);
+
+    /// <summary>Runs the game to its end; with <paramref name="threads"/> it also reads each thread's processor time while it runs.</summary>
+    private static Result Start(string? display, bool threads, params string[] args)
     {
         var dataDir = Path.Combine(Path.GetTempPath(), "splineracer-bench-" + Guid.NewGuid().ToString("N"));
         var soundCache = Path.Combine(dataDir, "cache", "sounds");
@@ -133,6 +141,7 @@ internal static partial class GameProcessRun
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
         long peak = 0;
+        var threadSeconds = new Dictionary<string, (string name, double seconds)>(StringComparer.Ordinal);
         // The kernel's high-water mark only reads while the process lives, so poll it until the end.
         while (!p.WaitForExit(20))
         {
@@ -140,6 +149,7 @@ internal static partial class GameProcessRun
             {
                 p.Refresh();
                 peak = Math.Max(peak, p.PeakWorkingSet64);
+                if (threads) ThreadCpu.Read(p.Id, threadSeconds);
             }
             catch (InvalidOperationException)
             {
@@ -158,6 +168,6 @@ internal static partial class GameProcessRun
             AppDomain.CurrentDomain.ProcessExit += (_, _) => { try { Directory.Delete(keptSounds, true); } catch (IOException) { } };
         }
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
-        lock (output) return new Result(output.ToString(), p.ExitCode, peak / (1024.0 * 1024.0), firstFrame);
+        lock (output) return new Result(output.ToString(), p.ExitCode, peak / (1024.0 * 1024.0), firstFrame, threadSeconds);
     }
 }

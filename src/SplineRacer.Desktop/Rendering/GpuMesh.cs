@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using static Raylib_cs.Raylib;
 using EngineMesh = SplineRacer.Engine.Rendering.Mesh;
 using RlColor = Raylib_cs.Color;
@@ -16,6 +17,7 @@ public sealed class GpuMesh : IDisposable
 
     private RlMesh[] parts = Array.Empty<RlMesh>();
     private RlMesh[] coarseParts = Array.Empty<RlMesh>();
+    private bool coarseShared;
 
     /// <summary>The engine mesh version these buffers hold.</summary>
     public int Version { get; private set; } = -1;
@@ -49,8 +51,69 @@ public sealed class GpuMesh : IDisposable
         Version = mesh.Version;
         // Culling needs bounds even for a mesh whose arrays were filled without MarkChanged.
         mesh.RecalculateBounds();
-        parts = UploadParts(mesh, mesh.triangles);
-        coarseParts = mesh.coarseTriangles.Length > 0 ? UploadParts(mesh, mesh.coarseTriangles) : Array.Empty<RlMesh>();
+        var split = MeshParts.Split(mesh.vertices.Length, mesh.triangles, MaxPartVertices);
+        parts = split.ConvertAll(p => UploadPart(mesh, p.vertexMap, p.triangles)).ToArray();
+        if (mesh.coarseTriangles.Length == 0) return;
+        if (split.Count == 1 && SharedCoarse(parts[0], split[0].vertexMap, mesh) is RlMesh shared)
+        {
+            coarseShared = true;
+            coarseParts = [shared];
+        }
+        else coarseParts = UploadParts(mesh, mesh.coarseTriangles);
+    }
+
+    /// <summary>
+    /// The coarse list drawn from <paramref name="fine"/>'s own vertex buffers through a second vertex array with
+    /// its own indices, so a road chunk's far view costs no second copy of its vertices; none when the coarse
+    /// list uses a vertex the fine part lacks.
+    /// </summary>
+    private static unsafe RlMesh? SharedCoarse(RlMesh fine, int[] vertexMap, EngineMesh mesh)
+    {
+        var local = new int[mesh.vertices.Length];
+        Array.Fill(local, -1);
+        for (int i = 0; i < vertexMap.Length; i++) local[vertexMap[i]] = i;
+        var coarse = mesh.coarseTriangles;
+        int count = coarse.Length / 3 * 3;
+        foreach (int v in coarse.AsSpan(0, count))
+            if ((uint)v >= (uint)local.Length || local[v] < 0) return null;
+
+        var m = fine;
+        m.TriangleCount = count / 3;
+        m.Indices = (ushort*)MemAlloc((uint)(count * sizeof(ushort)));
+        for (int i = 0; i < count; i++) m.Indices[i] = (ushort)local[coarse[i]];
+        // A copy of the buffer names, so the fine part's own list is never written.
+        m.VboId = (uint*)MemAlloc(7 * sizeof(uint));
+        for (int i = 0; i < 7; i++) m.VboId[i] = fine.VboId[i];
+        m.VaoId = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(m.VaoId);
+        Attribute(fine.VboId[RlMesh.VboIdIndexVertices], 0, 3);
+        Attribute(fine.VboId[RlMesh.VboIdIndexTexCoords], 1, 2);
+        Attribute(fine.VboId[RlMesh.VboIdIndexNormals], 2, 3);
+        if (fine.VboId[RlMesh.VboIdIndexColors] != 0)
+        {
+            Rlgl.EnableVertexBuffer(fine.VboId[RlMesh.VboIdIndexColors]);
+            Rlgl.SetVertexAttribute(3, 4, Rlgl.UNSIGNED_BYTE, true, 0, 0);
+            Rlgl.EnableVertexAttribute(3);
+        }
+        m.VboId[RlMesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(m.Indices, count * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+        return m;
+
+        static void Attribute(uint buffer, uint location, int size)
+        {
+            Rlgl.EnableVertexBuffer(buffer);
+            Rlgl.SetVertexAttribute(location, size, Rlgl.FLOAT, false, 0, 0);
+            Rlgl.EnableVertexAttribute(location);
+        }
+    }
+
+    /// <summary>Frees what only a shared coarse part owns: its vertex array, its index buffer and their copies.</summary>
+    private static unsafe void UnloadShared(RlMesh m)
+    {
+        Rlgl.UnloadVertexArray(m.VaoId);
+        Rlgl.UnloadVertexBuffer(m.VboId[RlMesh.VboIdIndexIndices]);
+        MemFree(m.Indices);
+        MemFree(m.VboId);
     }
 
     private static RlMesh[] UploadParts(EngineMesh mesh, int[] triangles)
@@ -110,8 +173,12 @@ public sealed class GpuMesh : IDisposable
 
     private void Release()
     {
+        // The shared coarse part goes first: its vertex array points at the fine part's buffers.
+        foreach (var p in coarseParts)
+            if (coarseShared) UnloadShared(p);
+            else UnloadMesh(p);
+        coarseShared = false;
         foreach (var p in parts) UnloadMesh(p);
-        foreach (var p in coarseParts) UnloadMesh(p);
         parts = Array.Empty<RlMesh>();
         coarseParts = Array.Empty<RlMesh>();
     }

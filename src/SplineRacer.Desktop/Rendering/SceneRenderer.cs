@@ -29,6 +29,7 @@ public sealed partial class SceneRenderer : IDisposable
     private readonly ShadowMap shadows = new();
     private readonly ImagePasses passes;
     private EngineRenderTexture? capture;
+    private (int width, int height) warmedSize;
     private bool shadowsReady;
     private readonly List<GpuMesh> uploaded = new();
     private readonly List<GpuRenderTarget> targets = new();
@@ -108,6 +109,19 @@ public sealed partial class SceneRenderer : IDisposable
                 effect.OnRenderImage(capture!, null);
                 Probe?.Reached(RenderSection.ImageEffect);
             }
+            else if (!cleared && warmedSize != (width, height) && EffectOn(cam, wanted: false) is CameraImageEffect idle
+                && CaptureFor(width, height) is GpuRenderTarget first)
+            {
+                // Once per image size the view goes through the off-screen image and the effect's passes while no
+                // effect wants them, so the software rasteriser builds their programs now, not at the first blurred
+                // frame; the plain copy after them leaves the frame as it would be.
+                warmedSize = (width, height);
+                BeginTextureMode(first.Target);
+                DrawView(cam, width, height, clear: true, withSky: true);
+                EndTextureMode();
+                idle.OnWarmUp(capture!);
+                DrawTexturePro(first.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            }
             else
             {
                 DrawView(cam, width, height, clear: !cleared, withSky: !cleared);
@@ -158,12 +172,13 @@ public sealed partial class SceneRenderer : IDisposable
         return target;
     }
 
-    /// <summary>An enabled image effect on the camera's object that wants the image this frame.</summary>
-    private static CameraImageEffect? EffectOn(Camera cam)
+    /// <summary>An enabled image effect on the camera's object that wants the image this frame (or, with
+    /// <paramref name="wanted"/> false, one that does not).</summary>
+    private static CameraImageEffect? EffectOn(Camera cam, bool wanted = true)
     {
         var components = cam.gameObject.Components;
         for (int i = 0; i < components.Count; i++)
-            if (components[i] is CameraImageEffect { enabled: true, IsDestroyed: false } e && e.WantsImage) return e;
+            if (components[i] is CameraImageEffect { enabled: true, IsDestroyed: false } e && e.WantsImage == wanted) return e;
         return null;
     }
 

@@ -30,19 +30,26 @@ internal static class PlayheadStepper
                 left -= run;
                 continue;
             }
-            pos += step;
             left--;
-            if (pos >= length)
+            if (!Step(ref pos, step, length, loop))
             {
-                if (!loop)
-                {
-                    position = 0;
-                    return false;
-                }
-                pos %= length;
+                position = 0;
+                return false;
             }
         }
         position = pos;
+        return true;
+    }
+
+    /// <summary>One output frame's add, as the mixing loop makes it: false once a clip that does not loop has ended.</summary>
+    public static bool Step(ref double pos, double step, int length, bool loop)
+    {
+        pos += step;
+        if (pos >= length)
+        {
+            if (!loop) return false;
+            pos %= length;
+        }
         return true;
     }
 

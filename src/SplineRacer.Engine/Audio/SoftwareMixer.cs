@@ -192,15 +192,10 @@ public sealed class SoftwareMixer
             }
             output[i * 2] += l * (startL + dL * i);
             output[i * 2 + 1] += r * (startR + dR * i);
-            pos += step;
-            if (pos >= length)
+            if (!PlayheadStepper.Step(ref pos, step, length, loop))
             {
-                if (!loop)
-                {
-                    position = 0;
-                    return false;
-                }
-                pos %= length;
+                position = 0;
+                return false;
             }
         }
         position = pos;

@@ -69,6 +69,7 @@ public sealed partial class PhysicsWorld : IPhysicsStepper, IDisposable
         narrowFilter = new TriggerFilter();
         jitter.NarrowPhaseFilter = narrowFilter;
         jitter.BroadPhaseFilter = new TrianglePlaneFilter(jitter.BroadPhaseFilter);
+        jitter.DynamicTree.Filter = MovingPairFilter.Keep;
         pairTable = PairTableSizer.For(jitter);
         contacts = new ContactTracker(this);
         triggers = new TriggerTracker();

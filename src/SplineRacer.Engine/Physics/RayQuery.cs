@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Collision;
-using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
 namespace SplineRacer.Engine.Physics;
@@ -131,53 +130,51 @@ internal sealed class RayQuery
     private bool CastOnce(Vector3 origin, Vector3 dir, float maxDistance, out RaycastHit hit)
     {
         hit = default;
-        IDynamicTreeProxy? proxy;
+        Collider? collider;
         JVector normal;
         float lambda;
         bool found;
-        if (maxDistance <= ShapeRayGrid.MaxRayLength) found = CastShort(origin, dir, maxDistance, out proxy, out normal, out lambda);
+        if (maxDistance <= ShapeRayGrid.MaxRayLength) found = CastShort(origin, dir, maxDistance, out collider, out normal, out lambda);
         else
         {
             var tree = world.jitter.DynamicTree;
             found = float.IsPositiveInfinity(maxDistance)
-                ? tree.RayCast(origin, dir, accept, null, out proxy, out normal, out lambda)
+                ? tree.RayCast(origin, dir, accept, null, out var proxy, out normal, out lambda)
                 : tree.RayCast(origin, dir, maxDistance, accept, null, out proxy, out normal, out lambda);
+            collider = found ? (proxy as IColliderShape)?.Collider : null;
             if (placedSinceStep.Count > 0)
             {
-                var best = proxy as RigidBodyShape;
                 if (!found) lambda = maxDistance;
-                found |= CastBodies(placedSinceStep, new RaySegment(origin, dir), ref lambda, ref best, ref normal);
-                proxy = best;
+                found |= CastBodies(placedSinceStep, new RaySegment(origin, dir), ref lambda, ref collider, ref normal);
             }
         }
-        if (!found || proxy is not IColliderShape s) return false;
+        if (!found || collider == null) return false;
         hit.point = origin + dir * lambda;
         hit.normal = (Vector3)normal;
         hit.distance = lambda;
-        hit.collider = s.Collider;
+        hit.collider = collider;
         return true;
     }
 
     /// <summary>The static grid, the movers' grid, then the bodies placed since the movers' grid was built.</summary>
-    private bool CastShort(JVector origin, JVector dir, float maxDistance, out IDynamicTreeProxy? proxy, out JVector normal, out float lambda)
+    private bool CastShort(JVector origin, JVector dir, float maxDistance, out Collider? collider, out JVector normal, out float lambda)
     {
         if (statics.IsStale) RebuildStatics();
-        RigidBodyShape? best = null;
+        collider = null;
         normal = JVector.Zero;
         lambda = maxDistance;
         var ray = new RaySegment(origin, dir);
-        bool found = statics.Cast(ray, filter, ref lambda, ref best, ref normal);
+        bool found = statics.Cast(ray, filter, ref lambda, ref collider, ref normal);
         if (filter.WantsAny(MoverLayers()))
         {
             if (movers.IsStale) RebuildMovers();
-            found |= movers.Cast(ray, filter.OnGridOnly(), ref lambda, ref best, ref normal);
+            found |= movers.Cast(ray, filter.OnGridOnly(), ref lambda, ref collider, ref normal);
         }
-        found |= CastBodies(placed, ray, ref lambda, ref best, ref normal);
-        proxy = best;
+        found |= CastBodies(placed, ray, ref lambda, ref collider, ref normal);
         return found;
     }
 
-    private bool CastBodies(List<Rigidbody> candidates, in RaySegment ray, ref float lambda, ref RigidBodyShape? best, ref JVector normal)
+    private bool CastBodies(List<Rigidbody> candidates, in RaySegment ray, ref float lambda, ref Collider? collider, ref JVector normal)
     {
         bool found = false;
         for (int i = 0; i < candidates.Count; i++)
@@ -189,7 +186,7 @@ internal sealed class RayQuery
                 if (!ray.Meets(shape.WorldBoundingBox, lambda) || !Accept(shape)) continue;
                 if (!shape.RayCast(ray.origin, ray.dir, out var n, out float l) || !(l < lambda)) continue;
                 lambda = l;
-                best = shape;
+                collider = ((IColliderShape)shape).Collider;
                 normal = n;
                 found = true;
             }

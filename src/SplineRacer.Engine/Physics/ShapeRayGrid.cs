@@ -193,9 +193,9 @@ internal sealed class ShapeRayGrid
 
     /// <summary>
     /// Nearest accepted shape along the segment origin + dir·[0, <paramref name="lambda"/>) (dir of unit
-    /// length); <paramref name="lambda"/> comes back shortened to the hit.
+    /// length); <paramref name="lambda"/> comes back shortened to the hit, with the hit shape's collider.
     /// </summary>
-    public bool Cast(in RaySegment ray, in RayFilter filter, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
+    public bool Cast(in RaySegment ray, in RayFilter filter, ref float lambda, ref Collider? hitCollider, ref JVector hitNormal)
     {
         var end = ray.origin + ray.dir * lambda;
         var box = new JBoundingBox(JVector.Min(ray.origin, end), JVector.Max(ray.origin, end));
@@ -218,15 +218,15 @@ internal sealed class ShapeRayGrid
                         if (slot < 0) continue;
                         int from = slotStart[slot], to = from + slotCount[slot];
                         for (int e = from; e < to; e++)
-                            found |= Try(ref inCells[e], dedupe, ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
+                            found |= Try(ref inCells[e], dedupe, ray, filter, ref local, ref lambda, ref hitCollider, ref hitNormal);
                     }
         }
         // Wide shapes are in no cell, so never met twice.
-        for (int w = 0; w < wide.Count; w++) found |= Try(ref byShape[wide[w]], false, ray, filter, ref local, ref lambda, ref hitShape, ref hitNormal);
+        for (int w = 0; w < wide.Count; w++) found |= Try(ref byShape[wide[w]], false, ray, filter, ref local, ref lambda, ref hitCollider, ref hitNormal);
         return found;
     }
 
-    private bool Try(ref Candidate c, bool dedupe, in RaySegment ray, in RayFilter filter, ref RayTriangle.LocalRay local, ref float lambda, ref RigidBodyShape? hitShape, ref JVector hitNormal)
+    private bool Try(ref Candidate c, bool dedupe, in RaySegment ray, in RayFilter filter, ref RayTriangle.LocalRay local, ref float lambda, ref Collider? hitCollider, ref JVector hitNormal)
     {
         if (dedupe)
         {
@@ -246,7 +246,7 @@ internal sealed class ShapeRayGrid
             if (!ray.Meets(c.box, lambda) || !shapes[c.shape].RayCast(ray.origin, ray.dir, out normal, out l) || !(l < lambda)) return false;
         }
         lambda = l;
-        hitShape = shapes[c.shape];
+        hitCollider = c.collider;
         hitNormal = normal;
         return true;
     }

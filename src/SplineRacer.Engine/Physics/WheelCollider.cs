@@ -169,7 +169,7 @@ public sealed class WheelCollider : Collider
         pendingPush = true;
 
         spinRadiansPerSecond = vF / wheelRadius;
-        spinAngle = WrapTurn(spinAngle + spinRadiansPerSecond * dt);
+        spinAngle = (spinAngle + spinRadiansPerSecond * dt) % (2f * MathF.PI);
         ground.forwardDir = fwd;
         ground.sidewaysDir = side;
         ground.force = load;
@@ -208,18 +208,7 @@ public sealed class WheelCollider : Collider
         float brake = MathF.Max(0f, brakeTorque) / inertia * dt;
         spinRadiansPerSecond = MathF.Abs(spinRadiansPerSecond) <= brake ? 0f : spinRadiansPerSecond - MathF.Sign(spinRadiansPerSecond) * brake;
         spinRadiansPerSecond *= 1f / (1f + 0.5f * dt);
-        spinAngle = WrapTurn(spinAngle + spinRadiansPerSecond * dt);
-    }
-
-    /// <summary>
-    /// <paramref name="angle"/> % one turn, to the same bits without the remainder call for the usual cases: below a
-    /// turn the remainder is the angle itself, and from one turn to two it is one exact subtraction.
-    /// </summary>
-    internal static float WrapTurn(float angle)
-    {
-        const float turn = 2f * MathF.PI;
-        if (angle >= 0f && angle < 2f * turn) return angle < turn ? angle : angle - turn;
-        return angle % turn;
+        spinAngle = (spinAngle + spinRadiansPerSecond * dt) % (2f * MathF.PI);
     }
 
     /// <summary>Mass the body shows to an impulse along <paramref name="dir"/> at offset <paramref name="r"/> from its centre of mass.</summary>

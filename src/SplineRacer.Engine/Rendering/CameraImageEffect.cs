@@ -13,4 +13,11 @@ public abstract class CameraImageEffect : Component
 
     /// <summary>Draws <paramref name="source"/> into <paramref name="destination"/> (null: the window) with <see cref="Graphics.Blit"/>.</summary>
     public abstract void OnRenderImage(RenderTexture source, RenderTexture? destination);
+
+    /// <summary>
+    /// Draws each pass once with <paramref name="source"/>, whatever lands in the window, before the effect is
+    /// first wanted: a software rasteriser builds a program's code for each new state at its first draw, which
+    /// otherwise stalls the first frame the effect shows. The host draws the frame over it afterwards.
+    /// </summary>
+    public virtual void OnWarmUp(RenderTexture source) { }
 }

@@ -95,6 +95,18 @@ public sealed class MyMobileMotionBlur : CameraImageEffect
         shouldRender = false;
     }
 
+    /// <summary>Both passes once, as a blurred frame draws them; the real blur state is left as it was.</summary>
+    public override void OnWarmUp(RenderTexture source)
+    {
+        if (motionBlurMaterial == null) return;
+        var blur = RenderTexture.GetTemporary(new RenderTextureDescriptor(Input.screenWidth / Filter, Input.screenHeight / Filter));
+        Graphics.Blit(source, blur, motionBlurMaterial, 0);
+        motionBlurMaterial.SetTexture(shaderId_BlurTex, blur);
+        Graphics.Blit(source, null, motionBlurMaterial, 1);
+        motionBlurMaterial.SetTexture(shaderId_BlurTex, lastBlur ?? source);
+        RenderTexture.ReleaseTemporary(blur);
+    }
+
     public void SetEnabled(bool flag) => enabled = flag;
 
     public void SetFade(float value) => distance = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);

@@ -170,24 +170,4 @@ public sealed class WheelColliderTests : IDisposable
         GameObject.Destroy(floor.gameObject);
         return new WeakReference(floor.gameObject);
     }
-
-    [Theory]
-    [InlineData(0f)]
-    [InlineData(1.7f)]
-    [InlineData(6.2831850f)]      // just under a turn
-    [InlineData(6.2831855f)]      // a turn
-    [InlineData(6.2831860f)]
-    [InlineData(9.3f)]
-    [InlineData(12.566370f)]      // just under two turns
-    [InlineData(12.566371f)]      // two turns
-    [InlineData(40.1f)]
-    [InlineData(float.NaN)]
-    [InlineData(float.PositiveInfinity)]
-    [InlineData(3.4e38f)]
-    public void WrapTurn_IsTheRemainderToTheBit(float angle)
-    {
-        // Each angle and its negative: a remainder keeps the sign of the angle, zero's too.
-        foreach (float a in new[] { angle, -angle })
-            Assert.Equal(BitConverter.SingleToInt32Bits(a % (2f * MathF.PI)), BitConverter.SingleToInt32Bits(WheelCollider.WrapTurn(a)));
-    }
 }

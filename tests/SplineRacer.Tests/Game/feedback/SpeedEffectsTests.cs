@@ -140,6 +140,28 @@ public sealed class SpeedEffectsTests : IDisposable
         Assert.Equal((270, 480), (device.blits[0].destination!.width, device.blits[0].destination!.height));
     }
 
+    [Fact]
+    public void Blur_WarmUp_DrawsBothPassesAndLeavesTheRealBlurUntouched()
+    {
+        var device = new RecordingDevice();
+        Graphics.device = device;
+        var (blur, _) = Blur();
+        var source = new RenderTexture(540, 960, 24);
+        engine.Frames(1);
+
+        blur.OnWarmUp(source);
+
+        Assert.Equal(new[] { 0, 1 }, device.blits.Select(b => b.pass));
+        Assert.Equal((270, 480), (device.blits[0].destination!.width, device.blits[0].destination!.height));
+        Assert.Null(device.blits[1].destination);
+        // Before its first blur the composite still lays the frame itself over the frame.
+        Assert.Same(source, blur.motionBlurMaterial!.properties.Textures[MyMobileMotionBlur.shaderId_BlurTex]);
+        device.blits.Clear();
+        for (int step = 0; step < 3; step++) engine.Loop.Tick(0.02f);
+        blur.OnRenderImage(source, null);
+        Assert.Equal(new[] { 0, 1 }, device.blits.Select(b => b.pass));
+    }
+
     [Theory]
     [InlineData(1.7f, 1f)]
     [InlineData(-0.2f, 0f)]
