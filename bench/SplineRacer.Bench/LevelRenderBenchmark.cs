@@ -97,7 +97,9 @@ public static class LevelRenderBenchmark
             var wheel = catalogue.wheelDatas[i % catalogue.wheelDatas.Count].wheel;
             var c = new GameObject($"car {i}");
             c.transform.SetParent(go.transform, false);
-            c.transform.localPosition = new Vector3((i % 3 - 1) * 3f, -4.2f, 9f + i * 5f);
+            // On its wheels on the road, which lies 4.2 m below the camera.
+            float lift = body.GetContactWheelPointOffset(wheel.wheelCollider?.radius ?? 0.4f);
+            c.transform.localPosition = new Vector3((i % 3 - 1) * 3f, -4.2f + lift, 9f + i * 5f);
             GameObject.Instantiate(body.transform.GetChild(0).gameObject, c.transform);
             var points = body.wheelPoints;
             for (int w = 0; w < 4; w++)

@@ -18,6 +18,7 @@ public sealed class GpuMesh : IDisposable
     private RlMesh[] parts = Array.Empty<RlMesh>();
     private RlMesh[] coarseParts = Array.Empty<RlMesh>();
     private bool coarseShared;
+    private RlMesh[]? shadowParts;
 
     /// <summary>The engine mesh version these buffers hold.</summary>
     public int Version { get; private set; } = -1;
@@ -26,6 +27,9 @@ public sealed class GpuMesh : IDisposable
 
     /// <summary>The parts of the mesh's coarse triangle list (none when it has none), for far views.</summary>
     public ReadOnlySpan<RlMesh> CoarseParts => coarseParts;
+
+    /// <summary>The parts the shadow map draws: the mesh's shadow triangles where it has them, else <see cref="Parts"/>.</summary>
+    public ReadOnlySpan<RlMesh> ShadowParts => shadowParts ?? parts;
 
     /// <summary>The renderer's frame number when a live renderer last held this mesh (drawn or culled).</summary>
     public long LastUsedFrame { get; set; }
@@ -53,8 +57,10 @@ public sealed class GpuMesh : IDisposable
         mesh.RecalculateBounds();
         var split = MeshParts.Split(mesh.vertices.Length, mesh.triangles, MaxPartVertices);
         parts = split.ConvertAll(p => UploadPart(mesh, p.vertexMap, p.triangles)).ToArray();
+        if (split.Count == 1 && mesh.shadowTriangles.Length > 0 && SharedIndices(parts[0], split[0].vertexMap, mesh, mesh.shadowTriangles) is RlMesh caster)
+            shadowParts = [caster];
         if (mesh.coarseTriangles.Length == 0) return;
-        if (split.Count == 1 && SharedCoarse(parts[0], split[0].vertexMap, mesh) is RlMesh shared)
+        if (split.Count == 1 && SharedIndices(parts[0], split[0].vertexMap, mesh, mesh.coarseTriangles) is RlMesh shared)
         {
             coarseShared = true;
             coarseParts = [shared];
@@ -63,17 +69,17 @@ public sealed class GpuMesh : IDisposable
     }
 
     /// <summary>
-    /// The coarse list drawn from <paramref name="fine"/>'s own vertex buffers through a second vertex array with
-    /// its own indices, so a road chunk's far view costs no second copy of its vertices; none when the coarse
-    /// list uses a vertex the fine part lacks.
+    /// Another triangle list of the mesh (coarse, shadow) drawn from <paramref name="fine"/>'s own vertex buffers
+    /// through a second vertex array with its own indices, so it costs no second copy of the vertices; none when
+    /// the list uses a vertex the fine part lacks.
     /// </summary>
-    private static unsafe RlMesh? SharedCoarse(RlMesh fine, int[] vertexMap, EngineMesh mesh)
+    private static unsafe RlMesh? SharedIndices(RlMesh fine, int[] vertexMap, EngineMesh mesh, int[] coarse)
     {
         var local = new int[mesh.vertices.Length];
         Array.Fill(local, -1);
         for (int i = 0; i < vertexMap.Length; i++) local[vertexMap[i]] = i;
-        var coarse = mesh.coarseTriangles;
         int count = coarse.Length / 3 * 3;
+        if (count == 0) return null;
         foreach (int v in coarse.AsSpan(0, count))
             if ((uint)v >= (uint)local.Length || local[v] < 0) return null;
 
@@ -107,7 +113,7 @@ public sealed class GpuMesh : IDisposable
         }
     }
 
-    /// <summary>Frees what only a shared coarse part owns: its vertex array, its index buffer and their copies.</summary>
+    /// <summary>Frees what only a shared part owns: its vertex array, its index buffer and their copies.</summary>
     private static unsafe void UnloadShared(RlMesh m)
     {
         Rlgl.UnloadVertexArray(m.VaoId);
@@ -173,11 +179,13 @@ public sealed class GpuMesh : IDisposable
 
     private void Release()
     {
-        // The shared coarse part goes first: its vertex array points at the fine part's buffers.
+        // Shared parts go first: their vertex arrays point at the fine part's buffers.
         foreach (var p in coarseParts)
             if (coarseShared) UnloadShared(p);
             else UnloadMesh(p);
         coarseShared = false;
+        if (shadowParts != null) UnloadShared(shadowParts[0]);
+        shadowParts = null;
         foreach (var p in parts) UnloadMesh(p);
         parts = Array.Empty<RlMesh>();
         coarseParts = Array.Empty<RlMesh>();

@@ -226,7 +226,7 @@ public sealed partial class SceneRenderer : IDisposable
             if (casters++ == 0) shadows.Begin(focus, lightDir, half);
             var gpu = Uploaded(mesh);
             var m = Matrix4x4.Transpose(world);
-            foreach (var part in gpu.Parts) DrawMesh(part, shadows.DepthMaterial, m);
+            foreach (var part in gpu.ShadowParts) DrawMesh(part, shadows.DepthMaterial, m);
         }
         casters = CastMergedShadows(mask, focus, reach, lightDir, half, casters);
         if (casters == 0) return;

@@ -32,6 +32,12 @@ public sealed class Mesh
     /// <summary>Metres from the viewer to the mesh's bounds beyond which <see cref="coarseTriangles"/> may stand in.</summary>
     public float coarseFrom;
 
+    /// <summary>
+    /// The triangles whose outline from any side is the whole mesh's but for less than a shadow map texel, for the
+    /// sun's shadow map: a wheel's tyre and hub without the rim and spokes inside them (empty: every triangle casts).
+    /// </summary>
+    public int[] shadowTriangles = Array.Empty<int>();
+
     /// <summary>Bumped on every change so the host knows to upload again.</summary>
     public int Version { get; private set; }
 

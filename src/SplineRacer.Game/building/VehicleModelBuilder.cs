@@ -17,6 +17,9 @@ internal sealed class VehicleModelBuilder
 
     public bool IsEmpty => triangles.Count == 0;
 
+    /// <summary>Indices added so far, three per triangle (where the next part's triangles start).</summary>
+    public int IndexCount => triangles.Count;
+
     /// <summary>
     /// A closed loft through cross-sections ordered front to back. Each section is [z, bottom y, top y,
     /// bottom half width, top half width] and may add [shoulder y, shoulder half width] for a six-sided section.

@@ -70,12 +70,19 @@ internal static class WheelTemplateBuilder
     {
         var b = new VehicleModelBuilder();
         b.AddDrum(radius, width, segments, 0f, tyre);
+        int tyreIndices = b.IndexCount;
         float rimRadius = radius * rimFraction;
         float face = -width * 0.5f;
         b.AddDrum(rimRadius, width * 0.12f, segments, face - width * 0.02f, new Color(rim.r * 0.55f, rim.g * 0.55f, rim.b * 0.55f));
+        int hubStart = b.IndexCount;
         b.AddDrum(rimRadius * 0.28f, width * 0.3f, Math.Max(6, segments / 2), face - width * 0.08f, rim);
+        int hubEnd = b.IndexCount;
         if (spokes > 0)
             b.AddSpokes(spokes, rimRadius * 0.22f, rimRadius * 0.95f, face - width * 0.09f, rimRadius * 0.22f, rim);
-        return b.ToMesh($"wheel_{id}");
+        var mesh = b.ToMesh($"wheel_{id}");
+        // The rim and spokes sit inside the tyre's outline from every side but for 3 cm, less than a shadow map texel:
+        // the tyre and the hub, which stands out further, cast the shadow.
+        mesh.shadowTriangles = [.. mesh.triangles[..tyreIndices], .. mesh.triangles[hubStart..hubEnd]];
+        return mesh;
     }
 }

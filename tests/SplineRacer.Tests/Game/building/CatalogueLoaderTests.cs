@@ -1,3 +1,4 @@
+using SplineRacer.Engine.Rendering;
 using SplineRacer.Game.Building;
 using SplineRacer.Game.Content;
 
@@ -31,6 +32,30 @@ public sealed class CatalogueLoaderTests : IDisposable
             Assert.True(body.vehicleBody.wheelPoints.Length >= 2, $"{body.name}: {body.vehicleBody.wheelPoints.Length} wheel anchors");
             Assert.True(body.vehicleBody.meshRenderers.Length >= 2, $"{body.name}: {body.vehicleBody.meshRenderers.Length} painted renderers");
             Assert.Equal("Car", body.vehicleBody.Collider_Road?.tag);
+        }
+    }
+
+    [Fact]
+    public void ShippedWheels_CastTheirShadowWithPartsWhoseOutlineHoldsTheRest()
+    {
+        var database = CatalogueLoader.Load(ShippedContent, new List<ContentError>());
+        foreach (var data in database.wheelDatas)
+        {
+            var mesh = data.wheel.wheelModel!.GetComponentInChildren<MeshRenderer>()!.mesh!;
+            var shadow = mesh.shadowTriangles;
+            Assert.True(shadow.Length > 0 && shadow.Length < mesh.triangles.Length, $"{data.name}: {shadow.Length} of {mesh.triangles.Length} indices cast");
+            var casting = Enumerable.Range(0, shadow.Length / 3).Select(t => (shadow[t * 3], shadow[t * 3 + 1], shadow[t * 3 + 2])).ToHashSet();
+            var all = Enumerable.Range(0, mesh.triangles.Length / 3).Select(t => (mesh.triangles[t * 3], mesh.triangles[t * 3 + 1], mesh.triangles[t * 3 + 2])).ToList();
+            Assert.Subset(all.ToHashSet(), casting);
+            // What casts no shadow must sit inside the casters' outline, standing out of it by less than a shadow map
+            // texel (8 cm), so the shadow looks the same.
+            var caster = shadow.Select(i => mesh.vertices[i]).ToArray();
+            float radius = caster.Max(v => MathF.Sqrt(v.Y * v.Y + v.Z * v.Z));
+            float inner = caster.Min(v => v.X), outer = caster.Max(v => v.X);
+            foreach (var (a, b, c) in all.Where(t => !casting.Contains(t)))
+                foreach (var v in new[] { mesh.vertices[a], mesh.vertices[b], mesh.vertices[c] })
+                    Assert.True(MathF.Sqrt(v.Y * v.Y + v.Z * v.Z) <= radius + 1e-4f && v.X >= inner - 0.035f && v.X <= outer + 0.035f,
+                        $"{data.name}: vertex {v} lies outside the casters (radius {radius}, x {inner}..{outer})");
         }
     }
 
