@@ -98,12 +98,13 @@ public sealed class GameObject
         get
         {
             int version = Volatile.Read(ref hierarchyVersion);
-            if (activeAskedAt == version) return activeAnswer;
+            // The tag is read with acquire and written with release: no thread pairs a new tag with an old answer.
+            if (Volatile.Read(ref activeAskedAt) == version) return activeAnswer;
             bool active = ownerScene != null && !destroyed;
             for (var t = transform; active && t != null; t = t.parent)
                 active = t.gameObject.activeSelfFlag;
             activeAnswer = active;
-            activeAskedAt = version;
+            Volatile.Write(ref activeAskedAt, version);
             return active;
         }
     }
