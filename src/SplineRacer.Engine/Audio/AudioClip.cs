@@ -51,6 +51,12 @@ public sealed class AudioClip
     public static AudioClip Create(string name, float[] samples, int channels, int sampleRate)
     {
         ArgumentNullException.ThrowIfNull(samples);
+        return Create(name, (ReadOnlySpan<float>)samples, channels, sampleRate);
+    }
+
+    /// <inheritdoc cref="Create(string, float[], int, int)"/>
+    public static AudioClip Create(string name, ReadOnlySpan<float> samples, int channels, int sampleRate)
+    {
         Check(name, samples.Length, channels, sampleRate);
         var pcm = new short[samples.Length];
         for (int i = 0; i < pcm.Length; i++) pcm[i] = ClipSamples.Quantise(samples[i]);

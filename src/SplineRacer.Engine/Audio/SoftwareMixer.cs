@@ -160,8 +160,11 @@ public sealed class SoftwareMixer
         short[] data = clip.Data;
         bool stereo = clip.channels == 2;
         double pos = position;
-        float inv = 1f / frames;
+        // The 16-bit steps' scale rides on the gains: one multiply less per sample.
+        float inv = ClipSamples.Step / frames;
         float dL = (endL - startL) * inv, dR = (endR - startR) * inv;
+        startL *= ClipSamples.Step;
+        startR *= ClipSamples.Step;
         for (int i = 0; i < frames; i++)
         {
             int i0 = (int)pos;
@@ -176,15 +179,15 @@ public sealed class SoftwareMixer
             float l, r;
             if (stereo)
             {
-                float l0 = data[i0 * 2] * ClipSamples.Step, r0 = data[i0 * 2 + 1] * ClipSamples.Step;
-                float l1 = haveNext ? data[i1 * 2] * ClipSamples.Step : 0f, r1 = haveNext ? data[i1 * 2 + 1] * ClipSamples.Step : 0f;
+                float l0 = data[i0 * 2], r0 = data[i0 * 2 + 1];
+                float l1 = haveNext ? data[i1 * 2] : 0f, r1 = haveNext ? data[i1 * 2 + 1] : 0f;
                 l = l0 + (l1 - l0) * frac;
                 r = r0 + (r1 - r0) * frac;
             }
             else
             {
-                float m0 = data[i0] * ClipSamples.Step;
-                float m1 = haveNext ? data[i1] * ClipSamples.Step : 0f;
+                float m0 = data[i0];
+                float m1 = haveNext ? data[i1] : 0f;
                 l = r = m0 + (m1 - m0) * frac;
             }
             output[i * 2] += l * (startL + dL * i);

@@ -19,14 +19,15 @@ public sealed class CameraViewKeeper : Component
     /// <summary>Alpha change per second.</summary>
     public float fadeSpeed = 5f;
 
-    private MeshRenderer[][] renderers = Array.Empty<MeshRenderer[]>();
+    // One list per car, refilled as each fade begins, so a fade allocates nothing.
+    private List<MeshRenderer>[] renderers = Array.Empty<List<MeshRenderer>>();
     private float[] alphas = Array.Empty<float>();
 
     protected override void Start()
     {
-        renderers = new MeshRenderer[carActors.Length][];
+        renderers = new List<MeshRenderer>[carActors.Length];
         alphas = new float[carActors.Length];
-        Array.Fill(renderers, Array.Empty<MeshRenderer>());
+        for (int i = 0; i < renderers.Length; i++) renderers[i] = new List<MeshRenderer>();
         Array.Fill(alphas, 1f);
     }
 
@@ -48,7 +49,11 @@ public sealed class CameraViewKeeper : Component
             float a = alphas[i] < goal ? MathF.Min(goal, alphas[i] + step) : MathF.Max(goal, alphas[i] - step);
             if (a == alphas[i]) continue;
             // Bodies are swapped when cars are dressed, so the renderers are looked up as each fade begins.
-            if (alphas[i] >= 1f) renderers[i] = car.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
+            if (alphas[i] >= 1f)
+            {
+                renderers[i].Clear();
+                car.gameObject.CollectInChildren(renderers[i], includeInactive: true);
+            }
             alphas[i] = a;
             foreach (var r in renderers[i]) SetAlpha(r, a);
         }

@@ -28,8 +28,8 @@ public static class Synthesizer
         if (send != null) AddEcho(send, dry, recipe.Echo!, ch, rate);
 
         JoinLoop(dry, n, extra, ch, recipe.Loop);
-        var samples = new float[n * ch];
-        Array.Copy(dry, samples, samples.Length);
+        // Finished in place: the clip keeps 16-bit samples, so a float copy of the music would only be garbage.
+        var samples = dry.AsSpan(0, n * ch);
         RemoveOffset(samples, ch, rate, recipe.Loop != LoopMode.None);
         Normalise(samples, recipe.Peak);
         return AudioClip.Create(name, samples, ch, rate);
@@ -204,7 +204,7 @@ public static class Synthesizer
     /// with an offset clicks. A loop loses its exact mean (which keeps the join seamless); a one-shot goes through
     /// a gentle high-pass, so it still starts and ends at zero.
     /// </summary>
-    private static void RemoveOffset(float[] samples, int ch, int rate, bool loop)
+    private static void RemoveOffset(Span<float> samples, int ch, int rate, bool loop)
     {
         int frames = samples.Length / ch;
         for (int c = 0; c < ch; c++)
@@ -229,7 +229,7 @@ public static class Synthesizer
         }
     }
 
-    private static void Normalise(float[] samples, float peakTarget)
+    private static void Normalise(Span<float> samples, float peakTarget)
     {
         if (!(peakTarget > 0f)) return;
         float peak = 0f;
