@@ -165,16 +165,18 @@ public sealed class GpuMesh : IDisposable
     // level's mesh memory. The engine mesh stays, for an upload after a change. The indices stay: DrawMesh
     // draws indexed only while the mesh's index pointer is set, and without it strings the vertices together
     // in buffer order (triangles all over the screen). They are a sixth of a part's bytes.
-    private static unsafe void FreeCpuCopy(ref RlMesh m)
+    internal static unsafe void FreeCpuCopy(ref RlMesh m)
     {
         MemFree(m.Vertices);
         MemFree(m.Normals);
         MemFree(m.TexCoords);
         MemFree(m.Colors);
+        MemFree(m.Tangents);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
         m.Colors = null;
+        m.Tangents = null;
     }
 
     private void Release()

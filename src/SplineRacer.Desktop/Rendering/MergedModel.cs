@@ -195,24 +195,9 @@ public sealed class MergedModel : IDisposable
         BoundsMin = min;
         BoundsMax = max;
         UploadMesh(ref m, false);
-        FreeCpuCopy(ref m);
+        GpuMesh.FreeCpuCopy(ref m);
         gpu = m;
         uploaded = true;
-    }
-
-    // As for GpuMesh: the GPU buffers are all a draw reads, except the indices.
-    private static unsafe void FreeCpuCopy(ref RlMesh m)
-    {
-        MemFree(m.Vertices);
-        MemFree(m.Normals);
-        MemFree(m.TexCoords);
-        MemFree(m.Colors);
-        MemFree(m.Tangents);
-        m.Vertices = null;
-        m.Normals = null;
-        m.TexCoords = null;
-        m.Colors = null;
-        m.Tangents = null;
     }
 
     private void Release()
