@@ -28,12 +28,7 @@ internal readonly struct RayFilter(int layerMask, Rigidbody? ignored, bool withT
         return ignored == null || owner != ignored;
     }
 
-    public bool Accepts(Collider? c, bool trigger)
-    {
-        if (c == null || (trigger && !withTriggers)) return false;
-        if ((layerMask & (1 << (c.gameObject.layer & 31))) == 0) return false;
-        var owner = c.owner;
-        if (ownerOnGridOnly && (owner == null || owner.placedOffGrid)) return false;
-        return ignored == null || owner != ignored;
-    }
+    /// <summary>Whether the cast may hit <paramref name="c"/>, its layer and owner read now.</summary>
+    public bool Accepts(Collider? c, bool trigger) =>
+        c != null && Accepts(c, 1 << (c.gameObject.layer & 31), trigger, owned: c.owner != null);
 }
